@@ -35,6 +35,7 @@ public sealed class WorldOptions
 public sealed class World
 {
     private readonly List<SceneObject> _objects = new();
+    private readonly List<Rendering.Camera> _cameras = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _lateUpdaters = new();
@@ -62,6 +63,10 @@ public sealed class World
     public Settings Settings { get; }
     public ServiceRegistry Services { get; } = new();
     public IWorldRenderer? Renderer { get; set; }
+    /// <summary>The game's viewport size in pixels, set by the host.</summary>
+    public Screen Screen { get; } = new();
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Rendering.Camera> Cameras => _cameras;
 
     /// <summary>Index of the loaded scene, or -1 before the first load.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;
@@ -88,6 +93,9 @@ public sealed class World
     }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
+
+    internal void AddCamera(Rendering.Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void RemoveCamera(Rendering.Camera c) => _cameras.Remove(c);
 
     // ---------------------------------------------------------------- objects
 

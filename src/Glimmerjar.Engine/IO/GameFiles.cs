@@ -1,0 +1,146 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Glimmerjar.Engine.IO;
+
+/// <summary>
+/// Whole-file reads and writes for the game's own files. Paths are built by the caller from a
+/// <see cref="Folders"/> folder and a fixed file name (<see cref="Folders.DataPath"/>,
+/// <see cref="Folders.CachePath"/>); a path whose name is not a plain file name, or that climbs
+/// with "..", is refused. Nothing here throws for a file-system failure: the methods return false
+/// with a readable reason.
+/// </summary>
+public static class GameFiles
+{
+    /// <summary>Suffix of the temporary file an atomic write goes through, in the same folder.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Writes the whole file atomically: the bytes go to a temporary file in the same folder, are
+    /// flushed to the disk, and the temporary file is renamed over the old one, so a crash leaves the
+    /// old file or the new one, never a torn one. The folder is created when missing.
+    /// </summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, [NotNullWhen(false)] out string? error)
+    {
+        if (!IsSafePath(path, out error)) return false;
+        var tmp = path + TempSuffix;
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            TryDeleteQuietly(tmp);
+            error = $"Cannot write {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads a whole file of at most <paramref name="maxBytes"/> bytes. A missing, unreadable or
+    /// too large file gives false and a reason; nothing larger than the cap is ever read.
+    /// </summary>
+    public static bool TryReadAllBytes(string path, long maxBytes, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? error)
+    {
+        bytes = null;
+        if (maxBytes < 0 || maxBytes > Array.MaxLength - 1) maxBytes = Array.MaxLength - 1;
+        if (!IsSafePath(path, out error)) return false;
+        try
+        {
+            if (Directory.Exists(path)) { error = $"Cannot read {path}: it is a folder"; return false; }
+            if (!File.Exists(path)) { error = $"Cannot read {path}: no such file"; return false; }
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            long length = fs.CanSeek ? fs.Length : 0;
+            if (length > maxBytes) { error = $"Cannot read {path}: {length} bytes is more than the limit of {maxBytes}"; return false; }
+            // The reported length is a hint only: the file may change while we read it.
+            var buffer = new byte[Math.Max(length, 0) + 1];
+            int filled = 0;
+            while (true)
+            {
+                if (filled == buffer.Length)
+                {
+                    if (filled > maxBytes) { error = $"Cannot read {path}: the file is more than the limit of {maxBytes} bytes"; return false; }
+                    Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, maxBytes + 1));
+                }
+                int n = fs.Read(buffer, filled, buffer.Length - filled);
+                if (n == 0) break;
+                filled += n;
+            }
+            if (filled > maxBytes) { error = $"Cannot read {path}: the file is more than the limit of {maxBytes} bytes"; return false; }
+            if (filled != buffer.Length) Array.Resize(ref buffer, filled);
+            bytes = buffer;
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            error = $"Cannot read {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Whether a regular file exists at a safe path.</summary>
+    public static bool Exists(string path) => IsSafePath(path, out _) && File.Exists(path);
+
+    /// <summary>Deletes a file; a file that is not there counts as deleted.</summary>
+    public static bool TryDelete(string path, [NotNullWhen(false)] out string? error)
+    {
+        if (!IsSafePath(path, out error)) return false;
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            error = $"Cannot delete {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A full path whose last part is a plain file name and that has no ".." part (defence in depth:
+    /// nothing from outside should ever reach a path, but if it does it cannot climb out).
+    /// </summary>
+    public static bool IsSafePath(string? path, [NotNullWhen(false)] out string? error)
+    {
+        error = null;
+        if (string.IsNullOrEmpty(path) || path.Contains('\0') || !Path.IsPathFullyQualified(path))
+        {
+            error = $"Refused path '{path}': not a full path";
+            return false;
+        }
+        var name = Path.GetFileName(path);
+        if (!Folders.IsPlainFileName(name))
+        {
+            error = $"Refused path '{path}': '{name}' is not a plain file name";
+            return false;
+        }
+        foreach (var part in path.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+        {
+            if (part == "..")
+            {
+                error = $"Refused path '{path}': it climbs with '..'";
+                return false;
+            }
+        }
+        return true;
+    }
+
+    internal static bool IsFileSystemError(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException;
+
+    internal static void TryDeleteQuietly(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (IsFileSystemError(e)) { }
+    }
+}

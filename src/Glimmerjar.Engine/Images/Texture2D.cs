@@ -1,0 +1,96 @@
+using Glimmerjar.Engine.Mathx;
+
+namespace Glimmerjar.Engine.Images;
+
+/// <summary>
+/// A picture in memory. Pixels are stored row by row from the bottom row up (the engine's
+/// bottom-left convention). <see cref="Apply"/> tells the host to upload the changes.
+/// </summary>
+public sealed class Texture2D
+{
+    public const int MaxDimension = 8192;
+
+    public int width { get; }
+    public int height { get; }
+    public TextureFormat format { get; }
+    public string name { get; set; } = "";
+    /// <summary>Bilinear filtering when true; nearest when false.</summary>
+    public bool filter { get; set; } = true;
+    /// <summary>Repeat outside 0..1 when true (scrolling textures), clamp when false.</summary>
+    public bool wrapRepeat { get; set; }
+    /// <summary>Grows on every <see cref="Apply"/>: the host re-uploads when it changes.</summary>
+    public int version { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    private readonly Color32[] _pixels;
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32)
+    {
+        if (width < 1 || height < 1 || width > MaxDimension || height > MaxDimension)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is outside 1..{MaxDimension}.");
+        this.width = width;
+        this.height = height;
+        this.format = format;
+        _pixels = new Color32[width * height];
+    }
+
+    /// <summary>The pixel store itself (bottom row first); call <see cref="Apply"/> after changing it.</summary>
+    public Color32[] RawPixels => _pixels;
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        x = Math.Clamp(x, 0, width - 1); y = Math.Clamp(y, 0, height - 1);
+        return _pixels[y * width + x];
+    }
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        _pixels[y * width + x] = StoreFormat(c.ToColor32());
+    }
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        _pixels[y * width + x] = StoreFormat(c);
+    }
+
+    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+
+    public void SetPixels32(Color32[] pixels)
+    {
+        if (pixels.Length != _pixels.Length) throw new ArgumentException("Pixel count does not match the texture size.");
+        Array.Copy(pixels, _pixels, pixels.Length);
+        if (format == TextureFormat.RGB24) for (int i = 0; i < _pixels.Length; i++) _pixels[i].a = 255;
+    }
+
+    public void Fill(Color c)
+    {
+        var v = StoreFormat(c.ToColor32());
+        Array.Fill(_pixels, v);
+    }
+
+    /// <summary>Bilinear sample at texture coordinate (u, v) in 0..1, clamped.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = Mathf.Clamp01(u) * width - 0.5f, fy = Mathf.Clamp01(v) * height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        var c00 = GetPixel(x0, y0); var c10 = GetPixel(x0 + 1, y0);
+        var c01 = GetPixel(x0, y0 + 1); var c11 = GetPixel(x0 + 1, y0 + 1);
+        return Color.Lerp(Color.Lerp(c00, c10, tx), Color.Lerp(c01, c11, tx), ty);
+    }
+
+    public void Apply() => version++;
+
+    /// <summary>Frees the picture; the host drops its copy.</summary>
+    public void Destroy() => IsDestroyed = true;
+
+    private Color32 StoreFormat(Color32 c)
+    {
+        if (format == TextureFormat.RGB24) c.a = 255;
+        return c;
+    }
+}

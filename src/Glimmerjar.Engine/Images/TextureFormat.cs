@@ -1,0 +1,3 @@
+namespace Glimmerjar.Engine.Images;
+
+public enum TextureFormat { RGBA32, RGB24 }
