@@ -1,17 +1,33 @@
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Services;
 
 namespace Glimmerjar.Desktop.Hosting;
 
-/// <summary>Runs a world without a window: exactly 1/60 s per frame, as fast as the CPU allows.</summary>
+/// <summary>
+/// Runs a world without a window: exactly 1/60 s per frame, as fast as the CPU allows. Registers the
+/// services a window would give, in their screenless form, unless some are registered already: a
+/// screen reader answering with the main camera's background colour, recording haptics and a share
+/// sheet that answers "Cancel".
+/// </summary>
 public sealed class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
     public World World { get; }
 
-    public HeadlessHost(World world) { World = world; }
+    public HeadlessHost(World world)
+    {
+        World = world;
+        if (world.Services.Get<IScreenReader>() == null) world.Services.Register<IScreenReader>(new HeadlessScreenReader(world));
+        if (world.Services.Get<IHaptics>() == null) world.Services.Register<IHaptics>(new RecordingHaptics());
+        if (world.Services.Get<IShareSheet>() == null) world.Services.Register<IShareSheet>(new ScriptedShareSheet());
+    }
 
-    /// <summary>Runs one frame.</summary>
-    public void Frame() => World.Step(FrameSeconds);
+    /// <summary>Runs one frame; sound moves on by the same 1/60 s, as nothing plays it.</summary>
+    public void Frame()
+    {
+        World.Step(FrameSeconds);
+        World.Audio.AdvanceSeconds(FrameSeconds);
+    }
 
     /// <summary>Runs frames until the game quits or <paramref name="maxSeconds"/> of game time pass.</summary>
     public int Run(float? maxSeconds)

@@ -107,6 +107,7 @@ public class Transform
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         bool wasActive = sceneObject.activeInHierarchy;
+        var oldParent = _parent;
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
@@ -122,8 +123,12 @@ public class Transform
             }
         }
         MarkDirty();
+        OnParentChanged(oldParent, worldPositionStays);
         sceneObject.OnHierarchyChanged(wasActive);
     }
+
+    /// <summary>Lets a special transform (a layout rectangle) re-anchor itself under its new parent.</summary>
+    internal virtual void OnParentChanged(Transform? oldParent, bool worldPositionStays) { }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

@@ -67,6 +67,8 @@ public sealed class World
     public Screen Screen { get; } = new();
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Rendering.Camera> Cameras => _cameras;
+    /// <summary>What the host draws: enabled lights, renderers, particle systems, outlines, ambient light.</summary>
+    public Rendering.DrawingData Drawing { get; } = new();
 
     /// <summary>Index of the loaded scene, or -1 before the first load.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;

@@ -85,6 +85,9 @@ public sealed class Texture2D
 
     public void Apply() => version++;
 
+    /// <summary>The texture as a PNG file (rows top-down, as PNG keeps them); see <see cref="PngCodec.Encode"/>.</summary>
+    public byte[] EncodeToPNG() => PngCodec.Encode(this);
+
     /// <summary>Frees the picture; the host drops its copy.</summary>
     public void Destroy() => IsDestroyed = true;
 

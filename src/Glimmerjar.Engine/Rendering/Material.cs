@@ -17,16 +17,34 @@ public enum RenderQueue
 
 /// <summary>
 /// Surface settings of a renderer: colour, main texture with offset and scale, and named float and
-/// vector properties ("_Metallic", "_Glossiness", "_Plane").
+/// vector properties. The host's lit shader reads these properties:
+/// <list type="bullet">
+/// <item><c>"_Metallic"</c> (<see cref="Metallic"/>, 0..1, absent = 0): how much the highlight takes the
+/// surface colour. 0 gives a white highlight over the colour (plastic, water); 1 tints the highlight
+/// with the colour and darkens the diffuse light to half (metal). See <see cref="GetShine"/>.</item>
+/// <item><c>"_Glossiness"</c> (<see cref="Glossiness"/>, 0..1, absent = 0): smoothness. 0 is matte (no
+/// highlight), 1 a small sharp highlight; in between the highlight widens and fades.</item>
+/// <item><c>"_Plane"</c> (<see cref="ClipPlane"/>, a vector): a clipping plane in world space, xyz its unit
+/// normal n and w its distance d, so the plane is the points p with dot(n, p) + d = 0. Fragments on
+/// the side the normal points to (dot(n, p) + d &gt; 0) are cut away; the rest is drawn. An absent or
+/// zero vector cuts nothing. See <see cref="IsClipped(Vector4, Vector3)"/>.</item>
+/// <item><c>"_MainTex"</c>: the main texture (<see cref="mainTexture"/>); its offset and scale are
+/// <see cref="mainTextureOffset"/> and <see cref="mainTextureScale"/>: a texture coordinate uv is
+/// sampled at uv * scale + offset (never wrapped by the engine; the texture's wrap mode decides).</item>
+/// <item><c>"_Color"</c>: <see cref="color"/>, multiplied with the texture and vertex colours.</item>
+/// </list>
 /// </summary>
 public sealed class Material
 {
     public const string Metallic = "_Metallic";
     public const string Glossiness = "_Glossiness";
     public const string ClipPlane = "_Plane";
+    public const string MainTex = "_MainTex";
+    public const string ColorProperty = "_Color";
 
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, Vector4> _vectors = new();
+    private readonly Dictionary<string, Texture2D?> _textures = new();
 
     public string name { get; set; }
     public Color color { get; set; } = Color.white;
@@ -53,14 +71,109 @@ public sealed class Material
         };
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _vectors) m._vectors[kv.Key] = kv.Value;
+        foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;
         return m;
     }
 
     public void SetFloat(string property, float value) => _floats[property] = value;
     public float GetFloat(string property) => _floats.TryGetValue(property, out var v) ? v : 0f;
-    public bool HasProperty(string property) => _floats.ContainsKey(property) || _vectors.ContainsKey(property) || property == "_Color" || property == "_MainTex";
+    public bool HasProperty(string property)
+        => _floats.ContainsKey(property) || _vectors.ContainsKey(property) || _textures.ContainsKey(property)
+           || property == ColorProperty || property == MainTex;
     public void SetVector(string property, Vector4 value) => _vectors[property] = value;
     public Vector4 GetVector(string property) => _vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
     public bool TryGetVector(string property, out Vector4 value) => _vectors.TryGetValue(property, out value);
-    public void SetColor(string property, Color c) { if (property == "_Color") color = c; else _vectors[property] = c.ToVector4(); }
+    public void SetColor(string property, Color c) { if (property == ColorProperty) color = c; else _vectors[property] = c.ToVector4(); }
+    public Color GetColor(string property)
+    {
+        if (property == ColorProperty) return color;
+        var v = GetVector(property);
+        return new Color(v.X, v.Y, v.Z, v.W);
+    }
+
+    /// <summary>Sets a texture by name; "_MainTex" is <see cref="mainTexture"/>.</summary>
+    public void SetTexture(string property, Texture2D? texture)
+    {
+        if (property == MainTex) mainTexture = texture;
+        else _textures[property] = texture;
+    }
+
+    public Texture2D? GetTexture(string property)
+        => property == MainTex ? mainTexture : _textures.TryGetValue(property, out var t) ? t : null;
+
+    /// <summary>Texture offset of a texture property; "_MainTex" is <see cref="mainTextureOffset"/>, others are kept as "name_ST".</summary>
+    public void SetTextureOffset(string property, Vector2 offset)
+    {
+        if (property == MainTex) { mainTextureOffset = offset; return; }
+        var st = GetTextureST(property);
+        _vectors[property + "_ST"] = new Vector4(st.X, st.Y, offset.X, offset.Y);
+    }
+
+    public Vector2 GetTextureOffset(string property)
+    {
+        if (property == MainTex) return mainTextureOffset;
+        var st = GetTextureST(property);
+        return new Vector2(st.Z, st.W);
+    }
+
+    public void SetTextureScale(string property, Vector2 scale)
+    {
+        if (property == MainTex) { mainTextureScale = scale; return; }
+        var st = GetTextureST(property);
+        _vectors[property + "_ST"] = new Vector4(scale.X, scale.Y, st.Z, st.W);
+    }
+
+    public Vector2 GetTextureScale(string property)
+    {
+        if (property == MainTex) return mainTextureScale;
+        var st = GetTextureST(property);
+        return new Vector2(st.X, st.Y);
+    }
+
+    private Vector4 GetTextureST(string property)
+        => _vectors.TryGetValue(property + "_ST", out var v) ? v : new Vector4(1f, 1f, 0f, 0f);
+
+    /// <summary>The texture coordinate the shader samples for a mesh coordinate: uv * scale + offset.</summary>
+    public Vector2 TransformTextureCoord(Vector2 uv) => uv * mainTextureScale + mainTextureOffset;
+
+    // ---- shine ----
+
+    /// <summary>"_Metallic", clamped to 0..1.</summary>
+    public float metallic { get => Mathf.Clamp01(GetFloat(Metallic)); set => SetFloat(Metallic, value); }
+    /// <summary>"_Glossiness", clamped to 0..1.</summary>
+    public float glossiness { get => Mathf.Clamp01(GetFloat(Glossiness)); set => SetFloat(Glossiness, value); }
+
+    /// <summary>
+    /// The highlight the host's shader draws, from "_Metallic" and "_Glossiness" (Blinn-Phong):
+    /// specular = light * highlightColor * strength * pow(max(0, dot(N, H)), exponent), and the diffuse
+    /// light is multiplied by <paramref name="diffuseScale"/>.
+    /// exponent = 2^(1 + 10 * glossiness) (2..2048); strength = glossiness * (0.6 + 0.4 * metallic);
+    /// highlightColor = lerp(white, colour, metallic); diffuseScale = 1 - 0.5 * metallic.
+    /// </summary>
+    public void GetShine(out float exponent, out float strength, out Color highlightColor, out float diffuseScale)
+    {
+        float g = glossiness, m = metallic;
+        exponent = MathF.Pow(2f, 1f + 10f * g);
+        strength = g * (0.6f + 0.4f * m);
+        var c = color;
+        highlightColor = new Color(1f + (c.r - 1f) * m, 1f + (c.g - 1f) * m, 1f + (c.b - 1f) * m, 1f);
+        diffuseScale = 1f - 0.5f * m;
+    }
+
+    // ---- clipping plane ----
+
+    /// <summary>The "_Plane" vector, or false when none is set (an absent or zero plane cuts nothing).</summary>
+    public bool TryGetClipPlane(out Vector4 plane)
+    {
+        if (_vectors.TryGetValue(ClipPlane, out plane) && (plane.X != 0f || plane.Y != 0f || plane.Z != 0f)) return true;
+        plane = Vector4.Zero;
+        return false;
+    }
+
+    /// <summary>Whether a world point is cut away by this material's "_Plane".</summary>
+    public bool IsClipped(Vector3 worldPoint) => TryGetClipPlane(out var p) && IsClipped(p, worldPoint);
+
+    /// <summary>The clipping rule of the shader: a point is cut when dot(n, p) + d &gt; 0 (the normal's side).</summary>
+    public static bool IsClipped(Vector4 plane, Vector3 worldPoint)
+        => plane.X * worldPoint.X + plane.Y * worldPoint.Y + plane.Z * worldPoint.Z + plane.W > 0f;
 }

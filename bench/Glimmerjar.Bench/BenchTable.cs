@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace Glimmerjar.Bench;
+
+/// <summary>Rows of measured values with their targets, printed as a plain table.</summary>
+public sealed class BenchTable
+{
+    private readonly List<(string Bench, string Measure, string Value, string Target)> _rows = new();
+
+    public void Add(string bench, string measure, double value, string unit, string target)
+        => _rows.Add((bench, measure, value.ToString("0.###", CultureInfo.InvariantCulture) + " " + unit, target));
+
+    public void Print(TextWriter w)
+    {
+        int a = Math.Max(5, _rows.Count == 0 ? 0 : _rows.Max(r => r.Bench.Length));
+        int b = Math.Max(7, _rows.Count == 0 ? 0 : _rows.Max(r => r.Measure.Length));
+        int c = Math.Max(5, _rows.Count == 0 ? 0 : _rows.Max(r => r.Value.Length));
+        w.WriteLine($"{"bench".PadRight(a)}  {"measure".PadRight(b)}  {"value".PadRight(c)}  target");
+        foreach (var r in _rows)
+            w.WriteLine($"{r.Bench.PadRight(a)}  {r.Measure.PadRight(b)}  {r.Value.PadRight(c)}  {r.Target}");
+    }
+}

@@ -1,0 +1,77 @@
+namespace Glimmerjar.Engine.Audio;
+
+/// <summary>A sound in memory: PCM samples as floats in -1..1, one or two channels interleaved.</summary>
+public sealed class AudioClip
+{
+    public const int DefaultFrequency = 44100;
+
+    private readonly float[] _data;
+
+    public string name { get; set; }
+    /// <summary>Sample frames per second.</summary>
+    public int frequency { get; }
+    /// <summary>1 (mono) or 2 (stereo, interleaved left, right).</summary>
+    public int channels { get; }
+    /// <summary>Length in sample frames (samples per channel).</summary>
+    public int samples { get; }
+    /// <summary>Length in seconds.</summary>
+    public float length => (float)samples / frequency;
+
+    /// <summary>The interleaved samples; the mixer reads them, nothing writes them after creation but <see cref="SetData"/>.</summary>
+    internal float[] Data => _data;
+
+    private AudioClip(string name, int frames, int channels, int frequency)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A clip has one or two channels.");
+        if (frequency < 1000 || frequency > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), "A clip's frequency is 1000..192000 Hz.");
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A clip has at least one sample frame.");
+        this.name = name ?? "";
+        this.channels = channels;
+        this.frequency = frequency;
+        samples = frames;
+        _data = new float[(long)frames * channels];
+    }
+
+    /// <summary>A clip holding a copy of <paramref name="samples"/> (interleaved when stereo).</summary>
+    public static AudioClip Create(string name, float[] samples, int channels, int frequency = DefaultFrequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is 1 or 2 && samples.Length % channels != 0)
+            throw new ArgumentException("The sample count is not a whole number of frames.", nameof(samples));
+        var clip = new AudioClip(name, channels is 1 or 2 ? samples.Length / channels : 0, channels, frequency);
+        clip.SetData(samples, 0);
+        return clip;
+    }
+
+    /// <summary>A silent clip of <paramref name="lengthSamples"/> frames, to fill with <see cref="SetData"/>.</summary>
+    public static AudioClip Create(string name, int lengthSamples, int channels, int frequency = DefaultFrequency)
+        => new(name, lengthSamples, channels, frequency);
+
+    /// <summary>Copies samples into the clip from frame <paramref name="offsetSamples"/>; values outside -1..1 are clamped.</summary>
+    public bool SetData(float[] data, int offsetSamples)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (offsetSamples < 0 || offsetSamples >= samples) return false;
+        long start = (long)offsetSamples * channels;
+        int n = (int)Math.Min(data.Length, _data.Length - start);
+        for (int i = 0; i < n; i++)
+        {
+            float v = data[i];
+            _data[start + i] = float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
+        }
+        return true;
+    }
+
+    /// <summary>Copies samples out of the clip from frame <paramref name="offsetSamples"/>.</summary>
+    public bool GetData(float[] data, int offsetSamples)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (offsetSamples < 0 || offsetSamples >= samples) return false;
+        long start = (long)offsetSamples * channels;
+        int n = (int)Math.Min(data.Length, _data.Length - start);
+        Array.Copy(_data, start, data, 0, n);
+        return true;
+    }
+
+    public override string ToString() => $"AudioClip {name} ({samples} frames, {channels} ch, {frequency} Hz)";
+}

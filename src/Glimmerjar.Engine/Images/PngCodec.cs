@@ -1,0 +1,133 @@
+using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+using Glimmerjar.Engine.Mathx;
+
+namespace Glimmerjar.Engine.Images;
+
+/// <summary>
+/// PNG files to and from textures. A texture keeps its rows from the bottom up; a PNG from the top
+/// down, so the texture's row 0 is the file's last row.
+/// </summary>
+public static class PngCodec
+{
+    /// <summary>A larger file is refused before anything is decoded.</summary>
+    public const int MaxFileBytes = 64 << 20;
+    /// <summary>Largest side of a decoded picture (as for any texture).</summary>
+    public const int MaxDimension = Texture2D.MaxDimension;
+    /// <summary>Largest pixel count of a decoded picture (8192 x 4096; an 8K screen fits).</summary>
+    public const long MaxPixels = 8192L * 4096L;
+
+    // zlib's fastest level: a 700x700 photo in about half the time of the next level, and the
+    // files are for the game's own shelf and sharing, where size matters less than a smooth frame.
+    private const CompressionLevel EncodeLevel = CompressionLevel.Fastest;
+
+    internal static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>
+    /// Encodes the texture as an 8-bit PNG: red, green, blue and alpha for <see cref="TextureFormat.RGBA32"/>,
+    /// red, green and blue for <see cref="TextureFormat.RGB24"/>.
+    /// </summary>
+    public static byte[] Encode(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        int w = texture.width, h = texture.height;
+        bool alpha = texture.format == TextureFormat.RGBA32;
+        int bpp = alpha ? 4 : 3;
+        int stride = w * bpp;
+
+        var output = new MemoryStream(stride * h / 2 + 1024);
+        output.Write(Signature);
+
+        Span<byte> ihdr = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], h);
+        ihdr[8] = 8;                       // bits per sample
+        ihdr[9] = (byte)(alpha ? 6 : 2);   // colour type: RGBA or RGB
+        ihdr[10] = 0; ihdr[11] = 0; ihdr[12] = 0; // deflate, adaptive filters, not interlaced
+        WriteChunk(output, "IHDR"u8, ihdr);
+
+        // One IDAT chunk, compressed straight into the output; its length is patched afterwards.
+        long start = output.Position;
+        output.Write(stackalloc byte[4]);
+        output.Write("IDAT"u8);
+        using (var z = new ZLibStream(output, EncodeLevel, leaveOpen: true))
+        {
+            var prev = new byte[stride]; // the row above the first is zeros
+            var cur = new byte[stride];
+            var line = new byte[stride + 1];
+            line[0] = PngFilters.Up;
+            var pixels = texture.RawPixels;
+            for (int row = 0; row < h; row++)
+            {
+                var src = pixels.AsSpan((h - 1 - row) * w, w);
+                if (alpha) MemoryMarshal.AsBytes(src).CopyTo(cur);
+                else PackRgb(src, cur);
+                PngFilters.ApplyUp(cur, prev, line.AsSpan(1));
+                z.Write(line);
+                (prev, cur) = (cur, prev);
+            }
+        }
+        long end = output.Position;
+        int dataLength = checked((int)(end - start - 8));
+        var buf = output.GetBuffer();
+        BinaryPrimitives.WriteInt32BigEndian(buf.AsSpan((int)start, 4), dataLength);
+        uint crc = Crc32.Compute(buf.AsSpan((int)start + 4, dataLength + 4));
+        Span<byte> crcBytes = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crcBytes, crc);
+        output.Write(crcBytes);
+
+        WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
+        return output.ToArray();
+    }
+
+    /// <summary>
+    /// Decodes a PNG into a new texture: <see cref="TextureFormat.RGBA32"/> when the file has alpha
+    /// (an alpha channel or a transparency chunk), <see cref="TextureFormat.RGB24"/> otherwise. Every
+    /// standard colour type and bit depth is read, interlaced files too. Files over
+    /// <see cref="MaxFileBytes"/>, with a bad signature, a header over <see cref="MaxDimension"/> a side
+    /// or <see cref="MaxPixels"/> in all, or with too little data for their header are refused before
+    /// any pixel memory is taken. Never throws: a bad file gives false and a reason.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
+        => PngDecoder.TryDecode(data, out texture, out error);
+
+    /// <summary>Reads only the header: the picture's size, with the same checks as <see cref="TryDecode"/>.</summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, [NotNullWhen(false)] out string? error)
+        => PngDecoder.TryReadSize(data, out width, out height, out error);
+
+    /// <summary>Reads a PNG file of at most <see cref="MaxFileBytes"/> bytes and decodes it; see <see cref="TryDecode"/>.</summary>
+    public static bool TryLoadFile(string path, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
+    {
+        texture = null;
+        if (!IO.GameFiles.TryReadAllBytes(path, MaxFileBytes, out var bytes, out error)) return false;
+        return TryDecode(bytes, out texture, out error);
+    }
+
+    /// <summary>Encodes the texture and writes it atomically (see <see cref="IO.GameFiles.TryWriteAllBytes"/>).</summary>
+    public static bool TrySaveFile(string path, Texture2D texture, [NotNullWhen(false)] out string? error)
+        => IO.GameFiles.TryWriteAllBytes(path, Encode(texture), out error);
+
+    private static void PackRgb(ReadOnlySpan<Color32> src, Span<byte> dst)
+    {
+        for (int i = 0, o = 0; i < src.Length; i++, o += 3)
+        {
+            var p = src[i];
+            dst[o] = p.r; dst[o + 1] = p.g; dst[o + 2] = p.b;
+        }
+    }
+
+    private static void WriteChunk(Stream s, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> head = stackalloc byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        type.CopyTo(head[4..]);
+        s.Write(head);
+        s.Write(data);
+        uint crc = Crc32.Append(Crc32.Compute(type), data);
+        Span<byte> tail = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
+        s.Write(tail);
+    }
+}

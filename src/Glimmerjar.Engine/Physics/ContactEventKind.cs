@@ -1,0 +1,9 @@
+namespace Glimmerjar.Engine.Physics;
+
+internal enum ContactEventKind : byte
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}

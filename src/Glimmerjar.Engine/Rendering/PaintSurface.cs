@@ -1,0 +1,360 @@
+using System.Numerics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Physics;
+
+namespace Glimmerjar.Engine.Rendering;
+
+/// <summary>
+/// Paint on a mesh: owns a texture that brushes paint into at texture coordinates (those of a ray
+/// hit on the object's mesh collider), shown as the main texture of the object's renderer.
+/// Changes reach the host once per frame at most: painting marks the texture, and the late
+/// per-frame phase applies it. Paint in consecutive frames joins into a stroke, so a quick drag
+/// leaves a line, not dots. The surface also keeps count of the painted pixels inside a region
+/// (the whole texture, a circle, a rectangle or the mesh's own texture area), so the painted
+/// fraction is a constant-time query.
+/// </summary>
+public sealed class PaintSurface : Component
+{
+    private Texture2D? _texture;
+    private byte[] _amount = Array.Empty<byte>();
+    private bool[]? _region;
+    private int _regionPixels, _paintedPixels;
+    private byte _threshold = 128;
+    private bool _dirty, _bound;
+    private PaintBrush? _strokeBrush;
+    private Vector2 _strokeLast;
+    private int _strokeFrame = int.MinValue;
+    private int _textureWidth = 256, _textureHeight = 256;
+    private float _paintedThreshold = 0.5f;
+
+    /// <summary>Size of the texture the surface makes on first use.</summary>
+    public int textureWidth { get => _textureWidth; set => _textureWidth = Math.Clamp(value, 1, 4096); }
+    public int textureHeight { get => _textureHeight; set => _textureHeight = Math.Clamp(value, 1, 4096); }
+    /// <summary>Colour of unpainted texture (transparent: the surface shows only the paint).</summary>
+    public Color clearColor { get; set; } = Color.clear;
+    /// <summary>The renderer that shows the paint; the one on this object when null.</summary>
+    public MeshRenderer? targetRenderer { get; set; }
+    /// <summary>Which of the renderer's materials gets the texture.</summary>
+    public int materialIndex { get; set; }
+    /// <summary>Put the texture on the renderer's material when first used (off: the content shows it its own way).</summary>
+    public bool bindToRenderer { get; set; } = true;
+    /// <summary>Largest jump in texture coordinates between two frames that still joins a stroke.</summary>
+    public float maxStrokeGap { get; set; } = 0.2f;
+
+    /// <summary>How much paint (0..1) a pixel needs to count as painted.</summary>
+    public float paintedThreshold
+    {
+        get => _paintedThreshold;
+        set
+        {
+            _paintedThreshold = Math.Clamp(float.IsFinite(value) ? value : 0.5f, 1f / 255f, 1f);
+            _threshold = (byte)Math.Clamp((int)MathF.Ceiling(_paintedThreshold * 255f), 1, 255);
+            Recount();
+        }
+    }
+
+    /// <summary>The painted texture (made on first use, filled with <see cref="clearColor"/>).</summary>
+    public Texture2D texture
+    {
+        get
+        {
+            if (_texture == null)
+            {
+                var t = new Texture2D(_textureWidth, _textureHeight) { name = sceneObject.name + " paint", filter = true };
+                t.Fill(clearColor);
+                t.Apply();
+                Attach(t);
+            }
+            return _texture!;
+        }
+    }
+
+    /// <summary>Paints into an existing texture instead (its pixels are kept); paint counts start again.</summary>
+    public void UseTexture(Texture2D t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        Attach(t);
+        _bound = false;
+    }
+
+    private void Attach(Texture2D t)
+    {
+        _texture = t;
+        _amount = new byte[t.width * t.height];
+        _region = null;
+        _regionPixels = _amount.Length;
+        _paintedPixels = 0;
+    }
+
+    // ---------------------------------------------------------------- painting
+
+    /// <summary>
+    /// Paints at a ray hit's texture coordinate. A hit on another object (not this one or one of its
+    /// children) or on nothing paints nothing. Returns whether any pixel was painted.
+    /// </summary>
+    public bool Paint(PaintBrush brush, RaycastHit hit)
+    {
+        var t = hit.transform;
+        if (t == null || !t.IsChildOf(transform)) return false;
+        return Paint(brush, hit.textureCoord);
+    }
+
+    /// <summary>
+    /// Paints at a texture coordinate (0..1 on both axes; anything else paints nothing), joining a
+    /// stroke painted in the previous frame with the same brush.
+    /// </summary>
+    public bool Paint(PaintBrush brush, Vector2 textureCoord)
+    {
+        if (!Inside(textureCoord)) return false;
+        int frame = world.Time.frameCount;
+        bool joins = ReferenceEquals(_strokeBrush, brush) && (_strokeFrame == frame || _strokeFrame == frame - 1)
+                     && Vector2.Distance(_strokeLast, textureCoord) <= maxStrokeGap;
+        bool painted = false;
+        if (joins)
+        {
+            var tex = texture;
+            float step = MathF.Max(brush.radius * brush.spacing, 0.5f / MathF.Max(tex.width, tex.height));
+            float dist = Vector2.Distance(_strokeLast, textureCoord);
+            int n = Math.Clamp((int)MathF.Ceiling(dist / step), 1, 64);
+            for (int k = 1; k <= n; k++) painted |= Stamp(brush, Vector2.Lerp(_strokeLast, textureCoord, (float)k / n));
+        }
+        else painted = Stamp(brush, textureCoord);
+        _strokeBrush = brush;
+        _strokeLast = textureCoord;
+        _strokeFrame = frame;
+        return painted;
+    }
+
+    /// <summary>Ends the current stroke: the next paint starts a new one.</summary>
+    public void EndStroke() { _strokeBrush = null; _strokeFrame = int.MinValue; }
+
+    /// <summary>One dab of the brush centred at a texture coordinate (0..1; anything else paints nothing).</summary>
+    public bool Stamp(PaintBrush brush, Vector2 textureCoord)
+    {
+        ArgumentNullException.ThrowIfNull(brush);
+        if (!Inside(textureCoord)) return false;
+        var tex = texture;
+        EnsureBound();
+        int w = tex.width, h = tex.height;
+        float cx = textureCoord.X * w, cy = textureCoord.Y * h;
+        float rx = MathF.Max(brush.radius * w, 0.5f), ry = MathF.Max(brush.radius * h, 0.5f);
+        int x0 = Math.Max(0, (int)MathF.Floor(cx - rx)), x1 = Math.Min(w - 1, (int)MathF.Ceiling(cx + rx));
+        int y0 = Math.Max(0, (int)MathF.Floor(cy - ry)), y1 = Math.Min(h - 1, (int)MathF.Ceiling(cy + ry));
+        var src = brush.color;
+        float strength = Mathf.Clamp01(src.a);
+        if (strength <= 0f) return false;
+        float hard = brush.hardness;
+        var stamp = brush.texture;
+        var px = tex.RawPixels;
+        bool rgb = tex.format == TextureFormat.RGB24;
+        bool any = false;
+        for (int y = y0; y <= y1; y++)
+        {
+            float dy = (y + 0.5f - cy) / ry;
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = (x + 0.5f - cx) / rx;
+                float d2 = dx * dx + dy * dy;
+                if (d2 > 1f) continue;
+                float a = strength * Falloff(MathF.Sqrt(d2), hard);
+                if (stamp != null) a *= stamp.GetPixelBilinear((dx + 1f) * 0.5f, (dy + 1f) * 0.5f).a;
+                if (a <= 0f) continue;
+                int i = y * w + x;
+                Blend(ref px[i], src, a, rgb);
+                AddAmount(i, a);
+                any = true;
+            }
+        }
+        if (any) _dirty = true;
+        return any;
+    }
+
+    /// <summary>Wipes the paint: the texture goes back to <see cref="clearColor"/> and the counts to zero.</summary>
+    public void Clear()
+    {
+        var tex = texture;
+        tex.Fill(clearColor);
+        Array.Clear(_amount);
+        _paintedPixels = 0;
+        _dirty = true;
+        EndStroke();
+    }
+
+    private static bool Inside(Vector2 uv)
+        => uv.X >= 0f && uv.X <= 1f && uv.Y >= 0f && uv.Y <= 1f; // false for NaN too
+
+    private static float Falloff(float d, float hardness)
+    {
+        if (d <= hardness) return 1f;
+        float t = (d - hardness) / MathF.Max(1e-6f, 1f - hardness);
+        if (t >= 1f) return 0f;
+        return 1f - t * t * (3f - 2f * t);
+    }
+
+    private static void Blend(ref Color32 dst, Color src, float a, bool opaque)
+    {
+        // Non-premultiplied "over": the brush colour laid on what is there.
+        float da = opaque ? 1f : dst.a / 255f;
+        float outA = a + da * (1f - a);
+        if (outA <= 0f) return;
+        float k = da * (1f - a);
+        dst.r = ToByte((Mathf.Clamp01(src.r) * a + dst.r / 255f * k) / outA);
+        dst.g = ToByte((Mathf.Clamp01(src.g) * a + dst.g / 255f * k) / outA);
+        dst.b = ToByte((Mathf.Clamp01(src.b) * a + dst.b / 255f * k) / outA);
+        dst.a = opaque ? (byte)255 : ToByte(outA);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private void AddAmount(int i, float a)
+    {
+        int old = _amount[i];
+        int now = Math.Min(255, old + (int)((255 - old) * a + 0.5f));
+        if (now == old) return;
+        _amount[i] = (byte)now;
+        if (old < _threshold && now >= _threshold && (_region == null || _region[i])) _paintedPixels++;
+    }
+
+    private void EnsureBound()
+    {
+        if (_bound || !bindToRenderer) return;
+        var r = targetRenderer ?? GetComponent<MeshRenderer>();
+        if (r == null) return;
+        _bound = true;
+        var mats = r.materials;
+        mats[Math.Clamp(materialIndex, 0, mats.Length - 1)].mainTexture = texture;
+    }
+
+    protected internal override void Start() => EnsureBound();
+
+    protected internal override void LateUpdate()
+    {
+        if (!_dirty || _texture == null) return;
+        _dirty = false;
+        _texture.Apply();
+    }
+
+    // ---------------------------------------------------------------- coverage
+
+    /// <summary>Painted fraction (0..1) of the coverage region.</summary>
+    public float coverage => _regionPixels == 0 ? 0f : (float)_paintedPixels / _regionPixels;
+    /// <summary>Pixels of the region with at least <see cref="paintedThreshold"/> paint.</summary>
+    public int paintedPixels => _paintedPixels;
+    public int regionPixels => _regionPixels;
+
+    /// <summary>Counts the whole texture.</summary>
+    public void ClearCoverageRegion()
+    {
+        _ = texture;
+        _region = null;
+        _regionPixels = _amount.Length;
+        Recount();
+    }
+
+    /// <summary>Counts the pixels whose centres lie within a circle of texture coordinates (the plate of <see cref="Primitives.Disc"/>: centre (0.5, 0.5), radius 0.5).</summary>
+    public void SetCoverageRegionCircle(Vector2 centre, float radius)
+    {
+        var tex = texture;
+        var region = new bool[_amount.Length];
+        float r2 = radius * radius;
+        for (int y = 0; y < tex.height; y++)
+            for (int x = 0; x < tex.width; x++)
+            {
+                float u = (x + 0.5f) / tex.width - centre.X, v = (y + 0.5f) / tex.height - centre.Y;
+                region[y * tex.width + x] = u * u + v * v <= r2;
+            }
+        SetRegion(region);
+    }
+
+    /// <summary>Counts the pixels whose centres lie within a rectangle of texture coordinates.</summary>
+    public void SetCoverageRegion(Rect uvRect)
+    {
+        var tex = texture;
+        var region = new bool[_amount.Length];
+        for (int y = 0; y < tex.height; y++)
+            for (int x = 0; x < tex.width; x++)
+                region[y * tex.width + x] = uvRect.Contains(new Vector2((x + 0.5f) / tex.width, (y + 0.5f) / tex.height));
+        SetRegion(region);
+    }
+
+    /// <summary>Counts the pixels the mesh's triangles cover in texture space (what can be painted through a ray hit).</summary>
+    public void SetCoverageRegion(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var tex = texture;
+        int w = tex.width, h = tex.height;
+        var region = new bool[_amount.Length];
+        var uv = mesh.uv;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                if (tris[i] >= uv.Length || tris[i + 1] >= uv.Length || tris[i + 2] >= uv.Length) continue;
+                var a = uv[tris[i]] * new Vector2(w, h);
+                var b = uv[tris[i + 1]] * new Vector2(w, h);
+                var c = uv[tris[i + 2]] * new Vector2(w, h);
+                float area = Edge(a, b, c);
+                if (MathF.Abs(area) < 1e-9f) continue;
+                int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
+                int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+                int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
+                int y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+                float sign = MathF.Sign(area);
+                for (int y = y0; y <= y1; y++)
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        if (Edge(a, b, p) * sign >= 0f && Edge(b, c, p) * sign >= 0f && Edge(c, a, p) * sign >= 0f)
+                            region[y * w + x] = true;
+                    }
+            }
+        }
+        SetRegion(region);
+    }
+
+    /// <summary>
+    /// Painted fraction of a rectangle of texture coordinates, counted now (a scan of its pixels:
+    /// for checks and tools, not for every frame; <see cref="coverage"/> is the per-frame query).
+    /// </summary>
+    public float MeasureCoverage(Rect uvRect)
+    {
+        var tex = texture;
+        int total = 0, painted = 0;
+        for (int y = 0; y < tex.height; y++)
+        {
+            float v = (y + 0.5f) / tex.height;
+            if (v < uvRect.yMin || v > uvRect.yMax) continue;
+            for (int x = 0; x < tex.width; x++)
+            {
+                float u = (x + 0.5f) / tex.width;
+                if (u < uvRect.xMin || u > uvRect.xMax) continue;
+                total++;
+                if (_amount[y * tex.width + x] >= _threshold) painted++;
+            }
+        }
+        return total == 0 ? 0f : (float)painted / total;
+    }
+
+    private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    private void SetRegion(bool[] region)
+    {
+        _region = region;
+        int n = 0;
+        for (int i = 0; i < region.Length; i++) if (region[i]) n++;
+        _regionPixels = n;
+        Recount();
+    }
+
+    private void Recount()
+    {
+        if (_texture == null) return;
+        int n = 0;
+        for (int i = 0; i < _amount.Length; i++)
+            if (_amount[i] >= _threshold && (_region == null || _region[i])) n++;
+        _paintedPixels = n;
+    }
+}

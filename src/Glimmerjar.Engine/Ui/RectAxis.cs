@@ -1,0 +1,7 @@
+namespace Glimmerjar.Engine.Ui;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

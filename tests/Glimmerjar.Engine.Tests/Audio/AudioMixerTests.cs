@@ -1,0 +1,195 @@
+using Glimmerjar.Engine.Audio;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Tests.IO;
+
+namespace Glimmerjar.Engine.Tests.Audio;
+
+public class AudioMixerTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+    private readonly World _world;
+    private readonly float[] _buffer = new float[2 * 256];
+
+    // A mono ramp of 100 frames: sample i is (i + 1) / 200, so every frame is recognisable.
+    private static readonly AudioClip Ramp = AudioClip.Create("ramp", Enumerable.Range(0, 100).Select(i => (i + 1) / 200f).ToArray(), 1);
+
+    public AudioMixerTests() { _world = _dir.NewWorld(); }
+    public void Dispose() => _dir.Dispose();
+
+    private AudioSource NewSource(AudioClip? clip = null, bool playOnAwake = false)
+    {
+        var o = _world.CreateObject("speaker");
+        var s = o.AddComponent<AudioSource>();
+        s.playOnAwake = playOnAwake;
+        s.clip = clip ?? Ramp;
+        _world.Step(1 / 60f);
+        return s;
+    }
+
+    private float[] Mix(int frames)
+    {
+        var span = _buffer.AsSpan(0, frames * 2);
+        Assert.Equal(frames, _world.Audio.Mix(span));
+        return span.ToArray();
+    }
+
+    private static float Left(float[] b, int frame) => b[2 * frame];
+
+    [Fact]
+    public void APlayingClipComesOutOnBothSidesOnceAndEnds()
+    {
+        var s = NewSource();
+        Assert.True(Mix(10).All(v => v == 0f)); // nothing before Play
+        s.Play();
+        Assert.True(s.isPlaying);
+        var b = Mix(150);
+        for (int f = 0; f < 100; f++)
+        {
+            Assert.Equal((f + 1) / 200f, Left(b, f), 6);
+            Assert.Equal(b[2 * f], b[2 * f + 1]);
+        }
+        for (int f = 100; f < 150; f++) Assert.Equal(0f, Left(b, f));
+        Assert.False(s.isPlaying);
+        Assert.Equal(0f, s.time);
+    }
+
+    [Fact]
+    public void ALoopingClipWrapsAround()
+    {
+        var s = NewSource();
+        s.loop = true;
+        s.Play();
+        var b = Mix(250);
+        for (int f = 0; f < 250; f++) Assert.Equal((f % 100 + 1) / 200f, Left(b, f), 6);
+        Assert.True(s.isPlaying);
+        Assert.Equal(50f / 44100f, s.time, 6);
+    }
+
+    [Fact]
+    public void PauseHoldsThePlaceAndUnPauseGoesOn()
+    {
+        var s = NewSource();
+        s.Play();
+        Mix(10);
+        s.Pause();
+        Assert.False(s.isPlaying);
+        Assert.True(Mix(50).All(v => v == 0f));
+        s.UnPause();
+        var b = Mix(5);
+        Assert.Equal(11 / 200f, Left(b, 0), 6);
+        s.Stop();
+        Assert.True(Mix(5).All(v => v == 0f));
+        s.Play();
+        Assert.Equal(1 / 200f, Left(Mix(1), 0), 6);
+    }
+
+    [Fact]
+    public void SourceGroupAndListenerVolumesMultiply()
+    {
+        var s = NewSource();
+        s.loop = true;
+        s.Play();
+        s.volume = 0.5f;
+        Assert.Equal(0.5f / 200f, Left(Mix(1), 0), 6);
+        s.outputGroup = _world.Audio.Effects;
+        _world.Audio.Effects.volume = 0.5f;
+        Assert.Equal(0.25f * 2 / 200f, Left(Mix(1), 0), 6);
+        _world.Audio.listenerVolume = 0f;
+        Assert.Equal(0f, Left(Mix(1), 0));
+        Assert.True(s.isPlaying); // silenced, not stopped
+        _world.Audio.listenerVolume = 1f;
+        s.mute = true;
+        Assert.Equal(0f, Left(Mix(1), 0));
+        s.mute = false;
+        Assert.Equal(0.25f * 5 / 200f, Left(Mix(1), 0), 6); // the muted frame still went by
+    }
+
+    [Fact]
+    public void PitchTwoPlaysEverySecondSampleInHalfTheTime()
+    {
+        var s = NewSource();
+        s.pitch = 2f;
+        s.Play();
+        var b = Mix(100);
+        for (int f = 0; f < 50; f++) Assert.Equal((2 * f + 1) / 200f, Left(b, f), 6);
+        for (int f = 50; f < 100; f++) Assert.Equal(0f, Left(b, f));
+        Assert.False(s.isPlaying);
+
+        s.pitch = 0.5f; // half speed: halfway values are interpolated
+        s.Play();
+        b = Mix(3);
+        Assert.Equal(new[] { 1 / 200f, 1.5f / 200f, 2 / 200f }, new[] { Left(b, 0), Left(b, 1), Left(b, 2) });
+    }
+
+    [Fact]
+    public void InactiveObjectsAndDisabledSourcesAreSilentAndStop()
+    {
+        var s = NewSource();
+        s.loop = true;
+        s.Play();
+        s.sceneObject.SetActive(false);
+        _world.Step(1 / 60f);
+        Assert.True(Mix(20).All(v => v == 0f));
+        Assert.False(s.isPlaying);
+        s.Play(); // refused while inactive
+        Assert.True(Mix(20).All(v => v == 0f));
+
+        s.sceneObject.SetActive(true);
+        Assert.True(Mix(20).All(v => v == 0f)); // no play on enable: it stays stopped
+
+        s.playOnAwake = true;
+        s.enabled = false;
+        Assert.False(s.isPlaying);
+        s.enabled = true; // enabling plays from the start
+        Assert.Equal(1 / 200f, Left(Mix(1), 0), 6);
+
+        _world.Destroy(s.sceneObject);
+        _world.Step(1 / 60f);
+        Assert.True(Mix(20).All(v => v == 0f));
+        Assert.Equal(0, _world.Audio.SourceCount);
+    }
+
+    [Fact]
+    public void OneShotsOverlapWhilePlayRestarts()
+    {
+        var s = NewSource();
+        s.PlayOneShot(Ramp);
+        Mix(10);
+        s.PlayOneShot(Ramp, 0.5f);
+        var b = Mix(1);
+        Assert.Equal(11 / 200f + 0.5f * 1 / 200f, Left(b, 0), 6);
+        Assert.True(s.isPlaying);
+
+        s.Stop();
+        s.Play();
+        Mix(10);
+        s.Play();
+        Assert.Equal(1 / 200f, Left(Mix(1), 0), 6); // restarted, not doubled
+    }
+
+    [Fact]
+    public void StereoClipsKeepTheirSidesAndTheSumIsClamped()
+    {
+        var stereo = AudioClip.Create("stereo", new[] { 0.9f, -0.9f, 0.9f, -0.9f }, 2);
+        var a = NewSource(stereo);
+        var b = NewSource(stereo);
+        a.Play();
+        var buf = Mix(1);
+        Assert.Equal((0.9f, -0.9f), (buf[0], buf[1]));
+        a.Play();
+        b.Play();
+        buf = Mix(1);
+        Assert.Equal((1f, -1f), (buf[0], buf[1]));
+    }
+
+    [Fact]
+    public void WithoutASoundDeviceSoundsStillEndOnTime()
+    {
+        var s = NewSource();
+        s.Play();
+        _world.Audio.AdvanceSeconds(50f / 44100f);
+        Assert.Equal(51 / 200f, Left(Mix(1), 0), 6);
+        _world.Audio.AdvanceSeconds(1f);
+        Assert.False(s.isPlaying);
+    }
+}
