@@ -17,12 +17,12 @@ public static class EngineFrameBench
     {
         public float Angle;
         private static readonly WaitForSeconds LongWait = new(1000f);
-        protected override void Start()
+        protected internal override void Start()
         {
             transform.DOLocalMove(new Vector3(1, 2, 3), 2f).SetLoops(-1, LoopType.Yoyo);
             StartSequence(Wait());
         }
-        protected override void Update() => Angle += Time.deltaTime;
+        protected internal override void Update() => Angle += Time.deltaTime;
         private IEnumerator Wait() { while (true) yield return LongWait; }
     }
 

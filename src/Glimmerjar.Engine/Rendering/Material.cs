@@ -4,26 +4,16 @@ using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Engine.Rendering;
 
-/// <summary>How a material blends with what is behind it.</summary>
-public enum RenderQueue
-{
-    /// <summary>Drawn first, writes depth.</summary>
-    Opaque,
-    /// <summary>Drawn after the opaque pass, back to front, alpha blended, no depth writes.</summary>
-    Transparent,
-    /// <summary>Like transparent, but added to what is behind (glows, sparkles).</summary>
-    Additive,
-}
-
 /// <summary>
 /// Surface settings of a renderer: colour, main texture with offset and scale, and named float and
 /// vector properties. The host's lit shader reads these properties:
 /// <list type="bullet">
-/// <item><c>"_Metallic"</c> (<see cref="Metallic"/>, 0..1, absent = 0): how much the highlight takes the
-/// surface colour. 0 gives a white highlight over the colour (plastic, water); 1 tints the highlight
-/// with the colour and darkens the diffuse light to half (metal). See <see cref="GetShine"/>.</item>
-/// <item><c>"_Glossiness"</c> (<see cref="Glossiness"/>, 0..1, absent = 0): smoothness. 0 is matte (no
-/// highlight), 1 a small sharp highlight; in between the highlight widens and fades.</item>
+/// <item><c>"_Metallic"</c> (<see cref="Metallic"/>, 0..1, absent = 0): how metal-like the surface is.
+/// 0 gives a white highlight over the colour (plastic, water); towards 1 the highlight takes the
+/// surface colour and the diffuse light darkens (metal).</item>
+/// <item><c>"_Glossiness"</c> (<see cref="Glossiness"/>, 0..1, absent = 0): smoothness. 0 is matte (at
+/// most a faint, broad sheen); towards 1 the highlight gets smaller, sharper and brighter. The host's
+/// lit shader owns the exact curves.</item>
 /// <item><c>"_Plane"</c> (<see cref="ClipPlane"/>, a vector): a clipping plane in world space, xyz its unit
 /// normal n and w its distance d, so the plane is the points p with dot(n, p) + d = 0. Fragments on
 /// the side the normal points to (dot(n, p) + d &gt; 0) are cut away; the rest is drawn. An absent or
@@ -142,23 +132,6 @@ public sealed class Material
     public float metallic { get => Mathf.Clamp01(GetFloat(Metallic)); set => SetFloat(Metallic, value); }
     /// <summary>"_Glossiness", clamped to 0..1.</summary>
     public float glossiness { get => Mathf.Clamp01(GetFloat(Glossiness)); set => SetFloat(Glossiness, value); }
-
-    /// <summary>
-    /// The highlight the host's shader draws, from "_Metallic" and "_Glossiness" (Blinn-Phong):
-    /// specular = light * highlightColor * strength * pow(max(0, dot(N, H)), exponent), and the diffuse
-    /// light is multiplied by <paramref name="diffuseScale"/>.
-    /// exponent = 2^(1 + 10 * glossiness) (2..2048); strength = glossiness * (0.6 + 0.4 * metallic);
-    /// highlightColor = lerp(white, colour, metallic); diffuseScale = 1 - 0.5 * metallic.
-    /// </summary>
-    public void GetShine(out float exponent, out float strength, out Color highlightColor, out float diffuseScale)
-    {
-        float g = glossiness, m = metallic;
-        exponent = MathF.Pow(2f, 1f + 10f * g);
-        strength = g * (0.6f + 0.4f * m);
-        var c = color;
-        highlightColor = new Color(1f + (c.r - 1f) * m, 1f + (c.g - 1f) * m, 1f + (c.b - 1f) * m, 1f);
-        diffuseScale = 1f - 0.5f * m;
-    }
 
     // ---- clipping plane ----
 

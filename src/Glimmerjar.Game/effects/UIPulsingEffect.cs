@@ -1,0 +1,47 @@
+using System.Collections;
+using System.Numerics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Sequences;
+
+namespace Glimmerjar.Game.Effects;
+
+/// <summary>Makes an element pulse: it swells to <see cref="scaleMultiplier"/> and back, then pauses.</summary>
+public sealed class UIPulsingEffect : Component, IUiEffect
+{
+    /// <summary>Seconds of one pulse, half growing and half shrinking.</summary>
+    public float duration;
+    /// <summary>Seconds between pulses.</summary>
+    public float delay;
+    public float scaleMultiplier = 1.15f;
+    public bool startAutomaticly;
+    public WaitForSeconds? delayWait;
+    public SequenceHandle effectCorotine;
+
+    protected override void OnEnable()
+    {
+        delayWait = new WaitForSeconds(delay);
+        if (startAutomaticly) StartEffect();
+    }
+
+    protected override void OnDisable() => PauseEffect();
+
+    public void StartEffect() => effectCorotine = StartSequence(Pulse());
+
+    public void PauseEffect()
+    {
+        StopSequence(effectCorotine);
+        transform.localScale = Vector3.One;
+    }
+
+    public void ChangeDuration(float duration, float delay)
+    {
+        this.duration = duration;
+        this.delay = delay;
+    }
+
+    private IEnumerator Pulse()
+    {
+        // to build: without end: grow 1 -> scaleMultiplier in duration/2, shrink back, wait delayWait
+        yield break;
+    }
+}

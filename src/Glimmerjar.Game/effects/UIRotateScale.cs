@@ -1,0 +1,28 @@
+using System.Collections;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Ui;
+
+namespace Glimmerjar.Game.Effects;
+
+/// <summary>Spins an image in while it grows from nothing, slowing evenly to a stop.</summary>
+public sealed class UIRotateScale : Component, IUiEffect
+{
+    public float duration = 1.5f;
+    public Image image = null!;
+    public SequenceHandle effectCorotine;
+
+    protected override void OnEnable() => StartEffect();
+
+    protected override void OnDisable() => StopSequence(effectCorotine);
+
+    public void StartEffect() => effectCorotine = StartSequence(SpinIn());
+
+    public void PauseEffect() => StopSequence(effectCorotine);
+
+    private IEnumerator SpinIn()
+    {
+        // to build: while time < duration: turn about z by dt x (duration - time) x 500 degrees, scale time/duration
+        yield break;
+    }
+}

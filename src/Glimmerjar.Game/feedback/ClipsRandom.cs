@@ -1,0 +1,14 @@
+using Glimmerjar.Engine.Audio;
+
+namespace Glimmerjar.Game.Feedback;
+
+/// <summary>A named group of variants, one drawn at each play, with an audio source of its own.</summary>
+public sealed class ClipsRandom
+{
+    public AudioClip[] clips = Array.Empty<AudioClip>();
+    public string clipName = "";
+    /// <summary>Volume given to the entry's source when it is made.</summary>
+    public float Volume = 1f;
+    /// <summary>Made by the audio manager at creation.</summary>
+    public AudioSource? audioSource;
+}

@@ -1,0 +1,9 @@
+using Glimmerjar.Engine.Core;
+
+namespace Glimmerjar.Game.Photo;
+
+/// <summary>Groups rows of shelf slots for layout.</summary>
+public sealed class HolderPage : Component
+{
+    public HolderRow[] rows = Array.Empty<HolderRow>();
+}

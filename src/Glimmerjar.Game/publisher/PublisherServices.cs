@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Text;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.IO;
+using Glimmerjar.Game.Flow;
+
+namespace Glimmerjar.Game.Publisher;
+
+/// <summary>
+/// The publisher's facade: receives the level-started and level-finished events and records each
+/// as one JSON line in "events.jsonl" in the data folder. Recording never throws and never stops
+/// play; a failed write is logged once, until a write succeeds again.
+/// </summary>
+public sealed class PublisherServices : Component
+{
+    public const string EventsFileName = "events.jsonl";
+
+    /// <summary>The shared instance; a second facade in the same scene stays unregistered.</summary>
+    public static PublisherServices? instance;
+
+    private bool _writeFailed;
+
+    protected override void Awake()
+    {
+        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A level was started (the game reports the number of the level just played).</summary>
+    public void OnGameStarted(int level)
+        => Record(string.Create(CultureInfo.InvariantCulture, $"{{\"event\":\"gameStarted\",\"level\":{level},\"t\":{GameTime()}}}"));
+
+    /// <summary>A level ended; <paramref name="value"/> is a number the game passes along (always 0).</summary>
+    public void OnGameFinished(bool won, int value)
+        => Record(string.Create(CultureInfo.InvariantCulture, $"{{\"event\":\"gameFinished\",\"won\":{(won ? "true" : "false")},\"value\":{value},\"t\":{GameTime()}}}"));
+
+    private string GameTime() => IsAlive ? world.Time.time.ToString("0.###", CultureInfo.InvariantCulture) : "0";
+
+    private void Record(string line)
+    {
+        if (!IsAlive) return;
+        var log = world.Log;
+        string? error;
+        try
+        {
+            var dir = world.Folders.TryEnsureData();
+            if (dir == null) return; // the folders logged it
+            var path = world.Folders.DataPath(EventsFileName);
+            if (!GameFiles.IsSafePath(path, out error)) { Failed(log, error); return; }
+            using (var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                var bytes = Encoding.UTF8.GetBytes(line + "\n");
+                fs.Write(bytes, 0, bytes.Length);
+            }
+            _writeFailed = false;
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            error = e.Message;
+        }
+        Failed(log, error);
+    }
+
+    private void Failed(GameLog log, string error)
+    {
+        if (_writeFailed) return;
+        _writeFailed = true;
+        log.Error($"Cannot record the publisher event in {EventsFileName}: {error}");
+    }
+}

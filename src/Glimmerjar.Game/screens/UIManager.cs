@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Feedback;
+using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Photo;
+using Glimmerjar.Game.Steps;
+
+namespace Glimmerjar.Game.Screens;
+
+/// <summary>
+/// The in-level display: coin and customer labels, the five progress markers, the next button, the
+/// step panels, the selection marker of option buttons, the fades, the start of a level and the way
+/// to the next one. Other parts call its small operations rather than touching the widgets.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public static UIManager? instance;
+
+    public TextLabel[] coinsText = Array.Empty<TextLabel>();
+    /// <summary>The in-level widgets; hidden when the win panel opens.</summary>
+    public SceneObject inGameHolder = null!;
+    public TextLabel[] levelNumberText = Array.Empty<TextLabel>();
+    public SceneObject secondHandHolder = null!;
+    /// <summary>The five progress markers; hidden when the end screen opens.</summary>
+    public SceneObject levelProgress = null!;
+    public Image[] stateImages = Array.Empty<Image>();
+    public Sprite[] stateCompleteSprites = Array.Empty<Sprite>();
+    public Sprite[] stateProgressSprites = Array.Empty<Sprite>();
+    public Image counterFillImage = null!;
+    /// <summary>The tracker's remaining count; its parent object is the tracker.</summary>
+    public TextLabel remainProgressText = null!;
+    public SceneObject nextButton = null!;
+    public SceneObject doneButton = null!;
+    /// <summary>Background of the selected option button.</summary>
+    public Sprite selectedItemSprite = null!;
+    /// <summary>Background of an option button that is not selected.</summary>
+    public Sprite normalItemSprite = null!;
+    /// <summary>The selection marker put on the selected option button.</summary>
+    public RectTransform selectImage = null!;
+    /// <summary>Full-screen image of the fades.</summary>
+    public Image fadeImage = null!;
+    public ParticleSystem explostionWhite = null!;
+    public Canvas canvas = null!;
+    public WinPanel winPanel = null!;
+    public SceneObject screenShareEndPanel = null!;
+    public SceneObject levelSelectionHolder = null!;
+    public SelectingDecorationHolder selectingDecorations = null!;
+    public Decorations_UI_Holder decorations_UI_Holder = null!;
+    public CustomerRequirment_UI customerREquirment_UI = null!;
+    public SceneObject selectingBaseColor = null!;
+    public SceneObject selectingJarPanel = null!;
+    /// <summary>The full-screen tap panel that opens and later flips the jar.</summary>
+    public SceneObject tapToOpenPanel = null!;
+    public TextLabel tapToOpenText = null!;
+    public SceneObject shakePanel = null!;
+    public SceneObject selctingGlitter = null!;
+    public EndScreenShoot_UI endScreenShoot_UI = null!;
+    public SceneObject restartButton = null!;
+    public SceneObject settingsButton = null!;
+    public SceneObject shopButton = null!;
+    public SceneObject iapButton = null!;
+    /// <summary>The note shown when no advert is available.</summary>
+    public Transform noAdText = null!;
+    public SceneObject bottomArrows = null!;
+    /// <summary>The balance last shown.</summary>
+    public int currentCoinsAmount;
+    /// <summary>The option button carrying the selection marker.</summary>
+    public Image? lastOptionImage;
+
+    protected override void Awake()
+    {
+        if (SharedInstance.IsLiveIn(instance, world)) { Destroy(sceneObject); return; }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (instance == this) StartSequence(FadeOut());
+    }
+
+    // ---------------------------------------------------------------- level start and passage
+
+    public void OnStartGamePressed()
+    {
+        if (GameManager.instance.Live(this) is { } game) game.StartButtonPressed();
+        if (stateImages.Length > 0 && stateProgressSprites.Length > 0) stateImages[0].sprite = stateProgressSprites[0];
+        StartSequence(StartGamePressed());
+    }
+
+    public void LevelCompleted(float progressValue)
+    {
+        ChangeProgressState(4);
+        if (GameManager.instance.Live(this) is { } game) game.LevelCompleted();
+        StartSequence(LevelCompletedWait(progressValue));
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("win");
+    }
+
+    public void LoadNextLevel() => StartSequence(LoadNextLevelRotine());
+
+    public void FadeINCall() => StartSequence(FadeIN());
+
+    public void ShowEndScreenShare()
+    {
+        screenShareEndPanel.SetActive(true);
+        levelProgress.SetActive(false);
+    }
+
+    public void DisableRestartAndSettings()
+    {
+        restartButton.SetActive(false);
+        settingsButton.SetActive(false);
+    }
+
+    public void DisableForFirstLevel()
+    {
+        shopButton.SetActive(false);
+        iapButton.SetActive(false);
+    }
+
+    // ---------------------------------------------------------------- labels and progress
+
+    public void UpdateCoinsText(int value)
+    {
+        currentCoinsAmount = value;
+        var s = value.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in coinsText) label.text = s;
+    }
+
+    public void ChangeLevelNumber(int value)
+    {
+        var s = "Customer " + value.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in levelNumberText) label.text = s;
+    }
+
+    /// <summary>Marks stage <paramref name="value"/> done and the next one in progress; always vibrates.</summary>
+    public void ChangeProgressState(int value)
+    {
+        Haptics.Vibrate(this, 75);
+        if (value >= 0 && value <= 3)
+        {
+            stateImages[value].sprite = stateCompleteSprites[value];
+            stateImages[value + 1].sprite = stateProgressSprites[value + 1];
+        }
+        else if (value == 4)
+        {
+            stateImages[4].sprite = stateCompleteSprites[4];
+        }
+    }
+
+    public void SetProgessTrackerActive(bool state)
+    {
+        var tracker = remainProgressText.transform.parent;
+        if (tracker != null) tracker.sceneObject.SetActive(state);
+    }
+
+    public void SetProgressTrackValues(int remainCount, float fillValue)
+    {
+        remainProgressText.text = Math.Max(remainCount, 0).ToString(CultureInfo.InvariantCulture);
+        counterFillImage.fillAmount = fillValue;
+    }
+
+    public void SetProressFillValue(float fillValue) => counterFillImage.fillAmount = fillValue;
+
+    public void SetAvatarImage(Sprite value)
+    {
+        endScreenShoot_UI.SetSprite(value);
+        customerREquirment_UI.SetAvatarImage(value);
+    }
+
+    public void SetAvatarName(string value) => endScreenShoot_UI.SetAvatarName(value);
+
+    // ---------------------------------------------------------------- panels and buttons
+
+    public void ActivateNextButton() => nextButton.SetActive(true);
+    public void DeActivateNextButton() => nextButton.SetActive(false);
+    public void ActivateDoneButton() => doneButton.SetActive(true);
+    public void DeActivateDoneButton() => doneButton.SetActive(false);
+    public void ChangeSelectingJarState(bool value) => selectingJarPanel.SetActive(value);
+    public void SetSelectingBottomColorState(bool value) => selectingBaseColor.SetActive(value);
+    public void ActivateTapToOpen() => tapToOpenPanel.SetActive(true);
+    public void SetShakePanelState(bool value) => shakePanel.SetActive(value);
+    public void SetSelectingGlitterState(bool value) => selctingGlitter.SetActive(value);
+    public void ChangeDecorationPanelState(bool value) => selectingDecorations.sceneObject.SetActive(value);
+    public void EnableArrowButtons() => bottomArrows.SetActive(true);
+    public void DisableArrowButtons() => bottomArrows.SetActive(false);
+    public void OnLevelSelectionButtonPressed() => levelSelectionHolder.SetActive(true);
+
+    public void ShowSecondHandHolder(Vector2 newPos)
+    {
+        secondHandHolder.SetActive(true);
+        if (secondHandHolder.transform is RectTransform rect) rect.anchoredPosition = newPos;
+    }
+
+    // ---------------------------------------------------------------- other operations
+
+    public void ChangeTapToOpenText(string value) => tapToOpenText.text = value;
+
+    public void OnTapToOpenPressed()
+    {
+        if (LevelManager.instance.Live(this) is { } levels) levels.TapToOpenPressed();
+    }
+
+    public RectTransform GetNextButtonRect() => (RectTransform)nextButton.transform;
+
+    public RectTransform ReturnNextButtonTrans() => (RectTransform)nextButton.transform;
+
+    public RectTransform GetDecorationPanel() => (RectTransform)selectingDecorations.transform;
+
+    /// <summary>Moves the selection marker to <paramref name="value"/> and gives the previous option its normal picture.</summary>
+    public void ReturnLastNormalImage(Image value)
+    {
+        if (value == lastOptionImage) return;
+        if (lastOptionImage.IsAlive()) lastOptionImage!.sprite = normalItemSprite;
+        lastOptionImage = value;
+        selectImage.sceneObject.SetActive(true);
+        selectImage.SetParent(value.transform, false);
+        selectImage.anchorMin = new Vector2(1f, 0f);
+        selectImage.anchorMax = new Vector2(1f, 0f);
+        selectImage.anchoredPosition = Vector2.Zero;
+    }
+
+    public void PlayWiteExplosion() => explostionWhite.Play();
+
+    public void ShowNoAdAvailbeText() => StartSequence(NoAdAvailble());
+
+    // No adverts in this game: these offers do nothing.
+    public void FortuneWheelDoubleCoinCallBack() { }
+    public void DoubleCoinsRewardReturn() { }
+    public void AddCoinsAmount(int value) { }
+    public void OnShowVideoToDoubleCoins() { }
+    public void ShowDailyRewardReady() { }
+    public void DailyRewardNotReady() { }
+    public void OnLeftArrowPressed() { }
+    public void OnRightArrowPressed() { }
+    public void OnArrowReleased() { }
+    public void ChangeFlipButtonState(bool value) { }
+
+    // ---------------------------------------------------------------- sequences
+
+    private IEnumerator FadeOut()
+    {
+        // to build: fadeImage on; over 0.5 s from white to clear (RGBA 1-2t each); then off
+        yield break;
+    }
+
+    private IEnumerator FadeIN()
+    {
+        // to build: fadeImage on; over 0.5 s from clear to white (RGBA 2t each); stays on
+        yield break;
+    }
+
+    private IEnumerator StartGamePressed()
+    {
+        // to build: wait 0.1 s; sequencer StartLevelPlaying; "pop"; 35 ms
+        yield break;
+    }
+
+    private IEnumerator LoadNextLevelRotine()
+    {
+        // to build: the fade to white to its end, then GameManager.OnRestartLevel
+        yield break;
+    }
+
+    private IEnumerator LevelCompletedWait(float progressValue)
+    {
+        // to build: wait 1 s; win panel on, inGameHolder off; wait a frame; SetProgreesVale(progressValue x 100 held in [0, 100])
+        yield break;
+    }
+
+    private IEnumerator NoAdAvailble()
+    {
+        // to build: noAdText on, its y scale grows 0 -> 1 in 0.3 s, wait 0.5 s, off
+        yield break;
+    }
+}

@@ -1,0 +1,8 @@
+using Glimmerjar.Engine.Core;
+
+namespace Glimmerjar.Game.Steps;
+
+/// <summary>Marks the row of glitter buttons.</summary>
+public sealed class Glitter_UIHolder : Component
+{
+}
