@@ -112,6 +112,17 @@ public sealed class SequenceRunner
             if (!e.Alive) continue;
             if (Ready(e, frame)) Advance(e);
         }
+        // A sequence waiting for another resumes in the frame the other one ends.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool resumed = false;
+            for (int i = 0; i < _running.Count; i++)
+            {
+                var e = _running[i];
+                if (e.Alive && e.Kind == WaitKind.Sequence && !e.Awaited.IsRunning) { Advance(e); resumed = true; }
+            }
+            if (!resumed) break;
+        }
         RunInvokes();
         Compact();
     }

@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Numerics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Sequences;
+
+namespace Glimmerjar.Engine.Tests.Core;
+
+public class WorldTests
+{
+    private static World NewWorld(int seed = 1)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gj-world-" + Guid.NewGuid().ToString("N"));
+        return new World(new WorldOptions { Seed = seed, LogToFile = false, DataDir = dir, CacheDir = dir });
+    }
+
+    private sealed class Manager : Component
+    {
+        public static Manager? instance;
+        public bool Registered;
+        protected internal override void Awake()
+        {
+            if (instance.IsAlive()) { Destroy(sceneObject); return; }
+            instance = this;
+            Registered = true;
+        }
+    }
+
+    [Fact]
+    public void SceneLoadRequestedDuringAFrameReplacesTheSceneAfterItAndKeepsSurvivors()
+    {
+        var w = NewWorld();
+        int builds = 0;
+        w.RegisterScene(0, world =>
+        {
+            builds++;
+            world.CreateObject("level" + builds);
+            var m = world.CreateObject("audio");
+            m.AddComponent<Manager>();
+            world.KeepAcrossLoads(m);
+        });
+        w.LoadSceneNow(0);
+        var first = Manager.instance!;
+        var level1 = w.Find("level1")!;
+        w.LoadScene(0);
+        Assert.True(level1.IsAlive()); // nothing changes until the frame ends
+        w.Step(1 / 60f);
+        Assert.False(level1.IsAlive());
+        Assert.NotNull(w.Find("level2"));
+        // The surviving manager stays the one instance; the newcomer destroyed itself.
+        w.Step(1 / 60f);
+        Assert.Same(first, Manager.instance);
+        Assert.True(first.IsAlive());
+        Assert.Single(w.FindObjectsOfType<Manager>());
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPlacement()
+    {
+        var w = NewWorld();
+        var parent = w.CreateObject("p");
+        parent.transform.position = new Vector3(1, 2, 3);
+        parent.transform.rotation = Rotations.Euler(0, 90, 0);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var child = w.CreateObject("c");
+        child.transform.position = new Vector3(5, 0, 0);
+        child.transform.rotation = Rotations.Euler(0, 0, 180);
+        child.transform.SetParent(parent.transform, true);
+        Assert.True(Vector3.Distance(new Vector3(5, 0, 0), child.transform.position) < 1e-4f);
+        Assert.True(Rotations.Angle(Rotations.Euler(0, 0, 180), child.transform.rotation) < 0.01f);
+        // Moving the parent now carries the child along.
+        parent.transform.position += new Vector3(0, 1, 0);
+        Assert.True(Vector3.Distance(new Vector3(5, 1, 0), child.transform.position) < 1e-4f);
+        child.transform.SetParent(null, false);
+        Assert.Equal(child.transform.localPosition, child.transform.position);
+    }
+
+    [Fact]
+    public void RandomBoundsAndSeedReplay()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        bool sawLow = false, sawHighMinusOne = false;
+        for (int i = 0; i < 5000; i++)
+        {
+            int n = a.Range(3, 7);
+            Assert.Equal(n, b.Range(3, 7));
+            Assert.InRange(n, 3, 6);
+            sawLow |= n == 3;
+            sawHighMinusOne |= n == 6;
+            float f = a.Range(0f, 1f);
+            b.Range(0f, 1f);
+            Assert.InRange(f, 0f, 1f);
+        }
+        Assert.True(sawLow && sawHighMinusOne);
+        Assert.Equal(5, a.Range(5, 5));
+        Assert.Equal(1f, new GameRandom(1).Range(1f, 1f));
+    }
+
+    private sealed class Caller : Component
+    {
+        public int Once, Repeats;
+        public void CountOnce() => Once++;
+        public void CountRepeat() => Repeats++;
+    }
+
+    [Fact]
+    public void DelayedAndRepeatingCallsFireOnGameTimeAndCancel()
+    {
+        var w = NewWorld();
+        var c = w.CreateObject("c").AddComponent<Caller>();
+        c.Invoke(c.CountOnce, 0.5f);
+        c.InvokeRepeating(c.CountRepeat, 0.1f, 0.25f);
+        for (int i = 0; i < 29; i++) w.Step(1 / 60f); // 0.483 s
+        Assert.Equal(0, c.Once);
+        w.Step(1 / 60f);
+        w.Step(1 / 60f);
+        Assert.Equal(1, c.Once);
+        Assert.Equal(2, c.Repeats); // at 0.1 and 0.35
+        c.CancelInvoke(c.CountRepeat);
+        for (int i = 0; i < 60; i++) w.Step(1 / 60f);
+        Assert.Equal(2, c.Repeats);
+        Assert.Equal(1, c.Once);
+    }
+
+    private sealed class Sequencer : Component
+    {
+        public readonly List<string> Log = new();
+        public IEnumerator Outer()
+        {
+            Log.Add("outer");
+            var inner = StartSequence(Inner());
+            yield return inner;
+            Log.Add("after inner:" + Time.frameCount);
+            yield return new WaitForSecondsRealtime(0.06f);
+            Log.Add("real:" + Time.frameCount);
+        }
+        private IEnumerator Inner()
+        {
+            yield return null;
+            yield return null;
+            Log.Add("inner done:" + Time.frameCount);
+        }
+    }
+
+    [Fact]
+    public void SequencesWaitForOtherSequencesAndRealTime()
+    {
+        var w = NewWorld();
+        var s = w.CreateObject("s").AddComponent<Sequencer>();
+        w.Step(0); // frame 1
+        w.Time.timeScale = 0f; // real-time waits ignore the scale
+        s.StartSequence(s.Outer());
+        for (int i = 0; i < 6; i++) w.Step(1 / 60f);
+        Assert.Equal(new[] { "outer", "inner done:3", "after inner:3", "real:7" }, s.Log);
+    }
+}
