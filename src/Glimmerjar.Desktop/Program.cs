@@ -1,6 +1,7 @@
 using System.Reflection;
 using Glimmerjar.Content;
 using Glimmerjar.Desktop.Hosting;
+using Glimmerjar.Desktop.Window;
 using Glimmerjar.Engine.Core;
 
 namespace Glimmerjar.Desktop;
@@ -24,6 +25,7 @@ public static class Program
         }
 
         World? world = null;
+        WindowHost? window = null;
         try
         {
             world = new World(new WorldOptions
@@ -33,18 +35,35 @@ public static class Program
                 CacheDir = options.CacheDir,
                 LogToConsole = true,
             });
-            GameContent.Register(world);
-            world.LoadSceneNow(0);
+            // The host comes first: the scene's creation phase finds the screen size and the services.
+            HeadlessHost? headless = null;
             if (options.Headless)
-                return new HeadlessHost(world).Run(options.MaxSeconds);
-            Console.Error.WriteLine("The window host is not available yet; run with --headless.");
-            return 1;
+            {
+                headless = new HeadlessHost(world);
+                if (options.ScreenshotDir != null) world.Log.Debug("Screenshots need the window; --screenshots is ignored with --headless.");
+            }
+            else
+            {
+                window = WindowHost.TryCreate(world, options.Size, options.ScreenshotDir, out var error);
+                if (window == null)
+                {
+                    Console.Error.WriteLine(error);
+                    return 1;
+                }
+            }
+            GameContent.Register(world);
+            world.LoadSceneNow(GameContent.MainScene);
+            return headless != null ? headless.Run(options.MaxSeconds) : window!.Run(options.MaxSeconds);
         }
         catch (Exception e)
         {
             if (world != null) world.Log.Error("Unhandled error: " + e);
             else Console.Error.WriteLine("Unhandled error: " + e);
             return 1;
+        }
+        finally
+        {
+            window?.Dispose();
         }
     }
 }

@@ -21,7 +21,11 @@ public sealed class FloatBoat : Component
 
     protected override void FixedUpdate()
     {
-        // to build: forceFactor = 1 - (y - waterLevel) / floatHeight; if above 0, force -gravity x
-        // (forceFactor - vy x bounceDamp + random in randomRange)
+        if (!rg.IsAlive()) return;
+        forceFactor = 1f - (rg.position.Y - waterLevel) / floatHeight;
+        if (!(forceFactor > 0f)) return;
+        float lift = forceFactor - rg.velocity.Y * bounceDamp + Random.Range(randomRange.X, randomRange.Y);
+        // A continuous force (not an acceleration), so a heavier body rises more slowly.
+        rg.AddForce(-world.Physics.gravity * lift, ForceMode.Force);
     }
 }

@@ -1,16 +1,31 @@
 using System.Collections;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Fades its object's material in from clear to white in 0.4 s, each time it is enabled.</summary>
 public sealed class LerpMatColor : Component
 {
+    private const float FadeSeconds = 0.4f;
+
     protected override void OnEnable() => StartSequence(FadeIn());
 
     private IEnumerator FadeIn()
     {
-        // to build: the renderer's own material instance, colour clear -> white over 0.4 s (game time), then white
-        yield break;
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer == null) yield break;
+        // The renderer's own copy: objects sharing the material keep their colour.
+        var material = renderer.material;
+        float time = 0f;
+        do
+        {
+            time += Time.deltaTime;
+            material.color = Color.Lerp(Color.clear, Color.white, time / FadeSeconds);
+            yield return null;
+        }
+        while (time < FadeSeconds);
+        material.color = Color.white;
     }
 }

@@ -24,16 +24,19 @@ public sealed class EmojiParticles_Manager : Component
         instance = this;
     }
 
-    public void PlayGoodParticles(int id, Vector3 pos) => PlayAt(goodEmojiParticles[id], pos);
+    public void PlayGoodParticles(int id, Vector3 pos) => PlayAt(goodEmojiParticles, id, pos);
 
-    public void PlayBadParticles(int id, Vector3 pos) => PlayAt(badEmojiParticles[id], pos);
+    public void PlayBadParticles(int id, Vector3 pos) => PlayAt(badEmojiParticles, id, pos);
 
     public void PlayRandomGoodParticles() => PlayRandom(goodEmojiParticles);
 
     public void PlayRandomBadParticles() => PlayRandom(badEmojiParticles);
 
-    private static void PlayAt(ParticleSystem particles, Vector3 pos)
+    // An id outside the list plays nothing.
+    private static void PlayAt(List<ParticleSystem> list, int id, Vector3 pos)
     {
+        if ((uint)id >= (uint)list.Count || !list[id].IsAlive()) return;
+        var particles = list[id];
         particles.transform.position = pos;
         particles.Play();
     }
@@ -45,6 +48,7 @@ public sealed class EmojiParticles_Manager : Component
         var particles = list[Random.Range(0, list.Count)];
         int x = Random.Range(-350, 350);
         int y = Random.Range(-400, 500);
+        if (!particles.IsAlive()) return;
         if (particles.transform is RectTransform rect) rect.anchoredPosition = new Vector2(x, y);
         particles.Play();
     }

@@ -28,6 +28,9 @@ public sealed class MyObjectPool : Component
     public static MyObjectPool? instance;
     public bool creatingObjectsDone;
 
+    // Ids asked for without a pool, each reported once.
+    private readonly HashSet<int> missingReported = new();
+
     protected override void Awake()
     {
         if (SharedInstance.IsLiveIn(instance, world))
@@ -43,26 +46,62 @@ public sealed class MyObjectPool : Component
 
     private void MakePools()
     {
-        // to build: a new table; per pool, size copies of prefap, inactive, under this object, queued under indexTag;
-        // a repeated indexTag stops the build (creatingObjectsDone stays false); then creatingObjectsDone
+        poolDictionary = new Dictionary<int, Queue<SceneObject>>();
+        for (int p = 0; p < pools.Count; p++)
+        {
+            var pool = pools[p];
+            if (pool == null) continue;
+            if (poolDictionary.ContainsKey(pool.indexTag))
+            {
+                // Two pools under one id: the build stops here, the pools before it stay.
+                world.Log.Error("Pool id " + pool.indexTag + " repeated");
+                return;
+            }
+            var queue = new Queue<SceneObject>(Math.Max(pool.size, 0));
+            for (int i = 0; i < pool.size && pool.prefap != null; i++)
+            {
+                var copy = world.Instantiate(pool.prefap);
+                copy.SetActive(false);
+                copy.transform.SetParent(transform, true);
+                queue.Enqueue(copy);
+            }
+            poolDictionary.Add(pool.indexTag, queue);
+        }
+        creatingObjectsDone = true;
     }
 
     /// <summary>Takes every copy back: inactive and under this object, the queues in their former order.</summary>
     public void ResetPool()
     {
-        // to build: one full turn of each queue, deactivating and re-parenting each copy
+        foreach (var entry in poolDictionary)
+        {
+            var queue = entry.Value;
+            for (int i = queue.Count; i > 0; i--)
+            {
+                var copy = queue.Dequeue();
+                if (copy.IsAlive())
+                {
+                    copy.SetActive(false);
+                    copy.transform.SetParent(transform, true);
+                }
+                queue.Enqueue(copy);
+            }
+        }
     }
+
+    // Handing out: the front copy of the pool is made active, placed, and put at the back of the
+    // queue. An id without a built pool (or a pool without copies) hands out nothing and says so once.
 
     public void SpawnFromPool(int id, Vector3 position)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return;
         copy.transform.position = position;
         Requeue(id, copy);
     }
 
     public void SpawnFromPool(int id, Vector3 position, Quaternion rotation)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return;
         copy.transform.position = position;
         copy.transform.rotation = rotation;
         Requeue(id, copy);
@@ -70,23 +109,24 @@ public sealed class MyObjectPool : Component
 
     public void SpawnFromPool(int id, Vector3 position, Transform parent)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return;
         copy.transform.position = position;
         copy.transform.SetParent(parent, true);
         Requeue(id, copy);
     }
 
-    public SceneObject SpawnFromPoolAndReturn(int id, Vector3 position)
+    /// <summary>As <see cref="SpawnFromPool(int, Vector3)"/>, giving the copy (null for an unknown id).</summary>
+    public SceneObject? SpawnFromPoolAndReturn(int id, Vector3 position)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return null;
         copy.transform.position = position;
         Requeue(id, copy);
         return copy;
     }
 
-    public SceneObject SpawnFromPoolAndReturn(int id, Vector3 position, Quaternion rotation)
+    public SceneObject? SpawnFromPoolAndReturn(int id, Vector3 position, Quaternion rotation)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return null;
         copy.transform.position = position;
         copy.transform.rotation = rotation;
         Requeue(id, copy);
@@ -95,7 +135,7 @@ public sealed class MyObjectPool : Component
 
     public void SpawnResetableFromPool(int id, Vector3 position)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return;
         copy.transform.position = position;
         copy.GetComponent<IObjectPoolObjects>()?.ResetBeforeRespawn();
         Requeue(id, copy);
@@ -103,7 +143,7 @@ public sealed class MyObjectPool : Component
 
     public void SpawnResetableFromPool(int id, Vector3 position, Quaternion rotation)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return;
         copy.transform.position = position;
         copy.GetComponent<IObjectPoolObjects>()?.ResetBeforeRespawn();
         copy.transform.rotation = rotation;
@@ -112,7 +152,7 @@ public sealed class MyObjectPool : Component
 
     public void SpawnResetableFromPool(int id, Vector3 position, Quaternion rotation, Vector3 target)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return;
         copy.transform.position = position;
         copy.GetComponent<IObjectPoolObjects>()?.ResetBeforeRespawn(target);
         copy.transform.rotation = rotation;
@@ -121,7 +161,7 @@ public sealed class MyObjectPool : Component
 
     public void SpawnResetableFromPool(int id, Vector3 position, Vector3 target)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return;
         copy.transform.position = position;
         copy.GetComponent<IObjectPoolObjects>()?.ResetBeforeRespawn(target);
         Requeue(id, copy);
@@ -130,16 +170,16 @@ public sealed class MyObjectPool : Component
     /// <summary>Places the next copy of pool <paramref name="id"/> and plays the particle system on its root.</summary>
     public void SpawnParticleFromPool(int id, Vector3 position)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return;
         copy.transform.position = position;
         copy.GetComponent<ParticleSystem>()?.Play();
         Requeue(id, copy);
     }
 
-    /// <summary>Hands out the next copy where it stands.</summary>
-    public SceneObject ReturnFromPool(int id)
+    /// <summary>Hands out the next copy where it stands (null for an unknown id).</summary>
+    public SceneObject? ReturnFromPool(int id)
     {
-        var copy = Take(id);
+        if (!TryTake(id, out var copy)) return null;
         Requeue(id, copy);
         return copy;
     }
@@ -147,15 +187,21 @@ public sealed class MyObjectPool : Component
     /// <summary>Walks once through pool <paramref name="id"/>; <paramref name="spriteID"/> is not used.</summary>
     public void ChangeSpriteFromPool(int id, int spriteID)
     {
-        var queue = poolDictionary[id];
+        if (!poolDictionary.TryGetValue(id, out var queue)) return;
         for (int i = queue.Count; i > 0; i--) queue.Enqueue(queue.Dequeue());
     }
 
-    private SceneObject Take(int id)
+    private bool TryTake(int id, out SceneObject copy)
     {
-        var copy = poolDictionary[id].Dequeue();
+        if (!poolDictionary.TryGetValue(id, out var queue) || queue.Count == 0)
+        {
+            copy = null!;
+            if (missingReported.Add(id)) world.Log.Debug("Pool " + id + " not found");
+            return false;
+        }
+        copy = queue.Dequeue();
         copy.SetActive(true);
-        return copy;
+        return true;
     }
 
     private void Requeue(int id, SceneObject copy) => poolDictionary[id].Enqueue(copy);

@@ -65,9 +65,14 @@ public sealed class Bottle : Component
     /// <summary>Puts <paramref name="closetap"/> in place of the current bottom plate.</summary>
     public void ReplaceCloser(SceneObject closetap)
     {
+        // The plate in place already is not destroyed to make room for itself.
+        if (closetap == bottomPlate) return;
         closetap.transform.SetParent(transform, true);
-        closetap.transform.position = bottomPlate.transform.position;
-        Destroy(bottomPlate);
+        if (bottomPlate.IsAlive())
+        {
+            closetap.transform.position = bottomPlate.transform.position;
+            Destroy(bottomPlate);
+        }
         bottomPlate = closetap;
     }
 

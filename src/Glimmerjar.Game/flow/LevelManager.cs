@@ -1,11 +1,17 @@
 using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Photo;
 using Glimmerjar.Game.Publisher;
 using Glimmerjar.Game.Screens;
 using Glimmerjar.Game.Steps;
+
+[assembly: InternalsVisibleTo("Glimmerjar.Game.Tests")]
 
 namespace Glimmerjar.Game.Flow;
 
@@ -43,6 +49,16 @@ public sealed class LevelManager : Component
     /// <summary>The level's score in percent.</summary>
     public int percentageValue = 100;
 
+    /// <summary>
+    /// Steps that a test fixture stands in for the step components, indexed by the step each one
+    /// begins with (the jar colour step at <see cref="GameSteps.ColorJar"/>, the music box at
+    /// <see cref="GameSteps.audio"/>); the transition table starts and stops a stand-in instead of the
+    /// component. The content never sets them.
+    /// </summary>
+    internal readonly LevelStep?[] stepStandIns = new LevelStep?[9];
+
+    private WaitUntil? untilPressed;
+
     protected override void Awake()
     {
         if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
@@ -57,10 +73,108 @@ public sealed class LevelManager : Component
         if (UIManager.instance.Live(this) is { } ui) ui.customerREquirment_UI.HidePanel();
     }
 
+    /// <summary>
+    /// Moves the level on by one step (the transition table). Also called by the opening step after the
+    /// jar opened and by the water step when the jar is full. During the closing sequence it only
+    /// vibrates. Every move hides the next button first: the step that begins shows it again when its
+    /// work allows, so a press left over from the step before cannot skip it.
+    /// </summary>
     public void OnNextButtonPressed()
     {
-        // to build: the transition table (advance gameStep first, stop/start the steps, jar animations,
-        // progress markers, camera FOV, particles, closing sequence), then 50 ms and a 3-in-4 good-emoji burst
+        var ui = UIManager.instance.Live(this);
+        var jar = currentBottle.IsAlive() ? currentBottle : null;
+        switch (gameStep)
+        {
+            case GameSteps.slectingJar:
+                gameStep = GameSteps.ColorJar;
+                ui?.DeActivateNextButton();
+                StepAt(GameSteps.slectingJar)?.OnStepStopPlaying();
+                StepAt(GameSteps.ColorJar)?.OnStepStartPlaying(showHint);
+                jar?.PlayRotateAnimation();
+                jar?.PlayPositionAnimation();
+                PlayStartParticles();
+                break;
+            case GameSteps.ColorJar:
+                gameStep = GameSteps.openJar;
+                ui?.DeActivateNextButton();
+                if (JarColor_Step.IsAlive()) JarColor_Step.GoToOpenJar();
+                ui?.ChangeProgressState(0);
+                jar?.PlayRotateAnimation();
+                jar?.PlayPositionAnimation();
+                PlayStartParticles();
+                break;
+            case GameSteps.openJar:
+                gameStep = GameSteps.putGlue;
+                ui?.DeActivateNextButton();
+                StepAt(GameSteps.ColorJar)?.OnStepStopPlaying();
+                StepAt(GameSteps.putGlue)?.OnStepStartPlaying(showHint);
+                break;
+            case GameSteps.putGlue:
+                gameStep = GameSteps.decorations;
+                ui?.DeActivateNextButton();
+                StepAt(GameSteps.putGlue)?.OnStepStopPlaying();
+                StepAt(GameSteps.decorations)?.OnStepStartPlaying(showHint);
+                ui?.ChangeProgressState(1);
+                break;
+            case GameSteps.decorations:
+                gameStep = GameSteps.addWater;
+                ui?.DeActivateNextButton();
+                StepAt(GameSteps.decorations)?.OnStepStopPlaying();
+                StepAt(GameSteps.addWater)?.OnStepStartPlaying(showHint);
+                if (cameraRig.IsAlive()) cameraRig.GotoFOV(50f);
+                ui?.ChangeProgressState(2);
+                jar?.PlayPositionAnimation();
+                PlayStartParticles();
+                break;
+            case GameSteps.addWater:
+                gameStep = GameSteps.glitter;
+                ui?.DeActivateNextButton();
+                // The glitter step begins before the water step ends.
+                StepAt(GameSteps.glitter)?.OnStepStartPlaying(showHint);
+                StepAt(GameSteps.addWater)?.OnStepStopPlaying();
+                ui?.ChangeProgressState(3);
+                break;
+            case GameSteps.glitter:
+                gameStep = GameSteps.closeFinalize;
+                ui?.DeActivateNextButton();
+                StepAt(GameSteps.glitter)?.OnStepStopPlaying();
+                ui?.ChangeProgressState(4);
+                StartSequence(EndFinalizeState());
+                break;
+            default:
+                // closeFinalize (and audio, which the table never enters): nothing moves.
+                break;
+        }
+        Haptics.Vibrate(this, 50);
+        // The draw comes first, whether or not there is a burst to play, so a seed replays the same level.
+        bool burst = Random.value > 0.25f;
+        if (burst && EmojiParticles_Manager.instance.Live(this) is { } emoji) emoji.PlayRandomGoodParticles();
+    }
+
+    /// <summary>The component (or its stand-in) of the step that begins at <paramref name="step"/>; null when the scene has none.</summary>
+    private LevelStep? StepAt(GameSteps step)
+    {
+        LevelStep? s = stepStandIns[(int)step];
+        if (s == null)
+        {
+            s = step switch
+            {
+                GameSteps.slectingJar => selectingJar_Step,
+                GameSteps.ColorJar => JarColor_Step,
+                GameSteps.putGlue => glue_Step,
+                GameSteps.decorations => decorations_Step,
+                GameSteps.addWater => addWater_Step,
+                GameSteps.glitter => glitter_Step,
+                GameSteps.audio => musicBox_Step,
+                _ => null,
+            };
+        }
+        return s.IsAlive() ? s : null;
+    }
+
+    private void PlayStartParticles()
+    {
+        if (startParticles.IsAlive()) startParticles.Play();
     }
 
     public void TapToOpenPressed()
@@ -69,28 +183,39 @@ public sealed class LevelManager : Component
         else if (gameStep == GameSteps.closeFinalize) waitToPress = true;
     }
 
+    /// <summary>The shake sensor felt a shake: the glitter swirls and the sensor goes to sleep.</summary>
     public void PhoneShaked()
     {
         waitToPress = true;
-        glitter_Step.MakeShakeAnim();
-        shakeDetector.SetActive(false);
+        if (glitter_Step.IsAlive()) glitter_Step.MakeShakeAnim();
+        if (shakeDetector.IsAlive()) shakeDetector.SetActive(false);
     }
 
+    /// <summary>The tune offer was answered: <paramref name="value"/> true takes the tune, false declines it.</summary>
     public void OnMusicUI_CallBack(bool value)
     {
-        if (value) musicBox_Step.OnMusicItemPressed();
+        if (value && musicBox_Step.IsAlive()) musicBox_Step.OnMusicItemPressed();
         waitToPress = true;
     }
 
-    public void FadeMusic() => musicBox_Step.FadeMusic();
+    public void FadeMusic()
+    {
+        if (musicBox_Step.IsAlive()) musicBox_Step.FadeMusic();
+    }
 
-    public void ResetBottleRotation() => currentBottle?.ResetRotation();
+    public void ResetBottleRotation()
+    {
+        if (currentBottle.IsAlive()) currentBottle!.ResetRotation();
+    }
 
     public void SetBottle(Bottle value) => currentBottle = value;
 
     public void ActivateHints() => showHint = true;
 
-    public void SetDecorationType(DecorationType type) => decorations_Step.decorationType = type;
+    public void SetDecorationType(DecorationType type)
+    {
+        if (decorations_Step.IsAlive()) decorations_Step.decorationType = type;
+    }
 
     public void OnGoodLevelAction()
     {
@@ -127,20 +252,103 @@ public sealed class LevelManager : Component
 
     // ---------------------------------------------------------------- closing
 
+    /// <summary>
+    /// The end of the level: the base is put on the glass part, the player taps to flip the jar, a tune
+    /// is played or offered, the player shakes, the jar spins and the end screen opens with the score.
+    /// </summary>
     private IEnumerator EndFinalizeState()
     {
-        // to build: FOV 70, base jumps and turns onto the glass part, "TAP TO FLIP!", wait for the tap,
-        // flip and close, tune (level 1 at once, else the offer), shake prompt, wait for the shake,
-        // particles, spin and end view, then score, coins text, end screen and its count-up
-        yield break;
+        untilPressed ??= new WaitUntil(() => waitToPress);
+
+        if (cameraRig.IsAlive()) cameraRig.GotoFOV(70f);
+        yield return new WaitForSeconds(0.6f);
+
+        // The base jumps onto the glass part, turning over on the way.
+        var jar = currentBottle.IsAlive() ? currentBottle : null;
+        if (jar != null)
+        {
+            jar.baseArea.DOJump(jar.baseAttachPoint.position, 1f, 1, 0.75f, false);
+            jar.baseArea.DOLocalRotate(new Vector3(0f, 0f, 180f), 0.75f, RotateMode.Fast);
+        }
+        yield return new WaitForSeconds(0.8f);
+
+        jar = currentBottle.IsAlive() ? currentBottle : null;
+        jar?.baseArea.SetParent(jar.GetGlassPartTransform(), true);
+        if (UIManager.instance.Live(this) is { } ui)
+        {
+            ui.ActivateTapToOpen();
+            ui.tapToOpenText.text = "TAP TO FLIP!";
+        }
+        waitToPress = false;
+        yield return untilPressed;
+
+        // The flip.
+        waitToPress = false;
+        Haptics.Vibrate(this, 50);
+        jar = currentBottle.IsAlive() ? currentBottle : null;
+        if (jar != null && jar.waterArea.IsAlive()) jar.waterArea.sceneObject.SetActive(false);
+        if (cameraRig.IsAlive())
+        {
+            cameraRig.GotoFOV(60f);
+            cameraRig.GoToOriginalPos();
+        }
+        if (jar != null)
+        {
+            jar.CloseBottle();
+            jar.GetGlassPartTransform().DOLocalRotate(new Vector3(0f, 0f, 180f), 0.75f, RotateMode.LocalAxisAdd);
+        }
+        yield return new WaitForSeconds(0.75f);
+
+        // The tune: the first level plays it, later levels offer it.
+        bool firstLevel = GameManager.instance.Live(this) is { } game && game.currentLevel == 1;
+        if (musicBox_Step.IsAlive())
+        {
+            if (firstLevel) musicBox_Step.OnMusicItemPressed();
+            else
+            {
+                musicBox_Step.SetUIHolderState(true);
+                yield return untilPressed;
+                waitToPress = false;
+            }
+        }
+
+        // The shake. Only a shake felt from here on counts: an answer that came twice, or a stray tap,
+        // must not let the level skip it.
+        waitToPress = false;
+        var shakePanel = UIManager.instance.Live(this) is { } u ? u.shakePanel : null;
+        if (shakePanel.IsAlive()) shakePanel!.SetActive(true);
+        if (shakeDetector.IsAlive()) shakeDetector.SetActive(true);
+        yield return untilPressed;
+
+        Haptics.Vibrate(this, 50);
+        if (shakePanel.IsAlive()) shakePanel!.SetActive(false);
+        if (UIManager.instance.Live(this) is { } ui2) ui2.DisableRestartAndSettings();
+        for (int i = 0; i < endParticles.Length; i++)
+            if (endParticles[i].IsAlive()) endParticles[i].Play();
+        yield return new WaitForSeconds(0.5f);
+
+        jar = currentBottle.IsAlive() ? currentBottle : null;
+        jar?.ActivateRotate();
+        if (cameraRig.IsAlive()) cameraRig.GoToEndView();
+        yield return new WaitForSeconds(0.7f);
+
+        // The score, in percent, truncated; the coins earned are the same number.
+        float percent = CalculateScore() * 100f;
+        percentageValue = (int)percent;
+        if (screenShareEndPanel.IsAlive()) screenShareEndPanel.SetCoinsValueText(percentageValue);
+        if (UIManager.instance.Live(this) is { } ui3) ui3.ShowEndScreenShare();
+        if (screenShareEndPanel.IsAlive() && screenShareEndPanel.endScreenShoot_UI.IsAlive())
+            screenShareEndPanel.endScreenShoot_UI.SetPercentageValue(percentageValue);
     }
 
     /// <summary>0.15 × glue + 0.15 × water + 0.30 × decorations + 0.40, in 32-bit floats in that order.</summary>
     private float CalculateScore()
     {
-        float glue = glue_Step.GetCompleteRatio();
-        float water = addWater_Step.GetWaterRation();
-        float decorations = decorations_Step.ReturnCompleteRatio();
+        // A ratio the scene cannot give counts as no work done. The decoration ratio is 0 when nothing
+        // was placed (the step never divides by zero).
+        float glue = glue_Step.IsAlive() ? glue_Step.GetCompleteRatio() : 0f;
+        float water = addWater_Step.IsAlive() ? addWater_Step.GetWaterRation() : 0f;
+        float decorations = decorations_Step.IsAlive() ? decorations_Step.ReturnCompleteRatio() : 0f;
         float score = 0.15f * glue;
         score += 0.15f * water;
         score += 0.30f * decorations;

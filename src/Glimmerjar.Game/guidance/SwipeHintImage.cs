@@ -176,40 +176,233 @@ public sealed class SwipeHintImage : Component
     private void Show() => targetImgRect.sceneObject.SetActive(true);
 
     // ---------------------------------------------------------------- animations
+    //
+    // Every animation is made of timed phases written out in place (no nested sequences, so a running
+    // hint allocates nothing): each frame a phase first adds the frame time, then sets its values from
+    // the elapsed fraction, then waits a frame; it ends when, at the start of a frame, its time is up.
 
+    private const float FadeInTime = 0.3f;
+    private const float GlideTime = 0.75f;
+    private const float FadeOutLimit = 0.5f;
+    private const float FadeOutTime = 0.3f;
+    private const float LoopLegTime = 1f;
+    private const float FlashInTime = 0.5f;
+    private const float FlashOutLimit = 0.65f;
+
+    /// <summary>Fade-in at <paramref name="t"/> seconds: clear to visible, half size to full size.</summary>
+    private void FadeInAt(float t)
+    {
+        float f = Math.Clamp(t / FadeInTime, 0f, 1f);
+        targetImgRect.color = Color.Lerp(clearcolor, whiteColor, f);
+        targetImgRect.transform.localScale = new Vector3(0.5f + 0.5f * f);
+    }
+
+    /// <summary>Fade-out at <paramref name="t"/> seconds: visible to clear while growing to 130 % over 0.3 s, then held.</summary>
+    private void FadeOutAt(float t)
+    {
+        float f = Math.Clamp(t / FadeOutTime, 0f, 1f);
+        targetImgRect.color = Color.Lerp(whiteColor, clearcolor, f);
+        targetImgRect.transform.localScale = new Vector3(1f + 0.3f * f);
+    }
+
+    private static float Fraction(float t, float duration) => Math.Clamp(t / duration, 0f, 1f);
+
+    /// <summary>Fades in, glides from <paramref name="startPos"/> to <paramref name="endPos"/>, fades out and starts again, until stopped.</summary>
     private IEnumerator MoveImage(Vector2 startPos, Vector2 endPos)
     {
-        // to build: repeat: fade-in 0.3 s, glide 0.75 s, fade-out 0.5 s, back to startPos
-        yield break;
+        while (true)
+        {
+            float t = 0f;
+            while (t < FadeInTime)
+            {
+                t += Time.deltaTime;
+                FadeInAt(t);
+                yield return null;
+            }
+            t = 0f;
+            while (t < GlideTime)
+            {
+                t += Time.deltaTime;
+                myrect.anchoredPosition = Vector2.Lerp(startPos, endPos, Fraction(t, GlideTime));
+                yield return null;
+            }
+            t = 0f;
+            while (t < FadeOutLimit)
+            {
+                t += Time.deltaTime;
+                FadeOutAt(t);
+                yield return null;
+            }
+            myrect.anchoredPosition = startPos;
+        }
     }
 
+    /// <summary>Grows at <paramref name="startPos"/>, then slides to <paramref name="endPos"/> and back, 1 s each way, while the loops are allowed.</summary>
     private IEnumerator MoveImageLoop(Vector2 startPos, Vector2 endPos)
     {
-        // to build: at startPos, grow 0.6 -> 1 in 0.3 s; while moveBetween, 1 s there and 1 s back; grow 0.5 -> 1
-        yield break;
+        myrect.anchoredPosition = startPos;
+        var hand = targetImgRect.transform;
+        float t = 0f;
+        while (t < FadeInTime)
+        {
+            t += Time.deltaTime;
+            hand.localScale = new Vector3(0.6f + 0.4f * Fraction(t, FadeInTime));
+            yield return null;
+        }
+        while (moveBetween)
+        {
+            t = 0f;
+            while (t < LoopLegTime && moveBetween)
+            {
+                t += Time.deltaTime;
+                myrect.anchoredPosition = Vector2.Lerp(startPos, endPos, Fraction(t, LoopLegTime));
+                yield return null;
+            }
+            t = 0f;
+            while (t < LoopLegTime && moveBetween)
+            {
+                t += Time.deltaTime;
+                myrect.anchoredPosition = Vector2.Lerp(endPos, startPos, Fraction(t, LoopLegTime));
+                yield return null;
+            }
+        }
+        t = 0f;
+        while (t < FadeInTime)
+        {
+            t += Time.deltaTime;
+            hand.localScale = new Vector3(0.5f + 0.5f * Fraction(t, FadeInTime));
+            yield return null;
+        }
     }
 
+    /// <summary>Fades in at the first point, then walks the points, 0.75 s a leg, cycling while the loops are allowed.</summary>
     private IEnumerator MoveImagePoints(Vector2[] points)
     {
-        // to build: at points[0], fade-in; while moveBetween, 0.75 s per segment, cycling; colour fade-out 0.3 s
-        yield break;
+        if (points == null || points.Length == 0) yield break;
+        myrect.anchoredPosition = points[0];
+        float t = 0f;
+        while (t < FadeInTime)
+        {
+            t += Time.deltaTime;
+            FadeInAt(t);
+            yield return null;
+        }
+        while (moveBetween)
+        {
+            if (points.Length < 2)
+            {
+                // One point is no path: the hand waits on it.
+                yield return null;
+                continue;
+            }
+            for (int i = 0; i < points.Length - 1 && moveBetween; i++)
+            {
+                t = 0f;
+                while (t < GlideTime && moveBetween)
+                {
+                    t += Time.deltaTime;
+                    myrect.anchoredPosition = Vector2.Lerp(points[i], points[i + 1], Fraction(t, GlideTime));
+                    yield return null;
+                }
+            }
+        }
+        t = 0f;
+        while (t < FadeOutTime)
+        {
+            t += Time.deltaTime;
+            targetImgRect.color = Color.Lerp(whiteColor, clearcolor, Fraction(t, FadeOutTime));
+            yield return null;
+        }
     }
 
+    /// <summary>Fades in at a world position, glides to another, fades out and starts again, while the loops are allowed.</summary>
     private IEnumerator MoveImageGlopalPosition(Vector3 startPos, Vector3 endPos)
     {
-        // to build: world positions: at start (ends when moveBetween is cleared), fade-in, glide, fade-out, repeat
-        yield break;
+        while (true)
+        {
+            myrect.position = startPos;
+            if (!moveBetween) yield break;
+            float t = 0f;
+            while (t < FadeInTime && moveBetween)
+            {
+                t += Time.deltaTime;
+                FadeInAt(t);
+                yield return null;
+            }
+            t = 0f;
+            while (t < GlideTime && moveBetween)
+            {
+                t += Time.deltaTime;
+                myrect.position = Vector3.Lerp(startPos, endPos, Fraction(t, GlideTime));
+                yield return null;
+            }
+            t = 0f;
+            while (t < FadeOutLimit)
+            {
+                t += Time.deltaTime;
+                FadeOutAt(t);
+                yield return null;
+            }
+        }
     }
 
+    /// <summary>As the world glide, between the screen points of two transforms, taken anew every cycle.</summary>
     private IEnumerator MoveImageTransform(Transform trans1, Transform trans2)
     {
-        // to build: as MoveImageGlopalPosition with screen points of the two transforms taken anew each cycle
-        yield break;
+        while (true)
+        {
+            // A target that is gone ends the hint.
+            if (trans1.sceneObject.IsDestroyed || trans2.sceneObject.IsDestroyed) yield break;
+            Vector3 startPos = ScreenPointOf(trans1.position);
+            myrect.position = startPos;
+            if (!moveBetween) yield break;
+            Vector3 endPos = ScreenPointOf(trans2.position);
+            float t = 0f;
+            while (t < FadeInTime && moveBetween)
+            {
+                t += Time.deltaTime;
+                FadeInAt(t);
+                yield return null;
+            }
+            t = 0f;
+            while (t < GlideTime && moveBetween)
+            {
+                t += Time.deltaTime;
+                myrect.position = Vector3.Lerp(startPos, endPos, Fraction(t, GlideTime));
+                yield return null;
+            }
+            t = 0f;
+            while (t < FadeOutLimit)
+            {
+                t += Time.deltaTime;
+                FadeOutAt(t);
+                yield return null;
+            }
+        }
     }
 
+    private Vector3 ScreenPointOf(Vector3 worldPoint)
+        => mainCamera.IsAlive() ? mainCamera!.WorldToScreenPoint(worldPoint) : worldPoint;
+
+    /// <summary><paramref name="count"/> flashes of 1.15 s: 0.5 s in, 0.5 s out, 0.15 s transparent.</summary>
     private IEnumerator FlashHandAnim(int count)
     {
-        // to build: count flashes: 0.5 s clear -> white, then 0.5 s white -> clear held 0.15 s
-        yield break;
+        for (int n = 0; n < count; n++)
+        {
+            float t = 0f;
+            while (t < FlashInTime)
+            {
+                t += Time.deltaTime;
+                targetImgRect.color = Color.Lerp(clearcolor, whiteColor, Fraction(t, FlashInTime));
+                yield return null;
+            }
+            t = 0f;
+            while (t < FlashOutLimit)
+            {
+                t += Time.deltaTime;
+                targetImgRect.color = Color.Lerp(whiteColor, clearcolor, Fraction(t, FlashInTime));
+                yield return null;
+            }
+        }
     }
 }

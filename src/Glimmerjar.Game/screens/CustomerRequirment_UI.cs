@@ -2,7 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Feedback;
 
 namespace Glimmerjar.Game.Screens;
 
@@ -28,9 +31,20 @@ public sealed class CustomerRequirment_UI : Component
     public bool rotineActive;
     public RectTransform? myRect;
 
+    // Anchored x of the panel when out and when away.
+    private const float OutX = 0f;
+    private const float AwayX = -200f;
+    private SequenceHandle slide;
+
     protected override void Start()
     {
         myRect = transform as RectTransform;
+    }
+
+    protected override void OnDisable()
+    {
+        // A tap slide stopped by the deactivation must not leave the panel deaf to taps.
+        rotineActive = false;
     }
 
     public void SetRequirmentData(string name, Sprite image, int coinCount)
@@ -42,20 +56,49 @@ public sealed class CustomerRequirment_UI : Component
 
     public void SetAvatarImage(Sprite value) => avatarImage.sprite = value;
 
-    /// <summary>Slides the panel away at once (0.3 s), whatever a tap slide is doing.</summary>
+    /// <summary>
+    /// Slides the panel away at once (0.3 s), whatever a tap slide is doing: a tap slide under way is
+    /// stopped, so it cannot carry the panel back out or leave the wrong arrow behind.
+    /// </summary>
     public void HidePanel()
     {
-        // to build: panelShown false; anchored x to -200 in 0.3 s; arrow shows openArrow
+        panelShown = false;
+        if (slide.IsRunning)
+        {
+            StopSequence(slide);
+            rotineActive = false;
+        }
+        var rect = Rect();
+        if (rect != null)
+        {
+            rect.DOKill();
+            rect.DOAnchorPosX(AwayX, 0.3f, false);
+        }
+        arrowImage.sprite = openArrow;
     }
 
+    /// <summary>A tap on the panel (bound in the scene): slides it away or back out; ignored while a tap slide runs.</summary>
     public void OnPanelPressed()
     {
-        // to build: 30 ms; unless a tap slide runs, slide away (0.4 s, then openArrow) or out (panelShown at once, then closeArrow)
+        Haptics.Vibrate(this, 30);
+        if (rotineActive) return;
+        if (panelShown) slide = StartSequence(Slide(AwayX, openArrow, false));
+        else
+        {
+            panelShown = true;
+            slide = StartSequence(Slide(OutX, closeArrow, true));
+        }
     }
 
     private IEnumerator Slide(float x, Sprite arrow, bool shown)
     {
-        // to build: rotineActive; anchored x to x in 0.4 s; wait 0.41 s; arrow; panelShown = shown; rotineActive off
-        yield break;
+        rotineActive = true;
+        Rect()?.DOAnchorPosX(x, 0.4f, false);
+        yield return new WaitForSeconds(0.41f);
+        arrowImage.sprite = arrow;
+        panelShown = shown;
+        rotineActive = false;
     }
+
+    private RectTransform? Rect() => myRect ??= transform as RectTransform;
 }

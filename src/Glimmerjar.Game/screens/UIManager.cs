@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
@@ -34,6 +36,10 @@ public sealed class UIManager : Component
     public Image counterFillImage = null!;
     /// <summary>The tracker's remaining count; its parent object is the tracker.</summary>
     public TextLabel remainProgressText = null!;
+    /// <summary>
+    /// The next button. The scene binds its press to <see cref="OnNextButtonPressed"/> of this display,
+    /// which hides the button before the level moves on.
+    /// </summary>
     public SceneObject nextButton = null!;
     public SceneObject doneButton = null!;
     /// <summary>Background of the selected option button.</summary>
@@ -54,7 +60,10 @@ public sealed class UIManager : Component
     public CustomerRequirment_UI customerREquirment_UI = null!;
     public SceneObject selectingBaseColor = null!;
     public SceneObject selectingJarPanel = null!;
-    /// <summary>The full-screen tap panel that opens and later flips the jar.</summary>
+    /// <summary>
+    /// The full-screen tap panel that opens and later flips the jar. The scene binds its press to
+    /// <see cref="OnTapToOpenPressed"/>, which hides the panel before passing the tap on.
+    /// </summary>
     public SceneObject tapToOpenPanel = null!;
     public TextLabel tapToOpenText = null!;
     public SceneObject shakePanel = null!;
@@ -72,6 +81,15 @@ public sealed class UIManager : Component
     /// <summary>The option button carrying the selection marker.</summary>
     public Image? lastOptionImage;
 
+    // Seconds of each fade.
+    private const float FadeTime = 0.5f;
+    // The level was started: a second press of the start button must not restart the jar choice.
+    private bool startPressed;
+    // The way to the next level is under way: it reloads the scene once.
+    private bool loadingNextLevel;
+    private SequenceHandle fadeRoutine;
+    private SequenceHandle noAdRoutine;
+
     protected override void Awake()
     {
         if (SharedInstance.IsLiveIn(instance, world)) { Destroy(sceneObject); return; }
@@ -80,13 +98,16 @@ public sealed class UIManager : Component
 
     protected override void Start()
     {
-        if (instance == this) StartSequence(FadeOut());
+        if (instance == this) fadeRoutine = StartSequence(FadeOut());
     }
 
     // ---------------------------------------------------------------- level start and passage
 
+    /// <summary>The start button (bound in the scene): hides the shelf and starts the level, once.</summary>
     public void OnStartGamePressed()
     {
+        if (startPressed) return;
+        startPressed = true;
         if (GameManager.instance.Live(this) is { } game) game.StartButtonPressed();
         if (stateImages.Length > 0 && stateProgressSprites.Length > 0) stateImages[0].sprite = stateProgressSprites[0];
         StartSequence(StartGamePressed());
@@ -100,9 +121,19 @@ public sealed class UIManager : Component
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("win");
     }
 
-    public void LoadNextLevel() => StartSequence(LoadNextLevelRotine());
+    /// <summary>Fades to white and reloads the scene; further calls while it runs are ignored.</summary>
+    public void LoadNextLevel()
+    {
+        if (loadingNextLevel) return;
+        loadingNextLevel = true;
+        StartSequence(LoadNextLevelRotine());
+    }
 
-    public void FadeINCall() => StartSequence(FadeIN());
+    public void FadeINCall()
+    {
+        StopSequence(fadeRoutine);
+        fadeRoutine = StartSequence(FadeIN());
+    }
 
     public void ShowEndScreenShare()
     {
@@ -200,8 +231,23 @@ public sealed class UIManager : Component
 
     public void ChangeTapToOpenText(string value) => tapToOpenText.text = value;
 
+    /// <summary>
+    /// The next button's press (bound in the scene): the button hides itself first, so that a second
+    /// press cannot skip the step that follows; each step shows it again when its work allows.
+    /// </summary>
+    public void OnNextButtonPressed()
+    {
+        DeActivateNextButton();
+        if (LevelManager.instance.Live(this) is { } levels) levels.OnNextButtonPressed();
+    }
+
+    /// <summary>
+    /// The tap panel's press (bound in the scene): the panel hides itself first, so the jar is opened
+    /// or flipped once, then the tap goes to the sequencer.
+    /// </summary>
     public void OnTapToOpenPressed()
     {
+        tapToOpenPanel.SetActive(false);
         if (LevelManager.instance.Live(this) is { } levels) levels.TapToOpenPressed();
     }
 
@@ -226,7 +272,11 @@ public sealed class UIManager : Component
 
     public void PlayWiteExplosion() => explostionWhite.Play();
 
-    public void ShowNoAdAvailbeText() => StartSequence(NoAdAvailble());
+    public void ShowNoAdAvailbeText()
+    {
+        StopSequence(noAdRoutine);
+        noAdRoutine = StartSequence(NoAdAvailble());
+    }
 
     // No adverts in this game: these offers do nothing.
     public void FortuneWheelDoubleCoinCallBack() { }
@@ -242,39 +292,71 @@ public sealed class UIManager : Component
 
     // ---------------------------------------------------------------- sequences
 
+    /// <summary>From white to clear in 0.5 s, then the fade image goes.</summary>
     private IEnumerator FadeOut()
     {
-        // to build: fadeImage on; over 0.5 s from white to clear (RGBA 1-2t each); then off
-        yield break;
+        fadeImage.sceneObject.SetActive(true);
+        float t = 0f;
+        while (t < FadeTime)
+        {
+            fadeImage.color = Color.Lerp(Color.white, Color.clear, t * 2f);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        fadeImage.sceneObject.SetActive(false);
     }
 
+    /// <summary>From clear to white in 0.5 s; the image stays (the scene is reloaded next).</summary>
     private IEnumerator FadeIN()
     {
-        // to build: fadeImage on; over 0.5 s from clear to white (RGBA 2t each); stays on
-        yield break;
+        fadeImage.sceneObject.SetActive(true);
+        float t = 0f;
+        while (t < FadeTime)
+        {
+            fadeImage.color = Color.Lerp(Color.clear, Color.white, t * 2f);
+            t += Time.deltaTime;
+            yield return null;
+        }
     }
 
     private IEnumerator StartGamePressed()
     {
-        // to build: wait 0.1 s; sequencer StartLevelPlaying; "pop"; 35 ms
-        yield break;
+        yield return new WaitForSeconds(0.1f);
+        if (LevelManager.instance.Live(this) is { } levels) levels.StartLevelPlaying();
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        Haptics.Vibrate(this, 35);
     }
 
     private IEnumerator LoadNextLevelRotine()
     {
-        // to build: the fade to white to its end, then GameManager.OnRestartLevel
-        yield break;
+        // The fade from white of the level's start may still run: only one fade writes the colour.
+        StopSequence(fadeRoutine);
+        yield return FadeIN();
+        if (GameManager.instance.Live(this) is { } game) game.OnRestartLevel();
     }
 
     private IEnumerator LevelCompletedWait(float progressValue)
     {
-        // to build: wait 1 s; win panel on, inGameHolder off; wait a frame; SetProgreesVale(progressValue x 100 held in [0, 100])
-        yield break;
+        yield return new WaitForSeconds(1f);
+        winPanel.sceneObject.SetActive(true);
+        inGameHolder.SetActive(false);
+        yield return null;
+        winPanel.SetProgreesVale(Math.Clamp(progressValue * 100f, 0f, 100f));
     }
 
+    /// <summary>The note unrolls from a line in 0.3 s, stays 0.5 s and goes.</summary>
     private IEnumerator NoAdAvailble()
     {
-        // to build: noAdText on, its y scale grows 0 -> 1 in 0.3 s, wait 0.5 s, off
-        yield break;
+        noAdText.sceneObject.SetActive(true);
+        var from = new Vector3(1f, 0f, 0f);
+        float t = 0f;
+        while (t < 0.3f)
+        {
+            noAdText.localScale = Vector3.Lerp(from, Vector3.One, Math.Clamp(t / 0.3f, 0f, 1f));
+            t += Time.deltaTime;
+            yield return null;
+        }
+        yield return new WaitForSeconds(0.5f);
+        noAdText.sceneObject.SetActive(false);
     }
 }

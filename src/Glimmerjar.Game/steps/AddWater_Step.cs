@@ -2,7 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Tweens;
+using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Guidance;
+using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Game.Steps;
 
@@ -30,28 +35,47 @@ public sealed class AddWater_Step : LevelStep
     /// <summary>Time poured since the last release; water rises only from 0.2 s on.</summary>
     public float delayTime;
     public float vibrationTime;
-    public Camera mainCam = null!;
+    /// <summary>The main camera, taken when the step starts.</summary>
+    public Camera? mainCam;
     public Vector3 newPos;
     public float castDistance;
     public bool showHintTemp;
     public bool nextButtonAppeared;
 
+    /// <summary>Pouring time the jug needs to tip before water reaches the jar.</summary>
+    private const float TipDelay = 0.2f;
+    /// <summary>Filling time after which the next button is offered.</summary>
+    private const float EarlyNextTime = 0.25f;
+    /// <summary>Seconds between two pouring vibrations.</summary>
+    private const float VibrationInterval = 0.1f;
+
+    private static readonly Vector2[] HintPoints =
+    {
+        new(-100f, 150f), new(100f, 50f), new(-100f, -50f), new(100f, -150f),
+    };
+
+    private SequenceHandle entry;
+    // The full jar has pressed next once; it must not press it again.
+    private bool filled;
+
     public override void OnStepStartPlaying(bool shwhint)
     {
         showHint = shwhint;
         showHintTemp = shwhint;
-        mainCam = Camera.GetMain(world)!;
+        mainCam = Camera.GetMain(world);
         bottle = LevelManager.instance.Live(this) is { } levels ? levels.currentBottle : null;
-        if (bottle != null)
+        if (bottle.IsAlive() && bottle!.waterArea.IsAlive())
         {
             bottle.waterArea.sceneObject.SetActive(true);
             bottle.waterArea.PrepareValues();
         }
-        StartSequence(WaitStart());
+        entry = StartSequence(WaitStart());
     }
 
     public override void OnStepStopPlaying()
     {
+        // A stop during the entry must not let the jug come up afterwards.
+        if (entry.IsRunning) StopSequence(entry);
         StartSequence(ScaleDownBottle());
         isPlaying = false;
     }
@@ -62,25 +86,93 @@ public sealed class AddWater_Step : LevelStep
     protected override void Update()
     {
         if (!isPlaying) return;
-        // to build: primary pointer pressed (pour), held (jug follows within the ranges, hint ends),
-        // released (stop, delayTime 0); while held the fill rule and a 12 ms vibration every 0.1 s
+        var input = world.Input;
+        if (input.GetMouseButtonDown(0))
+        {
+            mouseDown = true;
+            waterBottle.GotoPoorWater();
+        }
+        if (input.GetMouseButton(0)) FollowPointer(input.pointerPosition);
+        if (input.GetMouseButtonUp(0) && mouseDown)
+        {
+            mouseDown = false;
+            waterBottle.StopPoringWater();
+            delayTime = 0f;
+        }
+        if (mouseDown)
+        {
+            AddWater();
+            vibrationTime += Time.deltaTime;
+            if (vibrationTime > VibrationInterval)
+            {
+                vibrationTime = 0f;
+                Haptics.Vibrate(this, 12);
+            }
+        }
     }
+
+    /// <summary>The jug follows the pointer across, within its ranges, at its own height.</summary>
+    private void FollowPointer(Vector2 screen)
+    {
+        if (mainCam.IsAlive())
+        {
+            var w = mainCam!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, castDistance));
+            newPos = w + offset;
+            var jug = waterBottle.transform;
+            jug.position = new Vector3(
+                Within(newPos.X, xRangeBottle),
+                jug.position.Y,
+                Within(newPos.Z, zRangeBottle));
+        }
+        if (showHintTemp)
+        {
+            showHintTemp = false;
+            if (SwipeHintImage.instance.Live(this) is { } hint) hint.EndMovment();
+        }
+    }
+
+    /// <summary><paramref name="v"/> held within (min, max) of <paramref name="range"/>; never throws on a reversed range.</summary>
+    private static float Within(float v, Vector2 range) => MathF.Max(range.X, MathF.Min(v, range.Y));
 
     private void AddWater()
     {
-        // to build: wait out 0.2 s of tipping, next button after 0.25 s of filling, grow the water,
-        // press next when full
+        if (delayTime < TipDelay)
+        {
+            delayTime += Time.deltaTime;
+            return;
+        }
+        if (currentTime > EarlyNextTime && !nextButtonAppeared)
+        {
+            nextButtonAppeared = true;
+            if (UIManager.instance.Live(this) is { } ui) ui.ActivateNextButton();
+        }
+        currentTime += Time.deltaTime;
+        if (bottle.IsAlive() && bottle!.waterArea.IsAlive()) bottle.waterArea.ScaleObjectValue(currentTime / timeToFill);
+        if (currentTime >= timeToFill && !filled)
+        {
+            filled = true;
+            if (LevelManager.instance.Live(this) is { } levels) levels.OnNextButtonPressed();
+        }
     }
 
     private IEnumerator WaitStart()
     {
-        // to build: wait 0.7 s; water view and dotted line, wait 0.75 s; castDistance, show the jug, play, hint points
-        yield break;
+        yield return new WaitForSeconds(0.7f);
+        if (LevelManager.instance.Live(this) is { } levels) levels.cameraRig.GoToWaterPos();
+        if (bottle.IsAlive() && bottle!.dottedLine.IsAlive()) bottle.dottedLine.SetActive(true);
+        yield return new WaitForSeconds(0.75f);
+        mainCam ??= Camera.GetMain(world);
+        if (mainCam.IsAlive()) castDistance = Vector3.Distance(mainCam!.transform.position, waterBottle.transform.position);
+        waterBottle.sceneObject.SetActive(true);
+        isPlaying = true;
+        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeBetweenPoints(HintPoints);
     }
 
     private IEnumerator ScaleDownBottle()
     {
-        // to build: hide the dotted line, shrink the jug to zero in 0.4 s, wait 0.45 s, hide the jug
-        yield break;
+        if (bottle.IsAlive() && bottle!.dottedLine.IsAlive()) bottle.dottedLine.SetActive(false);
+        waterBottle.transform.DOScale(Vector3.Zero, 0.4f);
+        yield return new WaitForSeconds(0.45f);
+        waterBottle.sceneObject.SetActive(false);
     }
 }

@@ -18,13 +18,22 @@ public sealed class Bottle_WaterArea : Component
     /// <summary>The material being changed (the start material itself).</summary>
     public Material? tempMAt;
 
-    protected override void Start()
+    // The empty water is half as wide as the content's start scale; halved once, whichever comes first:
+    // the first active frame or the water step preparing a water area it has just shown.
+    private bool halved;
+
+    protected override void Start() => HalveStartWidth();
+
+    private void HalveStartWidth()
     {
+        if (halved) return;
+        halved = true;
         startScale = new Vector3(startScale.X * 0.5f, startScale.Y, startScale.Z * 0.5f);
     }
 
     public void PrepareValues()
     {
+        HalveStartWidth();
         tempMAt = startMAt;
         meshRenderer.material = tempMAt;
         transform.localScale = startScale;

@@ -82,8 +82,8 @@ public class DecorationItem : Component, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        if (other == null || other.sceneObject.tag != GameTags.decoration) return;
-        collicionsList.Remove(other.transform);
+        // Only decorations are ever listed, so whatever leaves is simply taken off the list.
+        if (other != null) collicionsList.Remove(other.transform);
     }
 
     /// <summary>While the decoration is positioned: green where a drop would be accepted, red elsewhere.</summary>

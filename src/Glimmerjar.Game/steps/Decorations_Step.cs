@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Input;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Physics;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Guidance;
 using Glimmerjar.Game.Screens;
@@ -42,7 +47,8 @@ public sealed class Decorations_Step : LevelStep
     public SceneObject? instantaitedItem;
     /// <summary>A new decoration is being dragged.</summary>
     public bool hasItem;
-    public Camera mainCamera = null!;
+    /// <summary>The main camera, taken when the component first becomes active.</summary>
+    public Camera? mainCamera;
     public Vector3 newPos;
     public float castDistance;
     /// <summary>Accepted decorations that still exist.</summary>
@@ -72,21 +78,35 @@ public sealed class Decorations_Step : LevelStep
     public List<DecorationItemData> decorItems = new();
     public int lastItemID;
 
+    private SequenceHandle setUp;
+    // Frame in which the dragged decoration was created: a release in that same frame (a button that
+    // reacts on release) is not a drop, the decoration waits for the next touch instead.
+    private int itemFrame = -1;
+    // A move, scale or rotate gesture that began (off the interface) while its mode was open.
+    private bool gestureActive;
+
     protected override void Start()
     {
-        mainCamera = Camera.GetMain(world)!;
+        mainCamera = Camera.GetMain(world);
     }
 
     public override void OnStepStartPlaying(bool showhnt)
     {
         showHint = showhnt;
-        StartSequence(StartDelay());
+        StopSequence(setUp);
+        setUp = StartSequence(StartDelay());
     }
 
     public override void OnStepStopPlaying()
     {
+        StopSequence(setUp);
         isPlaying = false;
+        // A decoration still in the finger when the step ends was never placed: it goes, rather than
+        // staying behind loose in the scene.
+        if (hasItem && instantaitedItem.IsAlive()) Destroy(instantaitedItem!);
         hasItem = false;
+        modifierSelected = false;
+        gestureActive = false;
         if (UIManager.instance.Live(this) is { } ui) ui.ChangeDecorationPanelState(false);
         DeActivateModifiers();
         for (int i = 0; i < items.Count; i++)
@@ -101,14 +121,82 @@ public sealed class Decorations_Step : LevelStep
     /// <summary>Decoration button <paramref name="id"/> was pressed: a new decoration follows the pointer.</summary>
     public void OnItemPressed(int id)
     {
-        // to build: remember the id, slide the panel out (y -250 in 0.55 s, not interactable), create the
-        // decoration at instantiatePoint under this object, note it in items, fix castDistance, start dragging, stop the hint
+        // One decoration in the finger at a time; presses outside the step or for no offer are ignored.
+        if (!isPlaying || hasItem || (uint)id >= (uint)decorItems.Count) return;
+        var template = GetItemFromData(id);
+        if (template == null) return;
+        lastItemID = id;
+
+        if (panelRect != null && panelRect.sceneObject.IsAlive())
+        {
+            panelRect.DOKill();
+            panelRect.DOAnchorPosY(-250f, 0.55f);
+            if (panelRect.sceneObject.GetComponent<CanvasGroup>() is { } group) group.interactable = false;
+        }
+
+        var spawned = world.Instantiate(template);
+        spawned.transform.position = instantiatePoint.position;
+        spawned.transform.SetParent(transform, true);
+        var decoration = spawned.GetComponent<DecorationItem>();
+        if (decoration == null)
+        {
+            world.Log.Debug("Decoration " + template.Name + " has no DecorationItem");
+            Destroy(spawned);
+            ItemReleaseOut();
+            return;
+        }
+        instantaitedItem = spawned;
+        item = decoration;
+        items.Add(decoration);
+        if (mainCamera.IsAlive() || (mainCamera = Camera.GetMain(world)) != null)
+            castDistance = Vector3.Distance(mainCamera!.transform.position, instantiatePoint.position);
+        hasItem = true;
+        itemFrame = Time.frameCount;
+        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
 
     /// <summary>An edit tool was chosen for the last placed decoration.</summary>
     public void OnModifierSelected(DecorationModify value)
     {
-        // to build: store the tool; move/scale/rotate open the mode (scale fixes its limits), delete removes the decoration
+        // The tools work on a placed decoration, never on the one in the finger.
+        if (!isPlaying || hasItem || !item.IsAlive()) return;
+        decorationModify = value;
+        gestureActive = false;
+        switch (value)
+        {
+            case DecorationModify.move:
+                OpenMode();
+                break;
+            case DecorationModify.scale:
+            {
+                var s = item!.transform.localScale;
+                maxScale = item.decorationSize == DecorationSize.large ? s * 1.25f : s * 1.5f;
+                minScale = s * 0.5f;
+                originalScale = s;
+                OpenMode();
+                break;
+            }
+            case DecorationModify.rotate:
+                modifierSelected = true;
+                break;
+            case DecorationModify.delete:
+                if (instantaitedItem != null)
+                {
+                    decorationObjects.Remove(instantaitedItem);
+                    Destroy(instantaitedItem);
+                }
+                DeActivateModifiers();
+                modifierSelected = false;
+                if (decorationObjects.Count == 0 && UIManager.instance.Live(this) is { } ui) ui.DeActivateNextButton();
+                break;
+        }
+    }
+
+    private void OpenMode()
+    {
+        modifierSelected = true;
+        item!.placed = false;
+        item.SetOutlineObjectState(true);
     }
 
     public void OnModifierSelectionDone() => modifierSelected = false;
@@ -146,28 +234,206 @@ public sealed class Decorations_Step : LevelStep
     protected override void Update()
     {
         if (!isPlaying) return;
-        // to build: with the primary pointer, either drag and drop a new decoration (ray against areaLayer,
-        // CheckNearNeighbors, particles 0/1, "pop", ItemReleaseOut) or run the open tool (rotate, scale, move)
+        if (!mainCamera.IsAlive() && (mainCamera = Camera.GetMain(world)) == null) return;
+        var input = world.Input;
+        if (hasItem) DragNewItem(input);
+        else if (modifierSelected) Modify(input);
+    }
+
+    private void DragNewItem(InputSystem input)
+    {
+        if (!instantaitedItem.IsAlive() || !item.IsAlive())
+        {
+            // Gone under the finger (nothing of the game does this, but nothing may get stuck either).
+            hasItem = false;
+            ItemReleaseOut();
+            return;
+        }
+        if (input.GetMouseButton(0))
+        {
+            var w = PointerWorldPoint(input);
+            newPos = new Vector3(w.X, ypos, w.Z);
+            instantaitedItem!.transform.position = newPos;
+        }
+        if (input.GetMouseButtonUp(0) && Time.frameCount != itemFrame) Drop();
+    }
+
+    private void Drop()
+    {
+        var decoration = item!;
+        var placedObject = instantaitedItem!;
+        var origin = placedObject.transform.position + Vector3.UnitY;
+        if (!world.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 25f, areaLayer))
+        {
+            Destroy(placedObject);
+            DeActivateModifiers();
+        }
+        else if (decoration.CheckNearNeighbors(hit.transform!))
+        {
+            Haptics.Vibrate(this, 35);
+            if (MyObjectPool.instance.Live(this) is { } pool) pool.SpawnParticleFromPool(0, placedObject.transform.position);
+            if (UIManager.instance.Live(this) is { } ui) ui.ActivateNextButton();
+            decorationObjects.Add(placedObject);
+            ActivateModifiersOnItem();
+            selectedIds.Add(lastItemID);
+        }
+        else
+        {
+            Haptics.Vibrate(this, 75);
+            if (MyObjectPool.instance.Live(this) is { } pool) pool.SpawnParticleFromPool(1, placedObject.transform.position);
+            DeActivateModifiers();
+            Destroy(placedObject);
+        }
+        hasItem = false;
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        ItemReleaseOut();
+    }
+
+    private void Modify(InputSystem input)
+    {
+        if (!item.IsAlive() || !instantaitedItem.IsAlive())
+        {
+            modifierSelected = false;
+            gestureActive = false;
+            return;
+        }
+        var target = instantaitedItem!.transform;
+        // A gesture starts with a press off the interface (not the press on a tool or on done) and
+        // only such a gesture is followed and finished.
+        if (input.GetMouseButtonDown(0) && !world.Ui.IsPointerOverUi())
+        {
+            gestureActive = true;
+            prevMousePos = input.mousePosition;
+            switch (decorationModify)
+            {
+                case DecorationModify.scale:
+                    itemPrevScale = target.localScale;
+                    item!.placed = false;
+                    item.SetOutlineObjectState(true);
+                    break;
+                case DecorationModify.move:
+                    itemPrevPos = target.position;
+                    item!.placed = false;
+                    item.SetOutlineObjectState(true);
+                    modifierMoveOffset = target.position - PointerWorldPoint(input);
+                    break;
+            }
+        }
+        if (!gestureActive) return;
+
+        if (input.GetMouseButton(0))
+        {
+            switch (decorationModify)
+            {
+                case DecorationModify.rotate:
+                {
+                    currentPos = input.mousePosition;
+                    float turn = rotationSpeed * Time.deltaTime;
+                    if (currentPos.X > prevMousePos.X) target.rotation *= Rotations.Euler(0f, -turn, 0f);
+                    else if (currentPos.X < prevMousePos.X) target.rotation *= Rotations.Euler(0f, turn, 0f);
+                    prevMousePos = currentPos;
+                    break;
+                }
+                case DecorationModify.scale:
+                {
+                    currentPos = input.mousePosition;
+                    var step = Vector3.One * (scaleSpeed * Time.deltaTime * originalScale.X);
+                    if (currentPos.X > prevMousePos.X) target.localScale = Clamp(target.localScale + step);
+                    else if (currentPos.X < prevMousePos.X) target.localScale = Clamp(target.localScale - step);
+                    prevMousePos = currentPos;
+                    break;
+                }
+                case DecorationModify.move:
+                {
+                    var w = PointerWorldPoint(input);
+                    newPos = new Vector3(
+                        Math.Clamp(w.X + modifierMoveOffset.X, xRange.X, xRange.Y),
+                        ypos,
+                        Math.Clamp(w.Z + modifierMoveOffset.Z, zRange.X, zRange.Y));
+                    target.position = newPos;
+                    break;
+                }
+            }
+        }
+
+        if (input.GetMouseButtonUp(0))
+        {
+            gestureActive = false;
+            switch (decorationModify)
+            {
+                case DecorationModify.scale:
+                    if (!item!.CheckNearNeighbors()) target.localScale = itemPrevScale;
+                    break;
+                case DecorationModify.move:
+                    if (!item!.CheckNearNeighbors()) target.position = itemPrevPos;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The pointer's screen position as a world point at <see cref="castDistance"/> from the camera.</summary>
+    private Vector3 PointerWorldPoint(InputSystem input)
+    {
+        var p = input.pointerPosition;
+        return mainCamera!.ScreenToWorldPoint(new Vector3(p.X, p.Y, castDistance));
     }
 
     private IEnumerator StartDelay()
     {
-        // to build: offer = theme set then ReturnRandomItems(decorationType, 3) (their indices in wrongIndeices);
-        // wait a frame; build the panel, take panelRect and the bubble; wait 1.25 s; play, show the panel, swipe-up hint
-        yield break;
+        data = null;
+        for (int i = 0; i < decorations_Data.decorationsTypeDatas.Length; i++)
+        {
+            var set = decorations_Data.decorationsTypeDatas[i];
+            if (set != null && set.type == decorationType) { data = set; break; }
+        }
+        if (data == null) world.Log.Debug("Decorations of " + decorationType + " not found");
+        else decorItems.AddRange(data.decorationItemDatas);
+
+        // Three decorations of other themes follow; their indices are exactly the wrong ones.
+        var others = decorations_Data.ReturnRandomItems(decorationType, 3, Random);
+        for (int i = 0; i < others.Length; i++)
+        {
+            wrongIndeices.Add(decorItems.Count);
+            decorItems.Add(others[i]);
+        }
+
+        yield return null;
+
+        if (UIManager.instance.Live(this) is { } ui)
+        {
+            ui.selectingDecorations.SetUpItems(decorItems);
+            panelRect = ui.GetDecorationPanel();
+            decorations_UI_Holder = ui.decorations_UI_Holder;
+        }
+        yield return new WaitForSeconds(1.25f);
+
+        isPlaying = true;
+        if (UIManager.instance.Live(this) is { } shown) shown.ChangeDecorationPanelState(true);
+        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeUpFromTo(-445f, 0f);
     }
 
+    /// <summary>Shows the bubble beside the decoration: its viewport point on the display's canvas, plus <see cref="uiOffset"/>.</summary>
     private void ActivateModifiersOnItem()
     {
-        // to build: show the bubble at the decoration's viewport point scaled to the HUD canvas, plus uiOffset
+        if (!decorations_UI_Holder.IsAlive() || !item.IsAlive()) return;
+        decorations_UI_Holder!.sceneObject.SetActive(true);
+        if (!mainCamera.IsAlive() || UIManager.instance.Live(this) is not { } ui || !ui.canvas.IsAlive()) return;
+        var v = mainCamera!.WorldToViewportPoint(item!.transform.position);
+        var size = ui.canvas.rectTransform.rect;
+        if (decorations_UI_Holder.transform is RectTransform bubble)
+            bubble.anchoredPosition = new Vector2(v.X * size.width + uiOffset.X, v.Y * size.height + uiOffset.Y);
     }
 
     /// <summary>Each component of <paramref name="vector"/> held between <see cref="minScale"/> and <see cref="maxScale"/>.</summary>
     private Vector3 Clamp(Vector3 vector) => Vector3.Clamp(vector, minScale, maxScale);
 
+    /// <summary>Slides the panel back up and lets it take presses again.</summary>
     private void ItemReleaseOut()
     {
-        // to build: slide the panel back (y 0 in 0.6 s) and make it interactable again
+        if (panelRect == null || !panelRect.sceneObject.IsAlive()) return;
+        panelRect.DOKill();
+        panelRect.DOAnchorPosY(0f, 0.6f);
+        if (panelRect.sceneObject.GetComponent<CanvasGroup>() is { } group) group.interactable = true;
     }
 
     /// <summary>The template of offered decoration <paramref name="id"/>.</summary>

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Guidance;
@@ -33,7 +36,8 @@ public sealed class Glitter_Step : LevelStep
     /// <summary>Every cloud poured, in order.</summary>
     public List<ParticleSystem> instantiatedParticles = new();
     public Vector3 newPos;
-    public Camera mainCam = null!;
+    /// <summary>The main camera, taken when the component first becomes active.</summary>
+    public Camera? mainCam;
     /// <summary>Distance from the camera to the shaker, taken when first active.</summary>
     public float castDistance;
     public Touch touch;
@@ -41,9 +45,11 @@ public sealed class Glitter_Step : LevelStep
     /// <summary>A pour is allowed.</summary>
     public bool canSpawn = true;
 
+    private SequenceHandle swirl;
+
     protected override void Start()
     {
-        mainCam = Camera.GetMain(world)!;
+        mainCam = Camera.GetMain(world);
         if (mainCam != null) castDistance = Vector3.Distance(mainCam.transform.position, glitterHolder.transform.position);
     }
 
@@ -84,23 +90,102 @@ public sealed class Glitter_Step : LevelStep
     /// <summary>The swirl after a shake: a camera shake, then the clouds slow from 1.25 to 0.3.</summary>
     public IEnumerator ShakeWait()
     {
-        // to build: camera position shake (1 s, 0.5, 6, 90, fading), speed 1.25, 1.75 s; 1, 1.35 s; 0.7, 1.15 s; 0.5, 1 s; 0.3
-        yield break;
+        var cam = mainCam.IsAlive() ? mainCam : Camera.GetMain(world);
+        cam?.DOShakePosition(1f, 0.5f, 6, 90f, true);
+        AnimParticlesShake(1.25f);
+        yield return new WaitForSeconds(1.75f);
+        AnimParticlesShake(1f);
+        yield return new WaitForSeconds(1.35f);
+        AnimParticlesShake(0.7f);
+        yield return new WaitForSeconds(1.15f);
+        AnimParticlesShake(0.5f);
+        yield return new WaitForSeconds(1f);
+        AnimParticlesShake(0.3f);
     }
 
-    public void MakeShakeAnim() => StartSequence(ShakeWait());
+    /// <summary>Starts the swirl (a swirl still running starts over).</summary>
+    public void MakeShakeAnim()
+    {
+        StopSequence(swirl);
+        swirl = StartSequence(ShakeWait());
+    }
 
     protected override void Update()
     {
         if (!isPlaying) return;
-        // to build: touch 0 off the interface by phase (began: shake and maybe pour; moved: follow and tilt;
-        // ended/cancelled: stop shaking)
+        var input = world.Input;
+        if (input.touchCount == 0) return;
+        var t = input.GetTouch(0);
+        // A finger on the glitter buttons (or any other widget) is not meant for the shaker.
+        if (world.Ui.IsPointerOverUi(t.fingerId)) return;
+        touch = t;
+        switch (t.phase)
+        {
+            case TouchPhase.Began:
+                glitterHolder.StartFallingGlitter();
+                if (canSpawn) StartSequence(WaitToSpawn());
+                break;
+            case TouchPhase.Moved:
+                FollowFinger(t.position);
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                glitterHolder.StopFallingGlitter();
+                break;
+        }
     }
 
+    /// <summary>The shaker over the finger, within the jar's range, tilted by how far left or right it is.</summary>
+    private void FollowFinger(Vector2 screenPoint)
+    {
+        if (!mainCam.IsAlive() && (mainCam = Camera.GetMain(world)) == null) return;
+        var w = mainCam!.ScreenToWorldPoint(new Vector3(screenPoint.X, screenPoint.Y, castDistance));
+        var shaker = glitterHolder.transform;
+        newPos = new Vector3(
+            Math.Clamp(w.X + offset.X, xRangeBottle.X, xRangeBottle.Y),
+            shaker.position.Y,
+            Math.Clamp(w.Z + offset.Z, zRangeBottle.X, zRangeBottle.Y));
+        shaker.position = newPos;
+        float t = Mathf.InverseLerp(xRangeBottle.X, xRangeBottle.Y, newPos.X);
+        shaker.rotation = Rotations.Euler(204.82f, 180f, Mathf.Lerp(zRotationRange.X, zRotationRange.Y, t));
+    }
+
+    /// <summary>
+    /// One pour: a cloud of the chosen kind in the jar (at most four clouds in all), then a pause of
+    /// <see cref="waitTime"/> before the next pour and the next button.
+    /// </summary>
     private IEnumerator WaitToSpawn()
     {
-        // to build: block pouring, create a cloud of the chosen kind at glitterParticlesPos (at most four),
-        // wait waitTime; if still playing allow pouring and show the next button
-        yield break;
+        canSpawn = false;
+        if (instantiatedParticles.Count <= 3) PourCloud();
+        yield return new WaitForSeconds(waitTime);
+        if (isPlaying)
+        {
+            canSpawn = true;
+            if (UIManager.instance.Live(this) is { } ui) ui.ActivateNextButton();
+        }
+    }
+
+    private void PourCloud()
+    {
+        if (!bottle.IsAlive() && LevelManager.instance.Live(this) is { } levels) bottle = levels.currentBottle;
+        if (!bottle.IsAlive()) return;
+        var prefabs = glitter_ItemsData.glittersPrefabs;
+        if ((uint)selectedGlitter >= (uint)prefabs.Length || prefabs[selectedGlitter] == null)
+        {
+            world.Log.Debug("Glitter " + selectedGlitter + " not found");
+            return;
+        }
+        var place = bottle!.glitterParticlesPos;
+        var cloud = world.Instantiate(prefabs[selectedGlitter], place.position, Quaternion.Identity, place);
+        var particles = cloud.GetComponent<ParticleSystem>();
+        if (particles == null)
+        {
+            world.Log.Debug("Glitter " + selectedGlitter + " has no particles");
+            Destroy(cloud);
+            return;
+        }
+        spawnedGlitter = particles;
+        instantiatedParticles.Add(particles);
     }
 }

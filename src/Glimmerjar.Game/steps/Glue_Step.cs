@@ -5,8 +5,12 @@ using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Physics;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Tweens;
+using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Guidance;
+using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Game.Steps;
 
@@ -39,16 +43,33 @@ public sealed class Glue_Step : LevelStep
     /// <summary>The paint surface of the current jar's painting plate.</summary>
     public PaintSurface? currentPainter;
     public Bottle? bottle;
-    public Camera mainCamera = null!;
+    /// <summary>The scene's main camera, taken when first active.</summary>
+    public Camera? mainCamera;
     public Vector3 droppperStartPos;
     /// <summary>Accumulated painting time.</summary>
     public float currentTime;
     public bool completed;
     public bool nextButtonAppeared;
 
+    /// <summary>How far down the paint ray looks.</summary>
+    private const float RayLength = 10f;
+    /// <summary>Painting time after which the next button is offered.</summary>
+    private const float EarlyNextTime = 0.2f;
+    /// <summary>A pause in painting longer than this pauses the pouring sound.</summary>
+    private const float SoundGap = 0.1f;
+
+    private static readonly Vector2[] HintPoints =
+    {
+        new(-100f, 150f), new(100f, 50f), new(-100f, -50f), new(100f, -150f),
+    };
+
+    // The entry sequence is running; a stop that comes now is carried out when it ends.
+    private bool entering;
+    private bool stopWhenEntered;
+
     protected override void Start()
     {
-        mainCamera = Camera.GetMain(world)!;
+        mainCamera = Camera.GetMain(world);
     }
 
     public override void OnStepStartPlaying(bool shwhint)
@@ -57,13 +78,22 @@ public sealed class Glue_Step : LevelStep
         showHintTemp = shwhint;
         bottle = LevelManager.instance.Live(this) is { } levels ? levels.currentBottle : null;
         droppperStartPos = colorDropper.transform.position;
+        entering = true;
+        stopWhenEntered = false;
         StartSequence(MoveCameraToColorPos());
     }
 
     public override void OnStepStopPlaying()
     {
-        if (!isPlaying) return;
+        if (!isPlaying)
+        {
+            // Still diving in: the step must not come alive after the level has moved on.
+            if (entering) stopWhenEntered = true;
+            return;
+        }
         isPlaying = false;
+        ReleaseDrag();
+        if (pouringSound.IsAlive() && pouringSound.isPlaying) pouringSound.Pause();
         StartSequence(EndStepRotine());
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
@@ -74,21 +104,134 @@ public sealed class Glue_Step : LevelStep
     protected override void Update()
     {
         if (!isPlaying) return;
-        // to build: touch 0 by phase (began off the interface: touch-down; moved/stationary: drag and paint;
-        // ended/cancelled: release), then the pouring sound rule
+        var input = world.Input;
+        if (input.touchCount > 0)
+        {
+            touch = input.GetTouch(0);
+            switch (touch.phase)
+            {
+                case TouchPhase.Began:
+                    if (!world.Ui.IsPointerOverUi(touch.fingerId)) TouchDown();
+                    break;
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                    if (mainCamera.IsAlive())
+                    {
+                        newPos = mainCamera!.ScreenToWorldPoint(new Vector3(touch.position.X, touch.position.Y, castDistance));
+                        Drag();
+                    }
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    ReleaseDrag();
+                    break;
+            }
+        }
+        PouringSoundRule();
+    }
+
+    private void TouchDown()
+    {
+        touchPressed = true;
+        Haptics.Vibrate(this, 30);
+        // The depth of the finger's world point stays the same for the whole drag.
+        if (mainCamera.IsAlive())
+            castDistance = Vector3.Distance(mainCamera!.transform.position, colorDropper.transform.position + Vector3.UnitY);
+    }
+
+    private void Drag()
+    {
+        if (!touchPressed) return;
+        colorDropper.transform.position = newPos + offset;
+        // The ray starts at the finger's own height: a raised dropper does not lift it.
+        var origin = new Vector3(newPos.X + offset.X, newPos.Y, newPos.Z + offset.Z);
+        if (!world.Physics.Raycast(origin, -Vector3.UnitY, out hit, RayLength, targetLayer))
+        {
+            playSound = false;
+            return;
+        }
+        Haptics.Vibrate(this, 4);
+        if (currentPainter.IsAlive()) currentPainter!.Paint(brush, hit);
+        playSound = true;
+        if (showHintTemp)
+        {
+            showHintTemp = false;
+            if (SwipeHintImage.instance.Live(this) is { } hint) hint.EndMovment();
+        }
+        currentTime += Time.deltaTime;
+        if (!completed && currentTime >= timeToComplete)
+        {
+            completed = true;
+            if (UIManager.instance.Live(this) is { } ui)
+            {
+                ui.ActivateNextButton();
+                if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.ChangeHandPos(ui.GetNextButtonRect());
+            }
+        }
+        if (currentTime > EarlyNextTime && !nextButtonAppeared)
+        {
+            nextButtonAppeared = true;
+            if (UIManager.instance.Live(this) is { } ui) ui.ActivateNextButton();
+        }
+    }
+
+    private void ReleaseDrag()
+    {
+        touchPressed = false;
+        colorDropper.transform.position = droppperStartPos;
+        playSound = false;
+    }
+
+    /// <summary>Keeps the pour going through gaps shorter than <see cref="SoundGap"/>.</summary>
+    private void PouringSoundRule()
+    {
+        if (!pouringSound.IsAlive()) return;
+        if (playSound)
+        {
+            if (!pouringSound.isPlaying)
+            {
+                timeToStopSound = 0f;
+                pouringSound.Play();
+            }
+            return;
+        }
+        timeToStopSound += Time.deltaTime;
+        if (timeToStopSound > SoundGap) pouringSound.Pause();
     }
 
     private IEnumerator MoveCameraToColorPos()
     {
-        // to build: take the plate's paint surface, wait 0.25 s; FOV 45, camera jump over the jar and
-        // tilt 74 degrees, wait 1.2 s; show the dropper and the zig-zag hint, wait 0.5 s; then accept input
-        yield break;
+        currentPainter = bottle.IsAlive() && bottle!.paintingPlate.IsAlive()
+            ? bottle.paintingPlate.GetComponent<PaintSurface>()
+            : null;
+        yield return new WaitForSeconds(0.25f);
+        mainCamera ??= Camera.GetMain(world);
+        if (mainCamera is { } cam && cam.IsAlive())
+        {
+            cam.DOFieldOfView(45f, 0.75f);
+            var jarPosition = bottle.IsAlive() ? bottle!.transform.position : cam.transform.position;
+            cam.transform.DOJump(jarPosition + new Vector3(0f, 3.2f, 0f), 1.25f, 1, 1f, false);
+            cam.transform.DOLocalRotate(new Vector3(74f, 0f, 0f), 1.2f, RotateMode.LocalAxisAdd);
+        }
+        yield return new WaitForSeconds(1.2f);
+        colorDropper.sceneObject.SetActive(true);
+        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeBetweenPoints(HintPoints);
+        yield return new WaitForSeconds(0.5f);
+        entering = false;
+        if (stopWhenEntered)
+        {
+            stopWhenEntered = false;
+            StartSequence(EndStepRotine());
+            if (showHint && SwipeHintImage.instance.Live(this) is { } late) late.StopHand();
+            yield break;
+        }
+        isPlaying = true;
     }
 
     private IEnumerator EndStepRotine()
     {
         colorDropper.sceneObject.SetActive(false);
-        yield return new Engine.Sequences.WaitForSeconds(0.25f);
+        yield return new WaitForSeconds(0.25f);
         if (LevelManager.instance.Live(this) is { } levels) levels.cameraRig.GoToDecorationPos();
     }
 }

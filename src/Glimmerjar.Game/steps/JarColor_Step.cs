@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Guidance;
@@ -19,29 +20,47 @@ public sealed class JarColor_Step : LevelStep
     /// <summary>The level's jar, taken from the sequencer when the step starts.</summary>
     public Bottle? bottle;
 
+    // The colour panel is still to come (the start delay runs).
+    private SequenceHandle startDelay;
+    // The tap panel is up: the colour choice is over.
+    private bool openingShown;
+    // The jar was opened; a second tap must not open it again (nor move the level on twice).
+    private bool opened;
+
     public override void OnStepStartPlaying(bool shwhint)
     {
         showHint = shwhint;
         bottle = LevelManager.instance.Live(this) is { } levels ? levels.currentBottle : null;
-        StartSequence(StartDelay());
+        startDelay = StartSequence(StartDelay());
     }
 
     private IEnumerator StartDelay()
     {
-        // to build: wait 0.5 s, show the colour panel and build its buttons, wait a frame, then accept input
-        // (and swipe the hint hand left and right at -445)
-        yield break;
+        yield return new WaitForSeconds(0.5f);
+        if (UIManager.instance.Live(this) is { } ui) ui.SetSelectingBottomColorState(true);
+        SelectingBase_UI_Holder.SetupData(jarTapes_Data.jarItemDatas);
+        yield return null;
+        isPlaying = true;
+        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeLeftRight(-445f);
     }
 
     public override void OnStepStopPlaying()
     {
         isPlaying = false;
+        if (startDelay.IsRunning) StopSequence(startDelay);
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
 
     /// <summary>Closes the colour panel and opens the tap panel; the step keeps playing until the jar is open.</summary>
     public void GoToOpenJar()
     {
+        // A next that comes before the colour panel did must not let the panel appear over the tap panel.
+        if (startDelay.IsRunning)
+        {
+            StopSequence(startDelay);
+            isPlaying = true;
+        }
+        openingShown = true;
         if (UIManager.instance.Live(this) is { } ui)
         {
             ui.SetSelectingBottomColorState(false);
@@ -50,9 +69,11 @@ public sealed class JarColor_Step : LevelStep
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
 
-    /// <summary>Opens the jar; 1.25 s later the sequencer moves on.</summary>
+    /// <summary>Opens the jar; 1.25 s later the sequencer moves on. Only the first tap counts.</summary>
     public void OpenJar()
     {
+        if (opened || !isPlaying) return;
+        opened = true;
         bottle?.OpenBottle();
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("open");
         StartSequence(NextAfterOpening());
@@ -60,14 +81,29 @@ public sealed class JarColor_Step : LevelStep
 
     private IEnumerator NextAfterOpening()
     {
-        // to build: wait 1.25 s, then the sequencer's OnNextButtonPressed
-        yield break;
+        yield return new WaitForSeconds(1.25f);
+        if (LevelManager.instance.Live(this) is { } levels) levels.OnNextButtonPressed();
     }
 
     /// <summary>Replaces the jar's bottom plate with colour <paramref name="id"/>.</summary>
     public void OnJarTapeButtonPressed(int id)
     {
-        // to build: only while playing; hint hand to the next button; "Jar tap color error" for a bad id;
-        // new plate at the old plate's place (child of the jar root, then of baseArea), old one destroyed; next button
+        if (!isPlaying || openingShown) return;
+        var ui = UIManager.instance.Live(this);
+        if (showHint && ui != null && SwipeHintImage.instance.Live(this) is { } hint) hint.ChangeHandPos(ui.GetNextButtonRect());
+        if ((uint)id >= (uint)jarTapes_Data.jarItemDatas.Length)
+        {
+            world.Log.Debug("Jar tap color error");
+            return;
+        }
+        if (!bottle.IsAlive()) return;
+        var jar = bottle!;
+        var oldPlate = jar.bottomPlate;
+        var platePosition = oldPlate.IsAlive() ? oldPlate.transform.position : jar.baseArea.position;
+        var plate = world.Instantiate(jarTapes_Data.jarItemDatas[id].prefab, platePosition, Quaternion.Identity, jar.transform);
+        if (oldPlate.IsAlive()) Destroy(oldPlate);
+        jar.bottomPlate = plate;
+        plate.transform.SetParent(jar.baseArea, true);
+        ui?.ActivateNextButton();
     }
 }

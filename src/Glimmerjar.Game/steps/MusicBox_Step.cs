@@ -1,5 +1,8 @@
+using System.Collections;
+using System.Numerics;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;
@@ -29,8 +32,46 @@ public sealed class MusicBox_Step : LevelStep
     /// <summary>Starts the music box: a new clicker, the theme's tune from the start and a burst of notes.</summary>
     public void OnMusicItemPressed()
     {
-        // to build: replace the clicker (random template, 0.1 above musicClickerPlace, child of it); make a looping
-        // source if none; clip = ReturnClip(GetLevelType()) and play; burst at the jar, destroyed after 3 s
+        if (instantiatedClicker.IsAlive()) Destroy(instantiatedClicker!);
+        instantiatedClicker = null;
+        bottle = LevelManager.instance.Live(this) is { } levels ? levels.currentBottle : null;
+
+        if (bottle.IsAlive() && clickersPrefabs.Length > 0)
+        {
+            var template = clickersPrefabs[Random.Range(0, clickersPrefabs.Length)];
+            var place = bottle!.musicClickerPlace;
+            if (template != null && place != null)
+            {
+                // Built on its own first, so it keeps the template's own rotation in the world.
+                var clicker = world.Instantiate(template);
+                clicker.transform.position = place.position + new Vector3(0f, 0.1f, 0f);
+                clicker.transform.SetParent(place, true);
+                instantiatedClicker = clicker;
+            }
+        }
+
+        if (!audioSource.IsAlive())
+        {
+            audioSource = sceneObject.AddComponent<AudioSource>();
+            audioSource.loop = true;
+        }
+        // A theme without a tune leaves the source without a clip: nothing is heard.
+        var theme = GameManager.instance.Live(this) is { } game ? game.GetLevelType() : (DecorationType?)null;
+        audioSource!.clip = theme is { } type && data != null ? data.ReturnClip(type) : null;
+        audioSource.Play();
+
+        if (musicParticles != null)
+        {
+            var burst = world.Instantiate(musicParticles);
+            if (bottle.IsAlive()) burst.transform.position = bottle!.transform.position;
+            StartSequence(DestroyLater(burst, 3f));
+        }
+    }
+
+    private IEnumerator DestroyLater(SceneObject target, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (target.IsAlive()) Destroy(target);
     }
 
     /// <summary>Fades the tune out in 0.5 s.</summary>

@@ -19,15 +19,29 @@ public sealed class Music_UIHolder : Component
     /// <summary>The running countdown.</summary>
     public SequenceHandle rotine;
 
+    // The panel answers once: a second press (or the countdown running out) in the frame of the
+    // first answer, before the panel is gone, changes nothing.
+    private bool answered;
+
     protected override void OnEnable()
     {
+        answered = false;
         rotine = StartSequence(Countdown());
     }
 
+    /// <summary>After a short pause the bar empties over <see cref="waitTime"/>; then the offer counts as declined.</summary>
     private IEnumerator Countdown()
     {
-        // to build: wait 0.25 s; count currentTime down from waitTime with the bar's fill; at zero, OnNoThanks()
-        yield break;
+        yield return new WaitForSeconds(0.25f);
+        currentTime = waitTime;
+        while (currentTime > 0f)
+        {
+            currentTime -= Time.deltaTime;
+            if (sliderImage != null) sliderImage.fillAmount = currentTime / waitTime;
+            yield return null;
+        }
+        if (sliderImage != null) sliderImage.fillAmount = 0f;
+        OnNoThanks();
     }
 
     /// <summary>Takes the tune (no advert is shown).</summary>
@@ -37,6 +51,8 @@ public sealed class Music_UIHolder : Component
 
     private void Answer(bool takeTune)
     {
+        if (answered) return;
+        answered = true;
         StopSequence(rotine);
         Haptics.Vibrate(this, 35);
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Steps;
@@ -16,12 +18,27 @@ public sealed class SelectingBase_UI_Holder : Component
     /// <summary>The button created last.</summary>
     public SelectingJarBottomColorButton? selectingJarBottomColorButton;
 
+    /// <summary>Width of one colour button in the strip, in canvas units.</summary>
+    private const float ButtonWidth = 123f;
+    /// <summary>Height of the strip, in canvas units.</summary>
+    private const float StripHeight = 65f;
+    /// <summary>Colours from this index on use the advert-dressed template.</summary>
+    private const int NormalCount = 4;
+
     public void SetupData(JarItemData[] jarItemDatas) => StartSequence(SetupSequence(jarItemDatas));
 
     private IEnumerator SetupSequence(JarItemData[] items)
     {
-        // to build: one button per colour (normalPrefab for 0..3, withAdPrefab from 4 on, marked as advert-free),
-        // picture and id set; strip size = (count x 123, 65); then wait a frame
-        yield break;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var button = world.Instantiate(i < NormalCount ? normalPrefab : withAdPrefab, holder);
+            selectingJarBottomColorButton = button.GetComponent<SelectingJarBottomColorButton>();
+            if (selectingJarBottomColorButton == null) continue;
+            selectingJarBottomColorButton.SetSprite(items[i].sprite);
+            if (i >= NormalCount) selectingJarBottomColorButton.MarkWithAD();
+            selectingJarBottomColorButton.SetID(i);
+        }
+        if (holder is RectTransform strip) strip.sizeDelta = new Vector2(items.Length * ButtonWidth, StripHeight);
+        yield return null;
     }
 }

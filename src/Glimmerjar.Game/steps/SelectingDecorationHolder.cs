@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
@@ -23,8 +24,41 @@ public sealed class SelectingDecorationHolder : Component
     /// <summary>Builds the pages, three buttons each; button i carries index i.</summary>
     public void SetUpItems(List<DecorationItemData> decorationItemData)
     {
-        // to build: pages from holderPrefab under this panel, buttons from normalPrefab (sprite, id), 3 a page;
-        // show the first page; holder width = 142 x item count
+        // A second set-up replaces the pages of the first.
+        for (int i = 0; i < holders.Count; i++)
+            if (holders[i].sceneObject.IsAlive()) Destroy(holders[i].sceneObject);
+        holders.Clear();
+
+        var page = AddPage();
+        currentHolderIndex = 0;
+        for (int i = 0; i < decorationItemData.Count; i++)
+        {
+            if (currentHolderIndex >= 3)
+            {
+                page = AddPage();
+                currentHolderIndex = 0;
+            }
+            var button = world.Instantiate(normalPrefab, page);
+            if (button.GetComponent<DecorationUIButton>() is { } decorationButton)
+            {
+                decorationButton.SetSprite(decorationItemData[i].sprite);
+                decorationButton.SetID(i);
+            }
+            currentHolderIndex++;
+        }
+
+        currentHolderIndex = 0;
+        holders[0].sceneObject.SetActive(true);
+        holder.sizeDelta = new Vector2(142f * decorationItemData.Count, holder.sizeDelta.Y);
+    }
+
+    private Transform AddPage()
+    {
+        var page = world.Instantiate(holderPrefab, transform).transform;
+        // Pages start hidden (as the template does); only the visible one is shown.
+        page.sceneObject.SetActive(false);
+        holders.Add(page);
+        return page;
     }
 
     public void OnLeftArrowPressed()

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Game.Steps;
@@ -21,6 +23,11 @@ public sealed class WaterBottle : Component
     /// <summary>Tipping timer: 0 upright, <see cref="rotTime"/> fully tipped.</summary>
     public float currentTime;
 
+    /// <summary>Full width of the stream cylinder.</summary>
+    private const float StreamWidth = 0.125f;
+    /// <summary>Tilt of the fully tipped jug about its own z axis, in degrees.</summary>
+    private const float TipAngle = -45f;
+
     public void GotoPoorWater()
     {
         isPooring = true;
@@ -37,7 +44,30 @@ public sealed class WaterBottle : Component
 
     protected override void Update()
     {
-        // to build: tipping timer and stream timer by pouring state, stream width L(0, 0.125, waterTime/rotTime*0.5),
-        // stream scale (value, 0.5, value), jug z angle L(0, -45, currentTime/rotTime)
+        float dt = Time.deltaTime;
+        if (isPooring)
+        {
+            if (currentTime < rotTime) currentTime += dt;
+            else
+            {
+                waterTime = MathF.Max(waterTime + dt, rotTime);
+                UpdateStream();
+            }
+        }
+        else
+        {
+            if (currentTime > 0f) currentTime -= dt;
+            waterTime = MathF.Min(waterTime - dt, 0f);
+            UpdateStream();
+        }
+        var e = waterBottle.localEulerAngles;
+        waterBottle.localEulerAngles = new Vector3(e.X, e.Y, Mathf.Lerp(0f, TipAngle, currentTime / rotTime));
+    }
+
+    private void UpdateStream()
+    {
+        // Half width the moment the jug is fully tipped, full width one tipping time later.
+        value = Mathf.Lerp(0f, StreamWidth, waterTime / rotTime * 0.5f);
+        waterCylinder.localScale = new Vector3(value, 0.5f, value);
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Glimmerjar.Engine.Rendering;
+
+namespace Glimmerjar.Content.Models;
+
+/// <summary>
+/// Unit-sized primitives, made once and reused by every recipe (placed and scaled by
+/// <see cref="MeshAssembly"/>): a sphere, cylinder and cone one unit across and one unit tall,
+/// centred on the origin.
+/// </summary>
+public static class Prims
+{
+    public static Mesh Sphere => ModelMeshCache.Get("prim/sphere", () => Primitives.Sphere(0.5f, 24, 14));
+    /// <summary>A coarser sphere for tiny details (eyes, dots, bubbles).</summary>
+    public static Mesh SmallSphere => ModelMeshCache.Get("prim/sphere-small", () => Primitives.Sphere(0.5f, 12, 8));
+    public static Mesh Cylinder => ModelMeshCache.Get("prim/cylinder", () => Primitives.Cylinder(0.5f, 1f, 24));
+    public static Mesh Cone => ModelMeshCache.Get("prim/cone", () => Primitives.Cone(0.5f, 1f, 24));
+    /// <summary>The top half of a sphere, base at y = 0, one unit across (pop-it bubbles, domes).</summary>
+    public static Mesh Dome => ModelMeshCache.Get("prim/dome", () =>
+    {
+        var profile = new Vector2[9];
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = MathF.PI / 2f * i / 8;
+            profile[i] = new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f);
+        }
+        profile[8].X = 0f;
+        return Primitives.Lathe(profile, 16, capBottom: true, creaseAngle: 60f);
+    });
+
+    /// <summary>A capsule along Y, one unit across and <paramref name="aspect"/> units tall (ends included; rounded to quarters).</summary>
+    public static Mesh Capsule(float aspect)
+    {
+        float a = MathF.Round(MathF.Max(1f, aspect) * 4f) / 4f;
+        return ModelMeshCache.Get("prim/capsule-" + a.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
+            () => Primitives.Capsule(0.5f, a, 16, 5));
+    }
+
+    /// <summary>A unit cube with edges rounded by <paramref name="roundness"/> (0.02..0.5).</summary>
+    public static Mesh RoundedBox(float roundness)
+    {
+        float r = MathF.Round(Math.Clamp(roundness, 0.02f, 0.5f) * 20f) / 20f;
+        return ModelMeshCache.Get("prim/rbox-" + r.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
+            () => Primitives.RoundedBox(Vector3.One, r, 3));
+    }
+
+    /// <summary>A ring around Y: 0.5 to the tube's centre, the tube <paramref name="tubeRatio"/> × 0.5 thick.</summary>
+    public static Mesh Torus(float tubeRatio)
+    {
+        float t = MathF.Round(Math.Clamp(tubeRatio, 0.05f, 0.45f) * 40f) / 40f;
+        return ModelMeshCache.Get("prim/torus-" + t.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture),
+            () => Primitives.Torus(0.5f, 0.5f * t, 32, 12));
+    }
+}

@@ -1,0 +1,112 @@
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
+
+namespace Glimmerjar.Content.Scene;
+
+/// <summary>
+/// Plain pictures drawn in a few lines: rounded cards, discs and rings of one colour, with a soft edge.
+/// They stand in for a picture until its drawn version exists, and serve as particle textures (a
+/// particle draws its whole texture, so it needs a texture of its own).
+/// </summary>
+public static class StandInArt
+{
+    /// <summary>A rounded card filled with <paramref name="fill"/>, optionally with a border of <paramref name="border"/>.</summary>
+    public static Sprite Card(string name, Color fill, int width = 64, int height = 64, float radius = 18f, Color? border = null, float borderWidth = 4f)
+    {
+        var t = new Texture2D(width, height) { name = name };
+        var px = t.RawPixels;
+        float hw = width * 0.5f, hh = height * 0.5f;
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            float d = RoundedBoxDistance(x + 0.5f - hw, y + 0.5f - hh, hw, hh, radius);
+            var c = fill;
+            if (border is { } b) c = Color.Lerp(b, fill, Smooth(-d - borderWidth));
+            c.a *= Smooth(-d);
+            px[y * width + x] = c.ToColor32();
+        }
+        t.Apply();
+        return Sprite.Create(t);
+    }
+
+    /// <summary>A disc of <paramref name="fill"/>, its edge blending into <paramref name="edge"/> when given.</summary>
+    public static Sprite Disc(string name, Color fill, int size = 64, Color? edge = null, float softness = 1f)
+    {
+        var t = new Texture2D(size, size) { name = name };
+        var px = t.RawPixels;
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = x + 0.5f - r, dy = y + 0.5f - r;
+            float dist = MathF.Sqrt(dx * dx + dy * dy);
+            var c = edge is { } e ? Color.Lerp(fill, e, Math.Clamp(dist / r, 0f, 1f)) : fill;
+            c.a *= Smooth((r - 1f - dist) / softness);
+            px[y * size + x] = c.ToColor32();
+        }
+        t.Apply();
+        return Sprite.Create(t);
+    }
+
+    /// <summary>A soft glowing dot: full in the middle, fading to nothing at the rim (sparkles, puffs).</summary>
+    public static Sprite Glow(string name, Color tint, int size = 64)
+    {
+        var t = new Texture2D(size, size) { name = name };
+        var px = t.RawPixels;
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = x + 0.5f - r, dy = y + 0.5f - r;
+            float f = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy) / r, 0f, 1f);
+            var c = tint;
+            c.a *= f * f;
+            px[y * size + x] = c.ToColor32();
+        }
+        t.Apply();
+        return Sprite.Create(t);
+    }
+
+    /// <summary>A ring of <paramref name="colour"/>, <paramref name="width"/> pixels thick.</summary>
+    public static Sprite Ring(string name, Color colour, int size = 64, float width = 6f)
+    {
+        var t = new Texture2D(size, size) { name = name };
+        var px = t.RawPixels;
+        float r = size * 0.5f - 1f - width * 0.5f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = x + 0.5f - size * 0.5f, dy = y + 0.5f - size * 0.5f;
+            float d = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - r) - width * 0.5f;
+            var c = colour;
+            c.a *= Smooth(-d);
+            px[y * size + x] = c.ToColor32();
+        }
+        t.Apply();
+        return Sprite.Create(t);
+    }
+
+    /// <summary>A vertical blend from <paramref name="bottom"/> to <paramref name="top"/> (backdrops).</summary>
+    public static Texture2D Gradient(string name, Color bottom, Color top, int width = 16, int height = 128)
+    {
+        var t = new Texture2D(width, height) { name = name };
+        var px = t.RawPixels;
+        for (int y = 0; y < height; y++)
+        {
+            var c = Color.Lerp(bottom, top, y / (float)(height - 1)).ToColor32();
+            for (int x = 0; x < width; x++) px[y * width + x] = c;
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static float Smooth(float d) => Math.Clamp(d + 0.5f, 0f, 1f);
+
+    private static float RoundedBoxDistance(float x, float y, float hw, float hh, float radius)
+    {
+        radius = MathF.Min(radius, MathF.Min(hw, hh));
+        float qx = MathF.Abs(x) - (hw - radius), qy = MathF.Abs(y) - (hh - radius);
+        float ox = MathF.Max(qx, 0f), oy = MathF.Max(qy, 0f);
+        return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+    }
+}

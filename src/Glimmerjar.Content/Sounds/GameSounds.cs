@@ -1,0 +1,149 @@
+using System.Runtime.ExceptionServices;
+using Glimmerjar.Engine.Audio;
+
+namespace Glimmerjar.Content.Sounds;
+
+/// <summary>
+/// Every sound of the game, synthesized at start-up: the six effects, the glue pour, the background music
+/// and one music box tune per theme. Nothing is read from or written to disk.
+/// </summary>
+public sealed class GameSounds
+{
+    private readonly AudioClip[] _effects;
+    private readonly AudioClip[] _tunes;
+
+    private GameSounds(AudioClip[] effects, AudioClip pouring, AudioClip mainMusic, AudioClip[] tunes)
+    {
+        _effects = effects;
+        _tunes = tunes;
+        Pouring = pouring;
+        MainMusic = mainMusic;
+    }
+
+    public AudioClip Pop => _effects[0];
+    public AudioClip Open => _effects[1];
+    public AudioClip Win => _effects[2];
+    public AudioClip Coin => _effects[3];
+    public AudioClip Photo => _effects[4];
+    public AudioClip Button => _effects[5];
+
+    /// <summary>The six effects in the order of <see cref="SoundNames.Effects"/>.</summary>
+    public IReadOnlyList<AudioClip> Effects => _effects;
+
+    /// <summary>The glue dropper's pour, a one-second seamless loop.</summary>
+    public AudioClip Pouring { get; }
+
+    /// <summary>The background music, a seamless loop of about 23 s.</summary>
+    public AudioClip MainMusic { get; }
+
+    /// <summary>The music box tunes in theme order (index = theme number), each a seamless loop.</summary>
+    public IReadOnlyList<AudioClip> MusicBoxTunes => _tunes;
+
+    /// <summary>The music box tune of theme number <paramref name="theme"/> (0 beach .. 7 popIt).</summary>
+    public AudioClip MusicBoxTune(int theme) => _tunes[theme];
+
+    /// <summary>The clip with this name, or null.</summary>
+    public AudioClip? Find(string name)
+    {
+        foreach (var clip in All()) if (clip.name == name) return clip;
+        return null;
+    }
+
+    /// <summary>Every clip: effects, pour, music, tunes.</summary>
+    public IEnumerable<AudioClip> All()
+    {
+        foreach (var clip in _effects) yield return clip;
+        yield return Pouring;
+        yield return MainMusic;
+        foreach (var clip in _tunes) yield return clip;
+    }
+
+    /// <summary>Every name <see cref="Create"/> knows, the longest to render first.</summary>
+    public static IReadOnlyList<string> Names { get; } = BuildNames();
+
+    private static string[] BuildNames()
+    {
+        var names = new List<string> { SoundNames.MainMusic };
+        for (int t = 0; t < MusicBoxThemes.ThemeNames.Length; t++) names.Add(SoundNames.MusicBox(t));
+        names.Add(SoundNames.Pouring);
+        names.AddRange(SoundNames.Effects);
+        return names.ToArray();
+    }
+
+    /// <summary>Synthesizes one clip by its name (see <see cref="SoundNames"/>); the same name gives the same samples every time.</summary>
+    public static AudioClip Create(string name) => Synth.ToClip(name, Render(name));
+
+    private static float[] Render(string name)
+    {
+        switch (name)
+        {
+            case SoundNames.Pop: return EffectSounds.Pop();
+            case SoundNames.Open: return EffectSounds.Open();
+            case SoundNames.Win: return EffectSounds.Win();
+            case SoundNames.Coin: return EffectSounds.Coin();
+            case SoundNames.Photo: return EffectSounds.Photo();
+            case SoundNames.Button: return EffectSounds.Button();
+            case SoundNames.Pouring: return PouringSound.Render();
+            case SoundNames.MainMusic: return BackgroundMusic.Render();
+        }
+        if (name.StartsWith(SoundNames.MusicBoxPrefix, StringComparison.Ordinal))
+        {
+            int theme = Array.IndexOf(MusicBoxThemes.ThemeNames, name[SoundNames.MusicBoxPrefix.Length..]);
+            if (theme >= 0) return MusicBoxTuneBuilder.Render(MusicBoxThemes.Get(theme));
+        }
+        throw new ArgumentException($"No sound is called \"{name}\".", nameof(name));
+    }
+
+    /// <summary>
+    /// Synthesizes every clip. The clips are independent, so with <paramref name="parallel"/> they render on
+    /// as many threads as there are processors (the caller's thread among them); the result is the same
+    /// either way. Plain threads rather than the task library: they are running within a millisecond, where
+    /// the first parallel loop of a process takes some twenty to get going.
+    /// </summary>
+    public static GameSounds Build(bool parallel = true)
+    {
+        var names = Names;
+        var clips = new AudioClip[names.Count];
+        int next = -1;
+        ExceptionDispatchInfo? failure = null;
+        void Work()
+        {
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < names.Count)
+            {
+                try { clips[i] = Create(names[i]); }
+                catch (Exception e) { Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null); }
+            }
+        }
+
+        int helpers = parallel ? Math.Min(Environment.ProcessorCount, names.Count) - 1 : 0;
+        var threads = new Thread[Math.Max(helpers, 0)];
+        for (int t = 0; t < threads.Length; t++)
+        {
+            threads[t] = new Thread(Work) { IsBackground = true, Name = "Sound synthesis" };
+            threads[t].Start();
+        }
+        Work();
+        foreach (var thread in threads) thread.Join();
+        failure?.Throw();
+
+        AudioClip Get(string name) => clips[IndexOf(names, name)];
+        var effects = new AudioClip[SoundNames.Effects.Length];
+        for (int i = 0; i < effects.Length; i++) effects[i] = Get(SoundNames.Effects[i]);
+        var tunes = new AudioClip[MusicBoxThemes.ThemeNames.Length];
+        for (int t = 0; t < tunes.Length; t++) tunes[t] = Get(SoundNames.MusicBox(t));
+        return new GameSounds(effects, Get(SoundNames.Pouring), Get(SoundNames.MainMusic), tunes);
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> on the thread pool, so the sounds can be made while the rest of the game starts;
+    /// the clips are plain data and safe to hand to the main thread once the task is done.
+    /// </summary>
+    public static Task<GameSounds> BuildAsync() => Task.Run(() => Build());
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++) if (names[i] == name) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,164 @@
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.IO;
+using Glimmerjar.Engine.Services;
+
+namespace Glimmerjar.Desktop.Services;
+
+/// <summary>
+/// The share sheet of the desktop: an in-game sheet over the game (drawn by the window host) with the
+/// subject, the text, the picture and four targets. "Save to Pictures" copies the file into the
+/// pictures folder (see <see cref="PicturesFolder"/>) under a new name, "Copy path" puts the file's path
+/// on the clipboard, "Open folder" opens the file's folder in the file manager, "Cancel" closes the
+/// sheet. The caller hears the result and the target's name once, on the main thread; a short notice
+/// tells the player what happened.
+/// </summary>
+public sealed class DesktopShareSheet : IShareSheet
+{
+    public const string SaveTarget = "Save to Pictures";
+    public const string CopyTarget = "Copy path";
+    public const string OpenTarget = "Open folder";
+    public const string CancelTarget = "Cancel";
+    public static readonly string[] Targets = { SaveTarget, CopyTarget, OpenTarget, CancelTarget };
+    /// <summary>How long a notice stays, in seconds.</summary>
+    public const float NoticeSeconds = 2.5f;
+
+    private readonly GameLog _log;
+    private readonly Func<string> _picturesFolder;
+    private readonly Action<string> _setClipboard;
+    private readonly Func<string, bool> _openFolder;
+    private Action<ShareResult, string>? _onResult;
+    private float _noticeLeft;
+
+    /// <param name="picturesFolder">Where "Save to Pictures" copies to (by default <see cref="PicturesFolder.Resolve"/>).</param>
+    /// <param name="setClipboard">Puts text on the clipboard.</param>
+    /// <param name="openFolder">Opens a folder in the file manager; false when it could not.</param>
+    public DesktopShareSheet(GameLog log, Action<string> setClipboard, Func<string, bool>? openFolder = null, Func<string>? picturesFolder = null)
+    {
+        _log = log;
+        _setClipboard = setClipboard;
+        _openFolder = openFolder ?? OpenWithFileManager;
+        _picturesFolder = picturesFolder ?? PicturesFolder.Resolve;
+    }
+
+    public bool IsOpen => _onResult != null;
+    public string FilePath { get; private set; } = "";
+    public string Subject { get; private set; } = "";
+    public string Text { get; private set; } = "";
+    /// <summary>The picture of the file being shared (null when it is not a readable picture).</summary>
+    public Texture2D? Picture { get; private set; }
+    /// <summary>Grows whenever <see cref="Picture"/> changes.</summary>
+    public int PictureVersion { get; private set; }
+    /// <summary>What the last choice did, shown for a moment after the sheet closes ("" for none).</summary>
+    public string Notice { get; private set; } = "";
+    public bool NoticeVisible => _noticeLeft > 0f && Notice.Length > 0;
+    /// <summary>Where the last "Save to Pictures" put the picture.</summary>
+    public string? LastSavedPath { get; private set; }
+
+    public void Share(string filePath, string subject, string text, Action<ShareResult, string> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(onResult);
+        if (IsOpen)
+        {
+            _log.Debug("Share sheet is already open");
+            onResult(ShareResult.Failed, "");
+            return;
+        }
+        if (string.IsNullOrEmpty(filePath) || !File.Exists(filePath))
+        {
+            _log.Error("Share failed: no file at " + filePath);
+            onResult(ShareResult.Failed, "");
+            return;
+        }
+        FilePath = Path.GetFullPath(filePath);
+        Subject = subject ?? "";
+        Text = text ?? "";
+        Picture = LoadPicture(FilePath);
+        PictureVersion++;
+        _onResult = onResult;
+        _noticeLeft = 0f;
+    }
+
+    /// <summary>Picks a target by its name (what a click on its button does); unknown names are ignored.</summary>
+    public void Choose(string target)
+    {
+        if (!IsOpen) return;
+        ShareResult result;
+        switch (target)
+        {
+            case SaveTarget:
+                try
+                {
+                    LastSavedPath = PicturesFolder.CopyInto(FilePath, _picturesFolder(), DateTime.Now);
+                    result = ShareResult.Shared;
+                    Say("Saved to " + LastSavedPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    result = ShareResult.Failed;
+                    _log.Error("Save to Pictures failed: " + e.Message);
+                    Say("The picture could not be saved");
+                }
+                break;
+            case CopyTarget:
+                _setClipboard(FilePath);
+                result = ShareResult.Shared;
+                Say("Path copied");
+                break;
+            case OpenTarget:
+                var folder = Path.GetDirectoryName(FilePath) ?? FilePath;
+                result = _openFolder(folder) ? ShareResult.Shared : ShareResult.Failed;
+                Say(result == ShareResult.Shared ? "Opening the folder" : "No file manager could open the folder");
+                break;
+            case CancelTarget:
+                result = ShareResult.Cancelled;
+                break;
+            default:
+                return;
+        }
+        Close(result, target);
+    }
+
+    /// <summary>Closes the sheet as cancelled (Escape, a click beside the sheet).</summary>
+    public void Cancel() => Choose(CancelTarget);
+
+    /// <summary>Counts the notice down by real time.</summary>
+    public void Tick(float realSeconds)
+    {
+        if (_noticeLeft > 0f) _noticeLeft = MathF.Max(0f, _noticeLeft - realSeconds);
+    }
+
+    private void Close(ShareResult result, string target)
+    {
+        var cb = _onResult;
+        _onResult = null;
+        Picture?.Destroy();
+        Picture = null;
+        PictureVersion++;
+        cb?.Invoke(result, target);
+    }
+
+    private void Say(string text)
+    {
+        Notice = text;
+        _noticeLeft = NoticeSeconds;
+    }
+
+    private Texture2D? LoadPicture(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > PngCodec.MaxFileBytes) return null;
+            if (PngCodec.TryDecode(File.ReadAllBytes(path), out var tex, out _)) return tex;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Debug("Share sheet could not read the picture: " + e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>Opens a folder with xdg-open, the folder passed as one argument (no shell).</summary>
+    public static bool OpenWithFileManager(string folder)
+        => Directory.Exists(folder) && Window.SystemCommand.Launch("xdg-open", new[] { folder });
+}

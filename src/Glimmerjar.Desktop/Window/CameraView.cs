@@ -1,0 +1,53 @@
+using System.Numerics;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Rendering;
+using Raylib_cs;
+
+namespace Glimmerjar.Desktop.Window;
+
+/// <summary>One camera's matrices for a frame, in Raylib's space, and where on the picture it draws.</summary>
+internal readonly struct CameraView
+{
+    public readonly Matrix4x4 Projection;
+    public readonly Matrix4x4 View;
+    /// <summary>The camera's position in Raylib's space (for lighting).</summary>
+    public readonly Vector3 Position;
+    /// <summary>The camera's position and forward axis in the engine's space (for sorting).</summary>
+    public readonly Vector3 EnginePosition, EngineForward;
+    /// <summary>The camera's right and up axes in Raylib's space (for billboards).</summary>
+    public readonly Vector3 Right, Up;
+    /// <summary>The camera's rectangle on the picture in its pixels, origin bottom-left (as OpenGL's viewport).</summary>
+    public readonly PixelRect Viewport;
+
+    public CameraView(Camera camera, int pictureWidth, int pictureHeight)
+    {
+        var r = camera.rect;
+        float x0 = Math.Clamp(r.x, 0f, 1f), y0 = Math.Clamp(r.y, 0f, 1f);
+        float x1 = Math.Clamp(r.x + r.width, 0f, 1f), y1 = Math.Clamp(r.y + r.height, 0f, 1f);
+        int px = (int)MathF.Round(x0 * pictureWidth), py = (int)MathF.Round(y0 * pictureHeight);
+        int pw = Math.Max(1, (int)MathF.Round(x1 * pictureWidth) - px), ph = Math.Max(1, (int)MathF.Round(y1 * pictureHeight) - py);
+        Viewport = new PixelRect(px, py, pw, ph);
+
+        float aspect = pw / (float)ph;
+        float near = MathF.Max(0.001f, float.IsFinite(camera.nearClipPlane) ? camera.nearClipPlane : 0.1f);
+        float far = float.IsFinite(camera.farClipPlane) ? MathF.Max(camera.farClipPlane, near + 0.01f) : 1000f;
+        if (camera.orthographic)
+        {
+            double h = MathF.Max(1e-4f, camera.orthographicSize), w = h * aspect;
+            Projection = Raymath.MatrixOrtho(-w, w, -h, h, near, far);
+        }
+        else
+        {
+            Projection = Raymath.MatrixPerspective(camera.fieldOfView * Rotations.Deg2Rad, aspect, near, far);
+        }
+        View = RaylibSpace.View(camera.worldToCameraMatrix);
+        EnginePosition = camera.transform.position;
+        EngineForward = camera.transform.forward;
+        Position = RaylibSpace.Point(EnginePosition);
+        Right = RaylibSpace.Direction(camera.transform.right);
+        Up = RaylibSpace.Direction(camera.transform.up);
+    }
+
+    /// <summary>Distance of a world point in front of the camera, along its forward axis.</summary>
+    public float Depth(Vector3 enginePoint) => Vector3.Dot(enginePoint - EnginePosition, EngineForward);
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Glimmerjar.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Glimmerjar.Desktop.Window;
+
+/// <summary>
+/// Draws what one camera sees: the opaque pass (depth written) with the outline hulls, then the
+/// transparent pass sorted back to front without depth writes: transparent meshes, sprites and particle
+/// systems together. A double-sided transparent surface (a glass jar) is drawn as two items, its back
+/// faces sorted by its far side and its front faces by its near side, so what is inside the glass (water,
+/// glitter) lands between the two.
+/// </summary>
+internal sealed unsafe class ScenePass : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly BillboardDrawer _billboards;
+    private readonly List<MeshRenderer> _outlined = new();
+    private RlMaterial _material;
+    private DrawItem[] _items = new DrawItem[128];
+    private int _count;
+
+    public ScenePass(LitShader shader, MeshCache meshes, TextureCache textures, BillboardDrawer billboards)
+    {
+        _shader = shader; _meshes = meshes; _textures = textures; _billboards = billboards;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader.Shader;
+    }
+
+    /// <summary>Items drawn by the last camera.</summary>
+    public int ItemCount => _count;
+
+    public void Draw(World world, Camera camera, in CameraView view, int frame)
+    {
+        _count = 0;
+        int mask = camera.cullingMask;
+        var drawing = world.Drawing;
+        var meshes = drawing.meshRenderers;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.visible && Sees(mask, r)) AddMesh(r, view);
+        }
+        var sprites = drawing.spriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.visible || !Sees(mask, s)) continue;
+            var m = s.material;
+            Add(DrawKind.Sprite, s, 0, m, view.Depth(s.transform.position), s.sortingOrder, FaceCull.None,
+                m?.renderQueue == RenderQueue.Additive ? BlendKind.Additive : BlendKind.Alpha);
+        }
+        var systems = drawing.particleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var p = systems[i];
+            if (!p.isActiveAndEnabled || p.particleCount == 0 || !Sees(mask, p)) continue;
+            var m = p.material;
+            Add(DrawKind.Particles, p, 0, m, view.Depth(p.transform.position), p.sortingOrder, FaceCull.None,
+                m?.renderQueue == RenderQueue.Additive ? BlendKind.Additive : BlendKind.Alpha);
+        }
+
+        // Opaque meshes in the order they were enabled, then the outline hulls around them.
+        RenderStates.DepthTest(true);
+        RenderStates.DepthWrite(true);
+        RenderStates.Blend(BlendKind.Alpha);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            if (!IsOpaque(it)) continue;
+            RenderStates.Cull(it.Cull);
+            DrawMesh(ref it, frame);
+        }
+        DrawOutlines(drawing, mask, frame);
+
+        // Transparent: far to near, depth tested but not written.
+        int first = Partition();
+        if (first < _count)
+        {
+            _items.AsSpan(first, _count - first).Sort(DrawItem.BackToFront);
+            RenderStates.DepthWrite(false);
+            for (int i = first; i < _count; i++)
+            {
+                ref var it = ref _items[i];
+                RenderStates.Blend(it.Blend);
+                RenderStates.Cull(it.Cull);
+                switch (it.Kind)
+                {
+                    case DrawKind.Mesh: DrawMesh(ref it, frame); break;
+                    case DrawKind.Sprite: _billboards.DrawSprite((SpriteRenderer)it.Source, view, frame); break;
+                    case DrawKind.Particles: DrawParticles((ParticleSystem)it.Source, view, frame); break;
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+            RenderStates.DepthWrite(true);
+            RenderStates.Blend(BlendKind.Alpha);
+        }
+        RenderStates.Cull(FaceCull.Back);
+    }
+
+    private static bool Sees(int mask, Component c) => (mask & (1 << c.sceneObject.layer)) != 0;
+
+    private static bool IsOpaque(in DrawItem it) => it.Kind == DrawKind.Mesh && it.Material!.renderQueue == RenderQueue.Opaque;
+
+    private void AddMesh(MeshRenderer r, in CameraView view)
+    {
+        var mesh = r.mesh!;
+        var mats = r.sharedMaterials;
+        int parts = Math.Max(1, mesh.subMeshCount);
+        var l2w = r.transform.localToWorldMatrix;
+        var (bmin, bmax) = mesh.bounds;
+        var center = Vector3.Transform((bmin + bmax) * 0.5f, l2w);
+        float extent = Vector3.TransformNormal((bmax - bmin) * 0.5f, l2w).Length();
+        float depth = view.Depth(center);
+        bool mirrored = RaylibSpace.IsMirrored(l2w);
+        FaceCull back = mirrored ? FaceCull.Front : FaceCull.Back, front = mirrored ? FaceCull.Back : FaceCull.Front;
+        for (int p = 0; p < parts; p++)
+        {
+            var m = mats[Math.Min(p, mats.Length - 1)];
+            if (m == null) continue;
+            if (m.renderQueue == RenderQueue.Opaque)
+            {
+                Add(DrawKind.Mesh, r, p, m, depth, r.sortingOrder, m.doubleSided ? FaceCull.None : back, BlendKind.Alpha);
+                continue;
+            }
+            var blend = m.renderQueue == RenderQueue.Additive ? BlendKind.Additive : BlendKind.Alpha;
+            if (m.doubleSided)
+            {
+                Add(DrawKind.Mesh, r, p, m, depth + extent, r.sortingOrder, front, blend);
+                Add(DrawKind.Mesh, r, p, m, depth - extent, r.sortingOrder, back, blend);
+            }
+            else Add(DrawKind.Mesh, r, p, m, depth, r.sortingOrder, back, blend);
+        }
+    }
+
+    private void Add(DrawKind kind, Component source, int part, EngineMaterial? m, float depth, int order, FaceCull cull, BlendKind blend)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count] = new DrawItem
+        {
+            Kind = kind, Source = source, Part = part, Material = m, Depth = depth, Order = order, Index = _count, Cull = cull, Blend = blend,
+        };
+        _count++;
+    }
+
+    /// <summary>Moves the transparent items behind the opaque ones; returns the first transparent.</summary>
+    private int Partition()
+    {
+        int w = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            if (!IsOpaque(_items[i])) continue;
+            if (w != i) (_items[w], _items[i]) = (_items[i], _items[w]);
+            w++;
+        }
+        // The swaps may shuffle the transparent tail; Index keeps the sort stable.
+        return w;
+    }
+
+    private void DrawMesh(ref DrawItem it, int frame)
+    {
+        var r = (MeshRenderer)it.Source;
+        var parts = _meshes.Get(r.mesh!, frame);
+        if (it.Part >= parts.Length) return;
+        var part = parts[it.Part];
+        if (part.VertexCount == 0) return;
+        SetSurface(it.Material!, frame);
+        _shader.SetInflate(0f);
+        Raylib.DrawMesh(part, _material, RaylibSpace.Model(r.transform.localToWorldMatrix));
+    }
+
+    private void SetSurface(EngineMaterial m, int frame) => SetSurface(m, frame, Glimmerjar.Engine.Mathx.Color.white);
+
+    private void SetSurface(EngineMaterial m, int frame, Glimmerjar.Engine.Mathx.Color tint)
+    {
+        var c = m.color * tint;
+        var st = new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y);
+        var plane = m.TryGetVector(EngineMaterial.ClipPlane, out var p) ? RaylibSpace.Plane(p) : Vector4.Zero;
+        _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), st, m.GetFloat(EngineMaterial.Metallic), m.GetFloat(EngineMaterial.Glossiness), m.rim, m.lit, plane);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.mainTexture, frame);
+    }
+
+    /// <summary>Every outlined renderer again, as an inverted hull: front faces culled, pushed out along the normals, flat colour.</summary>
+    private void DrawOutlines(DrawingData drawing, int mask, int frame)
+    {
+        var outlines = drawing.outlines;
+        if (outlines.Count == 0) return;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            var o = outlines[i];
+            _outlined.Clear();
+            o.CollectRenderers(_outlined);
+            if (_outlined.Count == 0) continue;
+            var c = o.color;
+            _shader.SetSurface(new Vector4(c.r, c.g, c.b, 1f), new Vector4(1, 1, 0, 0), 0f, 0f, 0f, false, Vector4.Zero);
+            _shader.SetInflate(MathF.Max(0f, o.width));
+            for (int k = 0; k < _outlined.Count; k++)
+            {
+                var r = _outlined[k];
+                if (!Sees(mask, r)) continue;
+                var parts = _meshes.Get(r.mesh!, frame);
+                var l2w = r.transform.localToWorldMatrix;
+                RenderStates.Cull(RaylibSpace.IsMirrored(l2w) ? FaceCull.Back : FaceCull.Front);
+                var model = RaylibSpace.Model(l2w);
+                for (int p = 0; p < parts.Length; p++)
+                    if (parts[p].VertexCount > 0) Raylib.DrawMesh(parts[p], _material, model);
+            }
+        }
+        _shader.SetInflate(0f);
+        _outlined.Clear();
+    }
+
+    private void DrawParticles(ParticleSystem ps, in CameraView view, int frame)
+    {
+        if (ps.renderMode == ParticleRenderMode.Mesh && ps.mesh != null)
+        {
+            DrawMeshParticles(ps, frame);
+            return;
+        }
+        _billboards.DrawParticles(ps, view, frame);
+    }
+
+    private void DrawMeshParticles(ParticleSystem ps, int frame)
+    {
+        var parts = _meshes.Get(ps.mesh!, frame);
+        var m = ps.material;
+        RenderStates.Cull(m.doubleSided ? FaceCull.None : FaceCull.Back);
+        var toWorld = ps.simulationToWorld;
+        var particles = ps.particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var pt = ref particles[i];
+            if (pt.size <= 0f) continue;
+            SetSurface(m, frame, pt.color);
+            _shader.SetInflate(0f);
+            var rot = Quaternion.CreateFromAxisAngle(pt.rotationAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(pt.rotationAxis) : Vector3.UnitY, pt.rotation * Glimmerjar.Engine.Mathx.Rotations.Deg2Rad);
+            var local = Matrix4x4.CreateScale(pt.size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pt.position);
+            var model = RaylibSpace.Model(local * toWorld);
+            for (int p = 0; p < parts.Length; p++)
+                if (parts[p].VertexCount > 0) Raylib.DrawMesh(parts[p], _material, model);
+        }
+    }
+
+    public void Dispose()
+    {
+        // The shader and textures belong to others: free only the material's map list.
+        Raylib.MemFree(_material.Maps);
+        _material = default;
+    }
+}

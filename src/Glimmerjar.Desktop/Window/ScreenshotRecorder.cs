@@ -1,0 +1,93 @@
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.IO;
+using Glimmerjar.Engine.Mathx;
+using Raylib_cs;
+using EngineTexture = Glimmerjar.Engine.Images.Texture2D;
+
+namespace Glimmerjar.Desktop.Window;
+
+/// <summary>
+/// Saves pictures of the whole window (letterbox included) into the folder given with --screenshots, as
+/// "0001-start.png", "0002-ColorJar.png"...: a running number and a label of the game's own. A request is
+/// served at the end of the frame being drawn, before the window shows it.
+/// </summary>
+internal sealed unsafe class ScreenshotRecorder
+{
+    private readonly string _folder;
+    private readonly GameLog _log;
+    private readonly List<string> _pending = new();
+    private int _number;
+
+    public ScreenshotRecorder(string folder, GameLog log) { _folder = folder; _log = log; }
+
+    public string Folder => _folder;
+    /// <summary>Files written so far, oldest first.</summary>
+    public List<string> Written { get; } = new();
+    public bool HasPending => _pending.Count > 0;
+
+    /// <summary>Asks for a picture of the frame being drawn; the label becomes part of the file name.</summary>
+    public void Request(string label) => _pending.Add(FileLabel(label));
+
+    /// <summary>
+    /// A label safe for a file name: letters, digits, '-' and '_' kept, anything else dropped, at most 40
+    /// characters; "shot" when nothing is left.
+    /// </summary>
+    public static string FileLabel(string? label)
+    {
+        Span<char> buf = stackalloc char[40];
+        int n = 0;
+        foreach (char ch in label ?? "")
+        {
+            if (n == buf.Length) break;
+            if (char.IsAsciiLetterOrDigit(ch) || ch == '-' || ch == '_') buf[n++] = ch;
+        }
+        return n == 0 ? "shot" : new string(buf[..n]);
+    }
+
+    public static string FileName(int number, string label) => $"{number:D4}-{FileLabel(label)}.png";
+
+    /// <summary>Writes the pending pictures from the window's back buffer (call before the frame is shown).</summary>
+    public void CapturePending()
+    {
+        if (_pending.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null || img.Width <= 0 || img.Height <= 0) { _log.Error("Screenshot failed: the window could not be read"); _pending.Clear(); return; }
+            var tex = FromTopDown(img);
+            byte[] png = PngCodec.Encode(tex);
+            Directory.CreateDirectory(_folder);
+            foreach (var label in _pending)
+            {
+                var path = Path.Combine(_folder, FileName(++_number, label));
+                File.WriteAllBytes(path, png);
+                Written.Add(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("Screenshot failed: " + e.Message);
+        }
+        finally
+        {
+            if (img.Data != null) Raylib.UnloadImage(img);
+            _pending.Clear();
+        }
+    }
+
+    /// <summary>A screen image (rows from the top, RGBA) as an engine texture (rows from the bottom).</summary>
+    private static EngineTexture FromTopDown(Image img)
+    {
+        var t = new EngineTexture(img.Width, img.Height, TextureFormat.RGB24) { name = "Screenshot" };
+        var dst = t.RawPixels;
+        var src = (Color32*)img.Data;
+        int w = img.Width, h = img.Height;
+        for (int y = 0; y < h; y++)
+        {
+            var from = src + (long)(h - 1 - y) * w;
+            for (int x = 0; x < w; x++) { var c = from[x]; c.a = 255; dst[y * w + x] = c; }
+        }
+        return t;
+    }
+}

@@ -1,0 +1,111 @@
+using EngineTexture = Glimmerjar.Engine.Images.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+using Glimmerjar.Engine.Mathx;
+using Raylib_cs;
+
+namespace Glimmerjar.Desktop.Window;
+
+/// <summary>
+/// Engine textures uploaded to the graphics card as RGBA, rows in the engine's order (bottom row first),
+/// so an engine texture coordinate is an OpenGL one as it stands. Uploaded on first use and again when
+/// the texture's version changes, at most once per frame (a painted texture changes many times a frame);
+/// filter and wrap follow the texture. Destroyed textures, entries not used in the first frame after a
+/// scene load, and entries idle for <see cref="IdleFrames"/> frames are unloaded.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    public const int IdleFrames = 600;
+
+    private sealed class Entry
+    {
+        public int Version;
+        public RlTexture Texture;
+        public int LastUsedFrame;
+        public bool Filter, Wrap;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _doomed = new();
+
+    public int Count => _entries.Count;
+    /// <summary>Uploads and updates since start.</summary>
+    public int UploadCount { get; private set; }
+
+    /// <summary>Raylib's 1 x 1 white texture: what an untextured surface samples.</summary>
+    public static RlTexture White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public RlTexture Get(EngineTexture? texture, int frame)
+    {
+        if (texture == null || texture.IsDestroyed) return White;
+        if (!_entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry { Version = texture.version - 1 };
+            _entries.Add(texture, e);
+        }
+        if (e.LastUsedFrame != frame || e.Texture.Id == 0)
+        {
+            e.LastUsedFrame = frame;
+            if (e.Version != texture.version || e.Texture.Id == 0) Upload(texture, e);
+            if (e.Filter != texture.filter || e.Wrap != texture.wrapRepeat) ApplySampling(texture, e);
+        }
+        return e.Texture.Id != 0 ? e.Texture : White;
+    }
+
+    public void Sweep(int frame, bool sceneLoaded)
+    {
+        foreach (var kv in _entries)
+        {
+            int idle = frame - kv.Value.LastUsedFrame;
+            if (kv.Key.IsDestroyed || (sceneLoaded && idle > 0) || idle > IdleFrames) _doomed.Add(kv.Key);
+        }
+        for (int i = 0; i < _doomed.Count; i++)
+        {
+            var e = _entries[_doomed[i]];
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            _entries.Remove(_doomed[i]);
+        }
+        _doomed.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        _entries.Clear();
+    }
+
+    private void Upload(EngineTexture t, Entry e)
+    {
+        var pixels = t.RawPixels;
+        fixed (Color32* p = pixels)
+        {
+            if (e.Texture.Id != 0 && e.Texture.Width == t.width && e.Texture.Height == t.height)
+            {
+                Rlgl.UpdateTexture(e.Texture.Id, 0, 0, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
+            else
+            {
+                if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+                uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                e.Texture = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.Filter = !t.filter; // forces the sampling state below
+            }
+        }
+        if (e.Texture.Id != 0 && t.filter) Raylib.GenTextureMipmaps(ref e.Texture);
+        e.Version = t.version;
+        UploadCount++;
+        if (e.Texture.Id != 0) ApplySampling(t, e);
+    }
+
+    private static void ApplySampling(EngineTexture t, Entry e)
+    {
+        e.Filter = t.filter;
+        e.Wrap = t.wrapRepeat;
+        if (e.Texture.Id == 0) return;
+        if (t.filter && e.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Texture);
+        Raylib.SetTextureFilter(e.Texture, t.filter ? TextureFilter.Trilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(e.Texture, t.wrapRepeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+}

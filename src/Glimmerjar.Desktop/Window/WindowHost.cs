@@ -1,0 +1,145 @@
+using Glimmerjar.Desktop.Services;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Services;
+using Raylib_cs;
+
+namespace Glimmerjar.Desktop.Window;
+
+/// <summary>
+/// Runs a world in the window (the Game Loop pattern, paced by vsync at 60 frames a second): each
+/// frame samples input, feeds the sound device, steps the world with the real frame time (the world
+/// draws through <see cref="SceneRenderer"/> inside its frame), shows the finished frame letterboxed,
+/// draws the host's own sheet on top and serves screenshot requests. Closing the window, the game
+/// quitting, Ctrl+C or the time limit end the loop cleanly: the settings are flushed and every native
+/// handle is released.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly World _world;
+    private readonly GameWindow _window;
+    private readonly SceneRenderer _renderer;
+    private readonly DesktopInput _input = new();
+    private readonly AudioOutput _audio;
+    private readonly DesktopHaptics _haptics = new();
+    private readonly WindowScreenReader _screenReader;
+    private readonly ScreenshotRecorder? _screenshots;
+    private readonly DesktopShareSheet _shareSheet;
+    private readonly ShareSheetPanel _sheetPanel;
+    private volatile bool _interrupted;
+    private bool _disposed;
+
+    public World World => _world;
+    internal SceneRenderer Renderer => _renderer;
+    internal DesktopInput Input => _input;
+    internal ScreenshotRecorder? Screenshots => _screenshots;
+    internal GameWindow Window => _window;
+    public DesktopHaptics Haptics => _haptics;
+    public DesktopShareSheet ShareSheet => _shareSheet;
+    /// <summary>No sound device: the mixer is moved on by time alone.</summary>
+    public bool AudioIsSilent => _audio.IsSilent;
+
+    private WindowHost(World world, GameWindow window, SceneRenderer renderer, string? screenshotDir)
+    {
+        _world = world;
+        _window = window;
+        _renderer = renderer;
+        _screenReader = new WindowScreenReader(renderer);
+        _audio = AudioOutput.Open(world.Audio, world.Log);
+        if (screenshotDir != null) _screenshots = new ScreenshotRecorder(screenshotDir, world.Log);
+        _shareSheet = new DesktopShareSheet(world.Log, text => Raylib.SetClipboardText(text));
+        _sheetPanel = new ShareSheetPanel(renderer.Textures, renderer.Interface.Fonts);
+
+        world.Renderer = renderer;
+        world.Input.source = _input;
+        world.Services.Register<IScreenReader>(_screenReader);
+        world.Services.Register<IHaptics>(_haptics);
+        world.Services.Register<IShareSheet>(_shareSheet);
+        ApplyLayout();
+    }
+
+    /// <summary>
+    /// Opens the window and hooks the world up to it (drawing, input, sound, screen reads, haptics).
+    /// Null, with one sentence for the player, when no window can be opened.
+    /// </summary>
+    public static WindowHost? TryCreate(World world, (int Width, int Height)? size, string? screenshotDir, out string? error)
+    {
+        var window = GameWindow.TryOpen(size, out error);
+        if (window == null) return null;
+        var renderer = SceneRenderer.TryCreate(world.Log, out error);
+        if (renderer == null) { window.Dispose(); return null; }
+        return new WindowHost(world, window, renderer, screenshotDir);
+    }
+
+    /// <summary>Runs until the window closes, the game quits, Ctrl+C, or <paramref name="maxSeconds"/> of game time.</summary>
+    public int Run(float? maxSeconds)
+    {
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; _interrupted = true; };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            _screenshots?.Request("start");
+            float dt = 1f / GameWindow.TargetFps;
+            while (!ShouldStop(maxSeconds))
+            {
+                bool last = Frame(dt, maxSeconds);
+                dt = Raylib.GetFrameTime();
+                if (last) break;
+            }
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            _world.Settings.Save();
+        }
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> real seconds; true when it was the last (the exit
+    /// screenshot is taken from it).
+    /// </summary>
+    internal bool Frame(float dt, float? maxSeconds = null)
+    {
+        _window.HandleKeys(escapeFree: !_shareSheet.IsOpen);
+        ApplyLayout();
+        var mapping = _window.Mapping;
+        _input.Blocked = _shareSheet.IsOpen;
+        _input.SampleWindow(mapping, dt);
+        _audio.Pump(dt);
+
+        Raylib.BeginDrawing();
+        _world.Step(dt);
+        _window.Present(_renderer.Targets.Frame, _haptics.Offset(Raylib.GetTime()));
+        // The host's own sheet lies over the game; its choice reaches the game's callback here.
+        _sheetPanel.Update(_shareSheet, mapping.Viewport);
+        _shareSheet.Tick(dt);
+        _sheetPanel.Draw(_shareSheet, mapping.Viewport, _renderer.FrameIndex);
+        bool last = ShouldStop(maxSeconds);
+        if (last) _screenshots?.Request("exit");
+        _screenshots?.CapturePending();
+        Raylib.EndDrawing();
+        return last;
+    }
+
+    private bool ShouldStop(float? maxSeconds)
+        => _interrupted || _world.QuitRequested || _window.CloseRequested
+           || (maxSeconds.HasValue && _world.Time.time >= maxSeconds.Value);
+
+    private void ApplyLayout()
+    {
+        _window.UpdateLayout();
+        var m = _window.Mapping;
+        _world.Screen.SetSize(m.PixelWidth, m.PixelHeight);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (ReferenceEquals(_world.Renderer, _renderer)) _world.Renderer = null;
+        if (ReferenceEquals(_world.Input.source, _input)) _world.Input.source = null;
+        _audio.Dispose();
+        _renderer.Dispose();
+        _window.Dispose();
+    }
+}

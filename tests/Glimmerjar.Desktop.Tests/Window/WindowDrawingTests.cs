@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Numerics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Services;
+using Glimmerjar.Engine.Ui;
+using Image = Glimmerjar.Engine.Ui.Image;
+
+namespace Glimmerjar.Desktop.Tests.Window;
+
+/// <summary>Cameras, sprites, particles, camera-mode canvases and the upload caches, in the window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowDrawingTests
+{
+    private static readonly Color Sky = new(0.8f, 0.8f, 0.9f, 1f);
+    private readonly WindowFixture _fx;
+
+    public WindowDrawingTests(WindowFixture fx) { _fx = fx; }
+
+    private static Camera MainCamera(World w)
+    {
+        var o = w.CreateObject("Camera");
+        o.tag = Camera.MainCameraTag;
+        o.transform.position = new Vector3(0f, 0f, -6f);
+        var cam = o.AddComponent<Camera>();
+        cam.backgroundColor = Sky;
+        return cam;
+    }
+
+    private Texture2D Grab()
+    {
+        FrameGrab grab = null!;
+        var o = _fx.World.CreateObject("Grab");
+        grab = o.AddComponent<FrameGrab>();
+        _fx.Frames(1);
+        grab.Grab();
+        _fx.Frames(1);
+        _fx.World.DestroyImmediate(o);
+        return grab.Picture!;
+    }
+
+    [WindowFact]
+    public void Cameras_draw_in_depth_order_into_their_viewport_rectangles()
+    {
+        _fx.Load(w =>
+        {
+            // Enabled first but drawn last: the inset in the bottom-left quarter.
+            var insetObj = w.CreateObject("Inset");
+            var inset = insetObj.AddComponent<Camera>();
+            inset.depth = 1f;
+            inset.rect = new Rect(0f, 0f, 0.5f, 0.5f);
+            inset.backgroundColor = new Color(0.1f, 0.7f, 0.3f, 1f);
+            MainCamera(w);
+            return 0;
+        });
+        var shot = Grab();
+        Assert.True(Pixels.Near(shot.GetPixel32(50, 50), new Color(0.1f, 0.7f, 0.3f, 1f)), $"{shot.GetPixel32(50, 50)}");
+        Assert.True(Pixels.Near(shot.GetPixel32(shot.width - 50, shot.height - 50), Sky), $"{shot.GetPixel32(shot.width - 50, shot.height - 50)}");
+        Assert.True(Pixels.Near(shot.GetPixel32(50, shot.height - 50), Sky));
+    }
+
+    [WindowFact]
+    public void Sprites_and_particles_draw_in_the_transparent_pass()
+    {
+        ParticleSystem ps = null!;
+        _fx.Load(w =>
+        {
+            MainCamera(w);
+            var pic = new Texture2D(8, 8);
+            pic.Fill(new Color(0.1f, 0.2f, 0.9f, 1f));
+            var s = w.CreateObject("Sprite");
+            s.transform.position = new Vector3(-1.5f, 0f, 0f);
+            var sr = s.AddComponent<SpriteRenderer>();
+            sr.texture = pic;
+            sr.size = new Vector2(1f, 1f);
+
+            var p = w.CreateObject("Sparks");
+            p.transform.position = new Vector3(1.5f, 0f, 0f);
+            ps = p.AddComponent<ParticleSystem>();
+            ps.startSpeed = new FloatRange(0f);
+            ps.startSize = new FloatRange(0.6f);
+            ps.startLifetime = new FloatRange(10f);
+            ps.startColor = new Color(1f, 0.9f, 0.1f, 1f);
+            ps.shape = ParticleShapeType.Sphere;
+            ps.shapeRadius = 0.01f;
+            ps.rateOverTime = 0f;
+            return 0;
+        });
+        ps.Emit(5);
+        var shot = Grab();
+        var cam = Camera.GetMain(_fx.World)!;
+        var blue = Pixels.At(shot, cam.WorldToScreenPoint(new Vector3(-1.5f, 0f, 0f)));
+        var spark = Pixels.At(shot, cam.WorldToScreenPoint(new Vector3(1.5f, 0f, 0f)));
+        Assert.True(blue.b > 180 && blue.r < 60, $"sprite: {blue}");
+        Assert.True(spark.r > 200 && spark.g > 180 && spark.b < 120, $"particles: {spark}");
+    }
+
+    [WindowFact]
+    public void A_camera_canvas_projects_its_elements_through_the_camera()
+    {
+        Image img = null!;
+        _fx.Load(w =>
+        {
+            var cam = MainCamera(w);
+            var cv = w.CreateUiObject("Canvas").AddComponent<Canvas>();
+            cv.renderMode = RenderMode.ScreenSpaceCamera;
+            cv.worldCamera = cam;
+            cv.planeDistance = 5f;
+            var o = cv.sceneObject.CreateUiChild("Dot");
+            o.GetRectTransform()!.SetLayout(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(100f, 100f), Vector2.Zero);
+            img = o.AddComponent<Image>();
+            img.color = new Color(0.9f, 0.2f, 0.5f, 1f);
+            return 0;
+        });
+        var shot = Grab();
+        // Anchored to the canvas's top-right corner: the top-right of the screen.
+        Assert.True(Pixels.Near(shot.GetPixel32(shot.width - 20, shot.height - 20), img.color), $"{shot.GetPixel32(shot.width - 20, shot.height - 20)}");
+        Assert.True(Pixels.Near(shot.GetPixel32(20, 20), Sky));
+    }
+
+    [WindowFact]
+    public void Reads_before_drawing_answer_from_the_previous_frame()
+    {
+        var probe = _fx.Load(w =>
+        {
+            MainCamera(w);
+            return w.CreateObject("Probe").AddComponent<ColourProbe>();
+        });
+        _fx.Frames(2);
+        var orange = new Color(0.9f, 0.3f, 0.1f, 1f);
+        probe.Repaint = orange;
+        _fx.Frames(1);
+        Assert.True(Pixels.Near(probe.BeforeDrawing, Sky), $"before drawing: {probe.BeforeDrawing}");
+        Assert.True(Pixels.Near(probe.AtEndOfFrame, orange), $"end of frame: {probe.AtEndOfFrame}");
+    }
+
+    /// <summary>Changes the background in Update, then reads the screen at once and at the end of the frame.</summary>
+    private sealed class ColourProbe : Component
+    {
+        public Color? Repaint;
+        public Color32 BeforeDrawing, AtEndOfFrame;
+
+        protected override void Update()
+        {
+            if (Repaint is not { } c) return;
+            Camera.GetMain(world)!.backgroundColor = c;
+            BeforeDrawing = world.Services.Require<IScreenReader>().ReadScreen(new Rect(10, 10, 1, 1)).GetPixel32(0, 0);
+            StartSequence(AtEnd());
+        }
+
+        private IEnumerator AtEnd()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            AtEndOfFrame = world.Services.Require<IScreenReader>().ReadScreen(new Rect(10, 10, 1, 1)).GetPixel32(0, 0);
+            Repaint = null;
+        }
+    }
+
+    [WindowFact]
+    public void Uploads_follow_versions_and_a_scene_load_frees_the_old_scene()
+    {
+        MeshRenderer box = null!;
+        Texture2D paint = null!;
+        _fx.Load(w =>
+        {
+            MainCamera(w);
+            box = w.CreateObject("Box").AddComponent<MeshRenderer>();
+            box.mesh = Primitives.Cube(1f);
+            paint = new Texture2D(16, 16);
+            paint.Fill(Color.white);
+            box.sharedMaterial = new Material("Painted") { mainTexture = paint };
+            return 0;
+        });
+        var r = _fx.RequireHost().Renderer;
+        _fx.Frames(2);
+        int meshes = r.Meshes.UploadCount, textures = r.Textures.UploadCount;
+
+        _fx.Frames(3);
+        Assert.Equal((meshes, textures), (r.Meshes.UploadCount, r.Textures.UploadCount));
+
+        // Painted three times in a frame: uploaded once. A changed mesh goes up again.
+        paint.SetPixel(1, 1, Color.red); paint.Apply();
+        paint.SetPixel(2, 2, Color.red); paint.Apply();
+        paint.SetPixel(3, 3, Color.red); paint.Apply();
+        box.mesh!.MarkChanged();
+        _fx.Frames(1);
+        Assert.Equal((meshes + 1, textures + 1), (r.Meshes.UploadCount, r.Textures.UploadCount));
+
+        _fx.Load(w => { MainCamera(w); return 0; });
+        _fx.Frames(2);
+        Assert.Equal((0, 0), (r.Meshes.Count, r.Textures.Count));
+    }
+}
