@@ -85,8 +85,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 h = normalize(l + v);
             float shininess = mix(10.0, 180.0, gloss);
             float strength = mix(0.05, 1.0, gloss) * mix(1.0, 1.6, metal);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * strength * step(0.0, dot(n, l));
-            vec3 specColor = mix(vec3(1.0), base.rgb, metal * 0.7);
+            float specular = pow(max(dot(n, h), 0.0), shininess) * strength * step(0.0, dot(n, l));
+            vec3 specularColor = mix(vec3(1.0), base.rgb, metal * 0.7);
 
             float facing = clamp(dot(n, v), 0.0, 1.0);
             float edge = rim * pow(1.0 - facing, 3.0);
@@ -94,9 +94,9 @@ internal sealed unsafe class LitShader : IDisposable
             // The light fills what the ambient leaves: a fully lit white surface is white, not brighter.
             vec3 fill = max(vec3(1.0) - ambientColor, vec3(0.0));
             vec3 color = base.rgb * (ambientColor + lightColor * diffuse * fill) * (1.0 - 0.35 * metal)
-                       + specColor * lightColor * spec
+                       + specularColor * lightColor * specular
                        + vec3(edge);
-            float alpha = clamp(base.a + edge * 0.8 + spec * 0.5, 0.0, 1.0);
+            float alpha = clamp(base.a + edge * 0.8 + specular * 0.5, 0.0, 1.0);
             finalColor = vec4(color, alpha);
         }
         """;

@@ -95,7 +95,12 @@ internal sealed class TextLayout
     private static float Measure(FontFace face, string text, int start, int end, float size)
     {
         float w = 0f;
-        for (int i = start; i < end; i++) w += face.Advance(text[i], size);
+        for (int i = start; i < end; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            w += face.Advance(cp, size);
+        }
         return w;
     }
 

@@ -137,28 +137,6 @@ public sealed class WindowDrawingTests
         Assert.True(Pixels.Near(probe.AtEndOfFrame, orange), $"end of frame: {probe.AtEndOfFrame}");
     }
 
-    /// <summary>Changes the background in Update, then reads the screen at once and at the end of the frame.</summary>
-    private sealed class ColourProbe : Component
-    {
-        public Color? Repaint;
-        public Color32 BeforeDrawing, AtEndOfFrame;
-
-        protected override void Update()
-        {
-            if (Repaint is not { } c) return;
-            Camera.GetMain(world)!.backgroundColor = c;
-            BeforeDrawing = world.Services.Require<IScreenReader>().ReadScreen(new Rect(10, 10, 1, 1)).GetPixel32(0, 0);
-            StartSequence(AtEnd());
-        }
-
-        private IEnumerator AtEnd()
-        {
-            yield return WaitForEndOfFrame.Instance;
-            AtEndOfFrame = world.Services.Require<IScreenReader>().ReadScreen(new Rect(10, 10, 1, 1)).GetPixel32(0, 0);
-            Repaint = null;
-        }
-    }
-
     [WindowFact]
     public void Uploads_follow_versions_and_a_scene_load_frees_the_old_scene()
     {
