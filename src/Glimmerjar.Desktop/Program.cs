@@ -52,6 +52,11 @@ public static class Program
                 }
             }
             GameContent.Register(world);
+            var host = window;
+            using var session = new PlaySession(world, options.ReportFile,
+                host?.Screenshots == null ? null : label => host.Screenshots.Request(label), options.Autoplay);
+            if (headless != null) headless.AfterFrame = session.AfterFrame;
+            else window!.AfterFrame = session.AfterFrame;
             world.LoadSceneNow(GameContent.MainScene);
             return headless != null ? headless.Run(options.MaxSeconds) : window!.Run(options.MaxSeconds);
         }

@@ -13,6 +13,8 @@ public sealed class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
     public World World { get; }
+    /// <summary>Runs after every frame (the report and the built-in player watch the game here).</summary>
+    public Action? AfterFrame { get; set; }
 
     public HeadlessHost(World world)
     {
@@ -27,6 +29,7 @@ public sealed class HeadlessHost
     {
         World.Step(FrameSeconds);
         World.Audio.AdvanceSeconds(FrameSeconds);
+        AfterFrame?.Invoke();
     }
 
     /// <summary>Runs frames until the game quits or <paramref name="maxSeconds"/> of game time pass.</summary>

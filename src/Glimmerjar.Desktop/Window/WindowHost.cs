@@ -29,6 +29,8 @@ public sealed class WindowHost : IDisposable
     private bool _disposed;
 
     public World World => _world;
+    /// <summary>Runs after every frame's step (the report and the built-in player watch the game here).</summary>
+    public Action? AfterFrame { get; set; }
     internal SceneRenderer Renderer => _renderer;
     internal DesktopInput Input => _input;
     internal ScreenshotRecorder? Screenshots => _screenshots;
@@ -109,6 +111,7 @@ public sealed class WindowHost : IDisposable
 
         Raylib.BeginDrawing();
         _world.Step(dt);
+        AfterFrame?.Invoke();
         _window.Present(_renderer.Targets.Frame, _haptics.Offset(Raylib.GetTime()));
         // The host's own sheet lies over the game; its choice reaches the game's callback here.
         _sheetPanel.Update(_shareSheet, mapping.Viewport);

@@ -1,0 +1,133 @@
+using System.Text.Json;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Photo;
+
+namespace Glimmerjar.Desktop.Hosting;
+
+/// <summary>
+/// Watches the game from outside after every frame: writes the step and level events of `--report`,
+/// asks for a screenshot at every step change, and ends the run after `--autoplay N` levels.
+/// It reads the game's state and changes none of it.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    private const string CoinKey = "coinSaveId";
+    private const string ImageCountKey = "ImageCountId";
+
+    private readonly World _world;
+    private readonly StreamWriter? _report;
+    private readonly Action<string>? _screenshot;
+    private readonly int? _levelsToPlay;
+    private int _sceneLoads = -1;
+    private GameSteps? _lastStep;
+    private bool _endScreenSeen;
+    private int _level, _score, _imagesAtStart;
+    private string _photo = "";
+
+    /// <summary>Levels finished (a level ends when the scene reloads after its end screen).</summary>
+    public int LevelsFinished { get; private set; }
+
+    public PlaySession(World world, string? reportFile, Action<string>? screenshot, int? levelsToPlay)
+    {
+        _world = world;
+        _screenshot = screenshot;
+        _levelsToPlay = levelsToPlay;
+        if (reportFile != null)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(reportFile);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _report = new StreamWriter(reportFile, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Error("Cannot write the report " + reportFile + ": " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Called by the host after every frame.</summary>
+    public void AfterFrame()
+    {
+        if (_world.SceneLoadCount != _sceneLoads)
+        {
+            if (_sceneLoads >= 0 && _endScreenSeen) FinishLevel();
+            _sceneLoads = _world.SceneLoadCount;
+            _lastStep = null;
+            _endScreenSeen = false;
+            _photo = "";
+            _imagesAtStart = _world.Settings.GetInt(ImageCountKey, 0);
+        }
+
+        var game = GameManager.instance;
+        if (game.IsAlive() && game!.world == _world) _level = game.currentLevel;
+
+        var flow = LevelManager.instance;
+        if (!flow.IsAlive() || flow!.world != _world) return;
+        if (_lastStep != flow.gameStep && HasStarted(flow))
+        {
+            _lastStep = flow.gameStep;
+            WriteStep(flow.gameStep);
+            _screenshot?.Invoke(flow.gameStep.ToString());
+        }
+        var end = flow.screenShareEndPanel;
+        if (end.IsAlive() && end.sceneObject.activeInHierarchy)
+        {
+            if (!_endScreenSeen) _screenshot?.Invoke("end");
+            _endScreenSeen = true;
+            _score = flow.percentageValue;
+            if (!string.IsNullOrEmpty(end.filePath)) _photo = Path.GetFileName(end.filePath);
+        }
+    }
+
+    // The first step is reported once the player has pressed start (its panel is up).
+    private static bool HasStarted(LevelManager flow)
+        => flow.gameStep != GameSteps.slectingJar || (flow.selectingJar_Step.IsAlive() && flow.selectingJar_Step.isPlaying);
+
+    private void FinishLevel()
+    {
+        bool kept = _world.Settings.GetInt(ImageCountKey, 0) > _imagesAtStart;
+        Write(w =>
+        {
+            w.WriteString("event", "level");
+            w.WriteNumber("level", _level);
+            w.WriteNumber("score", _score);
+            w.WriteNumber("coins", _world.Settings.GetInt(CoinKey, 0));
+            w.WriteString("photo", _photo);
+            w.WriteBoolean("kept", kept);
+        });
+        LevelsFinished++;
+        if (_levelsToPlay.HasValue && LevelsFinished >= _levelsToPlay.Value) _world.Quit();
+    }
+
+    private void WriteStep(GameSteps step) => Write(w =>
+    {
+        w.WriteString("event", "step");
+        w.WriteNumber("level", _level);
+        w.WriteString("step", step.ToString());
+        w.WriteNumber("t", Math.Round(_world.Time.time, 3));
+    });
+
+    private void Write(Action<Utf8JsonWriter> body)
+    {
+        if (_report == null) return;
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            body(w);
+            w.WriteEndObject();
+        }
+        try
+        {
+            _report.BaseStream.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            _report.BaseStream.WriteByte((byte)'\n');
+            _report.BaseStream.Flush();
+        }
+        catch (IOException e) { _world.Log.Error("Cannot write the report: " + e.Message); }
+    }
+
+    public void Dispose() => _report?.Dispose();
+}
