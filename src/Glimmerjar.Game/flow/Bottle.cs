@@ -44,6 +44,8 @@ public sealed class Bottle : Component
     {
         anim = GetComponent<TweenAnimation>();
         originalPos = glassTopPart.localPosition;
+        // The jar spins only in the end view.
+        if (rotate.IsAlive()) rotate.enabled = false;
     }
 
     public Transform GetGlassPartTransform() => glassTopPart;

@@ -57,11 +57,19 @@ public sealed class LevelManager : Component
     /// </summary>
     internal readonly LevelStep?[] stepStandIns = new LevelStep?[9];
 
-    private WaitUntil? untilPressed;
+    // What the closing sequence waits for, and whether that answer came. Each answer also sets
+    // waitToPress; only the awaited one lets the sequence go on, so a stray answer (a tap, a second
+    // reply to the tune offer) cannot stand in for a later one and skip it.
+    private enum Answer { None, Flip, Tune, Shake }
+    private Answer awaiting;
+    private bool heard;
+    private WaitUntil? untilHeard;
 
     protected override void Awake()
     {
         if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        // The shake sensor sleeps until the closing sequence asks for the shake.
+        if (shakeDetector.IsAlive() && shakeDetector != sceneObject) shakeDetector.SetActive(false);
     }
 
     // ---------------------------------------------------------------- flow
@@ -69,8 +77,8 @@ public sealed class LevelManager : Component
     public void StartLevelPlaying()
     {
         gameStep = GameSteps.slectingJar;
-        selectingJar_Step.OnStepStartPlaying(showHint);
-        if (UIManager.instance.Live(this) is { } ui) ui.customerREquirment_UI.HidePanel();
+        StepAt(GameSteps.slectingJar)?.OnStepStartPlaying(showHint);
+        if (UIManager.instance.Live(this) is { } ui && ui.customerREquirment_UI.IsAlive()) ui.customerREquirment_UI.HidePanel();
     }
 
     /// <summary>
@@ -179,14 +187,22 @@ public sealed class LevelManager : Component
 
     public void TapToOpenPressed()
     {
-        if (gameStep == GameSteps.openJar) JarColor_Step.OpenJar();
-        else if (gameStep == GameSteps.closeFinalize) waitToPress = true;
+        if (gameStep == GameSteps.openJar)
+        {
+            if (JarColor_Step.IsAlive()) JarColor_Step.OpenJar();
+        }
+        else if (gameStep == GameSteps.closeFinalize)
+        {
+            waitToPress = true;
+            Hear(Answer.Flip);
+        }
     }
 
     /// <summary>The shake sensor felt a shake: the glitter swirls and the sensor goes to sleep.</summary>
     public void PhoneShaked()
     {
         waitToPress = true;
+        Hear(Answer.Shake);
         if (glitter_Step.IsAlive()) glitter_Step.MakeShakeAnim();
         if (shakeDetector.IsAlive()) shakeDetector.SetActive(false);
     }
@@ -196,6 +212,27 @@ public sealed class LevelManager : Component
     {
         if (value && musicBox_Step.IsAlive()) musicBox_Step.OnMusicItemPressed();
         waitToPress = true;
+        Hear(Answer.Tune);
+    }
+
+    private void Hear(Answer answer)
+    {
+        if (awaiting == answer) heard = true;
+    }
+
+    /// <summary>Waits for <paramref name="answer"/>; on return the flag is down again.</summary>
+    private WaitUntil Await(Answer answer)
+    {
+        awaiting = answer;
+        heard = false;
+        return untilHeard ??= new WaitUntil(() => heard);
+    }
+
+    private void Answered()
+    {
+        awaiting = Answer.None;
+        heard = false;
+        waitToPress = false;
     }
 
     public void FadeMusic()
@@ -258,8 +295,6 @@ public sealed class LevelManager : Component
     /// </summary>
     private IEnumerator EndFinalizeState()
     {
-        untilPressed ??= new WaitUntil(() => waitToPress);
-
         if (cameraRig.IsAlive()) cameraRig.GotoFOV(70f);
         yield return new WaitForSeconds(0.6f);
 
@@ -280,10 +315,10 @@ public sealed class LevelManager : Component
             ui.tapToOpenText.text = "TAP TO FLIP!";
         }
         waitToPress = false;
-        yield return untilPressed;
+        yield return Await(Answer.Flip);
 
         // The flip.
-        waitToPress = false;
+        Answered();
         Haptics.Vibrate(this, 50);
         jar = currentBottle.IsAlive() ? currentBottle : null;
         if (jar != null && jar.waterArea.IsAlive()) jar.waterArea.sceneObject.SetActive(false);
@@ -307,18 +342,18 @@ public sealed class LevelManager : Component
             else
             {
                 musicBox_Step.SetUIHolderState(true);
-                yield return untilPressed;
-                waitToPress = false;
+                yield return Await(Answer.Tune);
+                Answered();
             }
         }
 
-        // The shake. Only a shake felt from here on counts: an answer that came twice, or a stray tap,
-        // must not let the level skip it.
+        // The shake: only a shake felt from here on counts.
         waitToPress = false;
         var shakePanel = UIManager.instance.Live(this) is { } u ? u.shakePanel : null;
         if (shakePanel.IsAlive()) shakePanel!.SetActive(true);
         if (shakeDetector.IsAlive()) shakeDetector.SetActive(true);
-        yield return untilPressed;
+        yield return Await(Answer.Shake);
+        Answered();
 
         Haptics.Vibrate(this, 50);
         if (shakePanel.IsAlive()) shakePanel!.SetActive(false);

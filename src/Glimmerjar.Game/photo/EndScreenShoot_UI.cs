@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Globalization;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 
@@ -25,12 +27,41 @@ public sealed class EndScreenShoot_UI : Component
 
     public void SetAvatarName(string value) => avatarName.text = value;
 
-    public void SetPercentageValue(int count) => StartSequence(LerpPercentageValue(count));
+    private SequenceHandle countUp;
 
+    /// <summary>Starts the count-up; a second call starts it over rather than running two side by side.</summary>
+    public void SetPercentageValue(int count)
+    {
+        StopSequence(countUp);
+        countUp = StartSequence(LerpPercentageValue(count));
+    }
+
+    /// <summary>
+    /// Counts the label from 00% up to <paramref name="count"/>% in 2 s (at least two digits), then shows
+    /// the plain value, the holder, and 0.6 s later a praise word in its place.
+    /// </summary>
     private IEnumerator LerpPercentageValue(int count)
     {
-        // to build: 2 s count-up shown as two-digit "NN%", then count + "%", Holder on, wait 0.6 s, SetGoodWordText
-        yield break;
+        const float duration = 2f;
+        float elapsed = 0f;
+        int shown = int.MinValue;
+        while (elapsed < duration)
+        {
+            elapsed += Time.deltaTime;
+            float value = count * Math.Clamp(elapsed / duration, 0f, 1f);
+            int rounded = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
+            // The label changes only when the number does.
+            if (rounded != shown)
+            {
+                shown = rounded;
+                wordText.text = rounded.ToString("00", CultureInfo.InvariantCulture) + "%";
+            }
+            yield return null;
+        }
+        wordText.text = count.ToString(CultureInfo.InvariantCulture) + "%";
+        Holder.SetActive(true);
+        yield return new WaitForSeconds(0.6f);
+        SetGoodWordText();
     }
 
     /// <summary>Replaces the percentage with a praise word drawn at random.</summary>

@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.IO;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Flow;
 
@@ -12,6 +15,11 @@ namespace Glimmerjar.Game.Photo;
 /// </summary>
 public sealed class HomeCanvas_Manager : Component
 {
+    /// <summary>The shelf never has more slots than this; slot files are "shared0_img.png" to "shared5_img.png".</summary>
+    public const int MaxSlots = 6;
+    /// <summary>Infix of the name an unreadable photo file is moved aside to, before a time stamp.</summary>
+    public const string UnreadableInfix = ".corrupt-";
+
     public static HomeCanvas_Manager? instance;
 
     /// <summary>The shelf's panel.</summary>
@@ -37,23 +45,77 @@ public sealed class HomeCanvas_Manager : Component
     /// <summary>The lowest free slot, -1 when every slot is taken; computed when first active.</summary>
     public int currentNextIndex;
 
+    // Slots whose key says taken but whose file could not be shown this load: they count as free,
+    // and their file is set aside before a new photo replaces it.
+    private readonly List<bool> unreadable = new();
+
     protected override void Awake()
     {
         if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
         var settings = world.Settings;
-        currentImagesCount = settings.GetInt(imageCountSaveId, 0);
-        imageDimention = settings.GetInt(savedDimentionID, imageDimentionRef);
-        for (int i = 0; i < buttons.Count; i++)
+        // Stored values outside what the shelf can hold or draw are read as the nearest that it can.
+        currentImagesCount = Math.Clamp(settings.GetInt(imageCountSaveId, 0), 0, Math.Clamp(maxImagesCount, 0, MaxSlots));
+        imageDimention = Math.Clamp(settings.GetInt(savedDimentionID, imageDimentionRef), 1, Texture2D.MaxDimension);
+        int slots = SlotCount;
+        for (int i = 0; i < slots; i++)
+        {
             homeItems.Add(settings.GetInt(SlotKey(i), 0) == 1);
+            unreadable.Add(false);
+        }
+        // Until the files are checked the keys decide: a shelf that never becomes active (the first
+        // level hides it) must not hand out a taken slot.
+        currentNextIndex = LowestFreeSlot();
     }
 
     protected override void Start() => RefreshItems();
 
+    /// <summary>Slot files are named by index, so only the first <see cref="MaxSlots"/> buttons are slots.</summary>
+    private int SlotCount => Math.Min(buttons.Count, MaxSlots);
+
+    /// <summary>Fills the taken slots from their photo files and finds the next free slot.</summary>
     private void RefreshItems()
     {
-        // to build: for each taken slot read "shared" + i + "_img.png", decode, cut a centred-pivot square of
-        // imageDimention, SetData with a price in 12..34; then currentNextIndex = lowest free slot or -1
+        for (int i = 0; i < homeItems.Count; i++)
+        {
+            var button = buttons[i];
+            if (!homeItems[i])
+            {
+                if (button.IsAlive()) button.ShowEmpty();
+                continue;
+            }
+            filePath = world.Folders.DataPath(SlotFileName(i));
+            string? error;
+            Texture2D? loaded = null;
+            if (GameFiles.TryReadAllBytes(filePath, PngCodec.MaxFileBytes, out data, out error)
+                && PngCodec.TryDecode(data, out loaded, out error))
+            {
+                tex = loaded;
+                // The stored side, or the largest square a smaller picture has, from its bottom-left corner.
+                int side = Math.Min(imageDimention, Math.Min(tex.width, tex.height));
+                var picture = Sprite.Create(tex, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f));
+                int price = Random.Range(12, 35);
+                if (button.IsAlive()) button.SetData(picture, price);
+                continue;
+            }
+            // A taken slot whose photo cannot be shown: the shelf shows it free and offers it again.
+            world.Log.Error("Shelf photo " + SlotFileName(i) + " cannot be shown (" + error + "); slot "
+                + i.ToString(CultureInfo.InvariantCulture) + " is offered as free");
+            homeItems[i] = false;
+            unreadable[i] = true;
+            if (button.IsAlive()) button.ShowEmpty();
+        }
+        currentNextIndex = LowestFreeSlot();
     }
+
+    private int LowestFreeSlot()
+    {
+        for (int i = 0; i < homeItems.Count; i++)
+            if (!homeItems[i]) return i;
+        return -1;
+    }
+
+    /// <summary>The photo file name of slot <paramref name="slot"/>: "shared" + slot + "_img.png".</summary>
+    public static string SlotFileName(int slot) => "shared" + slot.ToString(CultureInfo.InvariantCulture) + "_img.png";
 
     private string SlotKey(int slot) => blockSaveId + slot.ToString(CultureInfo.InvariantCulture);
 
@@ -68,12 +130,44 @@ public sealed class HomeCanvas_Manager : Component
         world.Settings.Save();
     }
 
+    /// <summary>
+    /// Before a new photo is written into <paramref name="slot"/>: a file there that could not be shown
+    /// is moved aside under a time-stamped name rather than replaced. False when it had to stay (the
+    /// new photo must not be written over it).
+    /// </summary>
+    public bool SetAsideUnreadablePhoto(int slot)
+    {
+        if (slot < 0 || slot >= unreadable.Count || !unreadable[slot]) return true;
+        var path = world.Folders.DataPath(SlotFileName(slot));
+        if (!File.Exists(path)) { unreadable[slot] = false; return true; }
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + UnreadableInfix + stamp;
+        for (int attempt = 1; File.Exists(target) || Directory.Exists(target); attempt++)
+            target = path + UnreadableInfix + stamp + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, target, overwrite: false);
+            unreadable[slot] = false;
+            world.Log.Debug("Moved the unreadable shelf photo aside to " + Path.GetFileName(target));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            world.Log.Error("Cannot move the unreadable shelf photo " + SlotFileName(slot) + " aside: " + e.Message);
+            return false;
+        }
+    }
+
     /// <summary>The photo kept at the end of the level takes slot <see cref="currentNextIndex"/>.</summary>
     public void IncrementImageCount()
     {
-        if (currentNextIndex >= 0 && currentNextIndex < homeItems.Count) homeItems[currentNextIndex] = true;
-        if (currentNextIndex >= 0) world.Settings.SetInt(SlotKey(currentNextIndex), 1);
-        currentImagesCount = Math.Min(maxImagesCount, currentImagesCount + 1);
+        int slot = currentNextIndex;
+        if (slot < 0 || slot >= homeItems.Count) return;
+        // A slot whose key already held 1 (its old file could not be shown) is counted already.
+        bool counted = world.Settings.GetInt(SlotKey(slot), 0) == 1;
+        homeItems[slot] = true;
+        world.Settings.SetInt(SlotKey(slot), 1);
+        if (!counted) currentImagesCount = Math.Min(maxImagesCount, currentImagesCount + 1);
         world.Settings.SetInt(imageCountSaveId, currentImagesCount);
         world.Settings.Save();
     }
@@ -81,7 +175,8 @@ public sealed class HomeCanvas_Manager : Component
     /// <summary>Slot <paramref name="id"/> was sold: it is free again.</summary>
     public void DecrementImageCount(int id)
     {
-        if (id >= 0 && id < homeItems.Count) homeItems[id] = false;
+        if (id < 0 || id >= homeItems.Count) return;
+        homeItems[id] = false;
         world.Settings.SetInt(SlotKey(id), 0);
         currentImagesCount = Math.Max(0, currentImagesCount - 1);
         world.Settings.SetInt(imageCountSaveId, currentImagesCount);
@@ -99,6 +194,7 @@ public sealed class HomeCanvas_Manager : Component
 
     public void PlayCoinParticles(Transform trans)
     {
+        if (!coinParticles.IsAlive()) return;
         coinParticles.transform.position = trans.position;
         coinParticles.Play();
     }

@@ -28,6 +28,13 @@ public sealed class Home_Button : Component
         SetShown(true);
     }
 
+    /// <summary>Shows the slot free: no picture, no price tag.</summary>
+    public void ShowEmpty()
+    {
+        hasItem = false;
+        SetShown(false);
+    }
+
     /// <summary>Sells the photo: the slot is freed and the price is paid.</summary>
     public void OnButtonPressed()
     {

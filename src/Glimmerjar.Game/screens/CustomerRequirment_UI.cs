@@ -35,6 +35,8 @@ public sealed class CustomerRequirment_UI : Component
     private const float OutX = 0f;
     private const float AwayX = -200f;
     private SequenceHandle slide;
+    // The panel's current slide: a new slide replaces it rather than racing it.
+    private Tween slideTween;
 
     protected override void Start()
     {
@@ -68,12 +70,7 @@ public sealed class CustomerRequirment_UI : Component
             StopSequence(slide);
             rotineActive = false;
         }
-        var rect = Rect();
-        if (rect != null)
-        {
-            rect.DOKill();
-            rect.DOAnchorPosX(AwayX, 0.3f, false);
-        }
+        SlideTo(AwayX, 0.3f);
         arrowImage.sprite = openArrow;
     }
 
@@ -93,12 +90,17 @@ public sealed class CustomerRequirment_UI : Component
     private IEnumerator Slide(float x, Sprite arrow, bool shown)
     {
         rotineActive = true;
-        Rect()?.DOAnchorPosX(x, 0.4f, false);
+        SlideTo(x, 0.4f);
         yield return new WaitForSeconds(0.41f);
         arrowImage.sprite = arrow;
         panelShown = shown;
         rotineActive = false;
     }
 
-    private RectTransform? Rect() => myRect ??= transform as RectTransform;
+    private void SlideTo(float x, float seconds)
+    {
+        slideTween.Kill();
+        var rect = myRect ??= transform as RectTransform;
+        if (rect != null) slideTween = rect.DOAnchorPosX(x, seconds, false);
+    }
 }

@@ -103,7 +103,11 @@ public sealed class Decorations_Step : LevelStep
         isPlaying = false;
         // A decoration still in the finger when the step ends was never placed: it goes, rather than
         // staying behind loose in the scene.
-        if (hasItem && instantaitedItem.IsAlive()) Destroy(instantaitedItem!);
+        if (hasItem)
+        {
+            if (instantaitedItem.IsAlive()) Destroy(instantaitedItem!);
+            ItemReleaseOut();
+        }
         hasItem = false;
         modifierSelected = false;
         gestureActive = false;
@@ -152,6 +156,9 @@ public sealed class Decorations_Step : LevelStep
             castDistance = Vector3.Distance(mainCamera!.transform.position, instantiatePoint.position);
         hasItem = true;
         itemFrame = Time.frameCount;
+        // The new decoration is the one the tools will work on; no tool stays open for it.
+        modifierSelected = false;
+        gestureActive = false;
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
 

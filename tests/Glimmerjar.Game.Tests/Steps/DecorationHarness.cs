@@ -118,6 +118,7 @@ public sealed class DecorationHarness : IDisposable
         bubble.deleteButton = tools[DecorationModify.delete].GetRectTransform()!;
         done = FeedbackWorld.UiImage(w, "Done", bubbleObject.transform, new Vector2(150f, 0f), new Vector2(70f, 70f)).sceneObject;
         done.AddComponent<Button>().onClick.Add(bubble.OnDoneButtonPressed);
+        bubble.doneButton = done;
         done.SetActive(false);
         bubbleObject.SetActive(false);
 
@@ -248,7 +249,7 @@ public sealed class DecorationHarness : IDisposable
         var dragged = step.instantaitedItem!;
         MoveTo(Screen(x, z));
         Up();
-        fw.Step(); // deferred destroys of a rejected drop are done by now
+        fw.Run(0.7f); // the panel is back in place
         return dragged;
     }
 

@@ -18,7 +18,7 @@ namespace Glimmerjar.Game.Tests.Steps;
 
 /// <summary>
 /// A small level scene for the steps from the jar choice to the water: a camera with its rig, jar
-/// models with every part the steps use (a disc painting plate with a paint surface on its own
+/// models with every piece the steps use (a disc painting plate with a paint surface on its own
 /// layer), the display with the panels those steps open, the sequencer, the steps themselves, the
 /// glue dropper and the water jug. Scripted input, recorded haptics, a fresh data folder.
 /// </summary>
