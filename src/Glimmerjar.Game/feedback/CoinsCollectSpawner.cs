@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 
@@ -37,9 +40,17 @@ public sealed class CoinsCollectSpawner : Component
     private int coinCounter;
     private float outCounter;
 
+    // The scheduled call of the next coin, made once so that it can be cancelled.
+    private Action? pickup;
+    // When the burst started and how many coins it has made: each coin is due at an even step from
+    // the start, so frame rounding does not add up along the burst.
+    private float burstStart;
+    private int coinsMade;
+
     protected override void Awake()
     {
         if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        pickup = Transform_pickup;
     }
 
     protected override void OnEnable() => SpawnCoins();
@@ -47,18 +58,48 @@ public sealed class CoinsCollectSpawner : Component
     /// <summary>Starts a burst; at its end the spawner's object is deactivated.</summary>
     public void SpawnCoins()
     {
+        pickup ??= Transform_pickup;
+        // Coins still due from an earlier burst belong to that burst.
+        CancelInvoke(pickup);
         coinCounter = numberOfCoins;
         outCounter = numberOfCoins;
         posStart = pointStart.localPosition;
-        // to build: the first coin now (Transform_pickup), and the spawner's object deactivated after
-        // TimeSpwaning + TimeFlying + 0.5 s
+        burstStart = Time.time;
+        coinsMade = 0;
+        Transform_pickup();
+        StartSequence(DeactivateAfter(TimeSpwaning + TimeFlying + 0.5f));
+    }
+
+    private IEnumerator DeactivateAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        sceneObject.SetActive(false);
     }
 
     /// <summary>Creates one coin and schedules the next.</summary>
     public void Transform_pickup()
     {
-        // to build: coin under parent at posStart (scale 1), a 1 s linear path (resolution 20) from pointStart's local
-        // position to it plus a random spread; coinCounter -1; while coins are left, again after TimeSpwaning / outCounter
-        _ = posStart; _ = coinCounter; _ = outCounter;
+        var made = world.Instantiate(coin, parent);
+        var t = made.transform;
+        t.localRotation = Quaternion.Identity;
+        t.localScale = Vector3.One;
+        t.localPosition = posStart;
+
+        // The spread: a straight second from the start point to a point near it.
+        var from = pointStart.localPosition;
+        float dx = Random.Range(-SpawnDistance, SpawnDistance);
+        float dy = Random.Range(-SpawnDistance, SpawnDistance);
+        Span<Vector3> path = stackalloc Vector3[2];
+        path[0] = from;
+        path[1] = from + new Vector3(dx, dy, 0f);
+        t.DOLocalPath(path, 1f, PathType.Linear, 20);
+
+        coinCounter--;
+        coinsMade++;
+        if (coinCounter >= 1)
+        {
+            float due = burstStart + coinsMade * (TimeSpwaning / outCounter);
+            Invoke(pickup ??= Transform_pickup, MathF.Max(0f, due - Time.time));
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Feedback;
 
@@ -7,6 +8,10 @@ public sealed class DestroyMeAfter : Component
 {
     protected override void Start()
     {
-        // to build: destroy own object after TimeFlying + TimeSpwaning of the shared spawner, read now
+        // Without a spawner there is no effect time to wait for: the object stays.
+        if (CoinsCollectSpawner.instance.Live(this) is not { } spawner) return;
+        Invoke(DestroySelf, spawner.TimeFlying + spawner.TimeSpwaning);
     }
+
+    private void DestroySelf() => Destroy(sceneObject);
 }

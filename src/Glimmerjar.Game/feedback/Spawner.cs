@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Feedback;
@@ -30,20 +32,28 @@ public sealed class Spawner : Component
             PointEnd = spawner.pointEnd.position;
             Time2 = spawner.TimeFlying;
         }
-        // to build: start the Spin sequence, schedule transform_pickup after 1 s
+        StartSequence(Spin());
+        // The spread takes 1 s; then the hop.
+        Invoke(transform_pickup, 1f);
     }
 
+    /// <summary>Turns the coin about z at <see cref="speed"/> degrees per second while it is active.</summary>
     private IEnumerator Spin()
     {
-        // to build: every frame read the local Euler angles, add speed x dt to z, wait for the end of the frame, apply
-        euler = transform.localEulerAngles;
-        yield break;
+        while (true)
+        {
+            euler = transform.localEulerAngles;
+            euler.Z += speed * Time.deltaTime;
+            yield return WaitForEndOfFrame.Instance;
+            transform.localEulerAngles = euler;
+        }
     }
 
     /// <summary>The hop into the counter while shrinking to nothing, then 25 ms.</summary>
     public void transform_pickup()
     {
-        // to build: jump to PointEnd (JumpPower, numberOfJumps, Time2) and scale to 0 in Time2; vibrate 25 ms
-        _ = PointEnd; _ = euler;
+        transform.DOJump(PointEnd, JumpPower, numberOfJumps, Time2);
+        transform.DOScale(Vector3.Zero, Time2);
+        Haptics.Vibrate(this, 25);
     }
 }

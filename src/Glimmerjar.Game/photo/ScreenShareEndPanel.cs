@@ -1,12 +1,17 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.IO;
 using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Game.Photo;
 
@@ -48,6 +53,21 @@ public sealed class ScreenShareEndPanel : Component
     /// <summary>The home shelf had no free slot when the photo was taken.</summary>
     public bool noPlaceEmpty;
 
+    /// <summary>Name of the photo taken while every shelf slot is taken (cache folder only).</summary>
+    public const string NoSlotFileName = "shared_img.png";
+    /// <summary>Name of the shared picture in the cache folder.</summary>
+    public const string ShareFileName = "shared img.png";
+
+    // The shelf slot the photo was named after, -1 when it had none.
+    private int photoSlot = -1;
+    private SequenceHandle photoRoutine;
+    private SequenceHandle shareRoutine;
+    // Each of these answers one press only: a mashed button must not count the level twice or keep
+    // the photo twice.
+    private bool nextLevelPressed;
+    private bool choiceMade;
+    private bool leaving;
+
     protected override void Start()
     {
         mainCamera = Camera.GetMain(world)!;
@@ -62,29 +82,58 @@ public sealed class ScreenShareEndPanel : Component
 
     public void ChangeAvatarImage(Sprite value) => avatarImage.sprite = value;
 
+    /// <summary>Takes the photo of the jar; a press while a capture runs is ignored.</summary>
     public void OnScreenShootButtonPressed()
     {
-        StartSequence(TakeScreenshotAndShare(screenRect));
+        if (photoRoutine.IsRunning) return;
+        var displayRoot = UIManager.instance.Live(this) is { } ui ? ui.sceneObject : null;
+        // The capture hides the display root for a frame. When this panel lies under it, the sequence
+        // runs on the main camera instead, which stays active (a sequence stops with its object).
+        Component runner = this;
+        var cam = MainCamera();
+        if (displayRoot != null && transform.IsChildOf(displayRoot.transform) && cam != null
+            && !cam.transform.IsChildOf(displayRoot.transform))
+            runner = cam;
+        photoRoutine = world.Sequences.Start(runner, TakeScreenshotAndShare(screenRect));
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("photo");
     }
 
-    public void OnShareScreenButton() => StartSequence(ShareScreen(preiviewHolder));
-
-    public void OnNextLevelButtonPressed()
+    /// <summary>Shares the shown photo; ignored while a share is being prepared or the sheet is open.</summary>
+    public void OnShareScreenButton()
     {
-        // to build: hide the next-level buttons, coins fly, "coin", GameManager.LevelCompleted, then LoadNextLevelWait
+        if (shareRoutine.IsRunning) return;
+        if (world.Services.Get<IShareSheet>() is { IsOpen: true }) return;
+        shareRoutine = StartSequence(ShareScreen(preiviewHolder));
     }
 
+    /// <summary>Coins fly, the level is counted, and a second later the coins are added (once).</summary>
+    public void OnNextLevelButtonPressed()
+    {
+        if (nextLevelPressed) return;
+        nextLevelPressed = true;
+        if (nextLevelButtonsHolder.IsAlive()) nextLevelButtonsHolder.SetActive(false);
+        if (collectCoins.IsAlive()) collectCoins.SetActive(true);
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("coin");
+        if (GameManager.instance.Live(this) is { } game) game.LevelCompleted();
+        StartSequence(LoadNextLevelWait());
+    }
+
+    /// <summary>The keep (true) or drop (false) button; the first answer counts.</summary>
     public void OnSaveDiscardPressed(bool saveObj)
     {
+        if (choiceMade) return;
+        choiceMade = true;
         Haptics.Vibrate(this, 35);
         if (saveObj) SaveImage();
         else DiscardImage();
-        saveDiscardPanel.SetActive(false);
-        StartSequence(LoadNextLevel());
+        if (saveDiscardPanel.IsAlive()) saveDiscardPanel.SetActive(false);
+        StartLeaving();
     }
 
-    /// <summary>Writes the photo to the data folder and takes its shelf slot.</summary>
+    /// <summary>
+    /// Writes the photo to the data folder and takes its shelf slot. The slot is taken only once the
+    /// file is written; a failed write is logged and the level goes on without it.
+    /// </summary>
     public void SaveImage()
     {
         if (t == null)
@@ -92,14 +141,21 @@ public sealed class ScreenShareEndPanel : Component
             world.Log.Error("Texture Error saving");
             return;
         }
+        if (photoSlot < 0)
+        {
+            world.Log.Error("No free shelf slot: the photo is not kept");
+            return;
+        }
         world.Log.Debug("Saving");
-        // A photo that could not be written takes no shelf slot: the shelf would show a missing file.
+        var shelf = HomeCanvas_Manager.instance.Live(this);
+        // An old file of this slot that could not be read is set aside, not written over.
+        if (shelf != null && !shelf.SetAsideUnreadablePhoto(photoSlot)) return;
         if (!GameFiles.TryWriteAllBytes(filePath, t.EncodeToPNG(), out var error))
         {
             world.Log.Error(error);
             return;
         }
-        if (HomeCanvas_Manager.instance.Live(this) is { } shelf) shelf.IncrementImageCount();
+        shelf?.IncrementImageCount();
     }
 
     public void DiscardImage()
@@ -116,36 +172,239 @@ public sealed class ScreenShareEndPanel : Component
         return childWidth > parentWidth ? parentWidth / childWidth : 1f;
     }
 
+    // ---------------------------------------------------------------- the photo
+
+    /// <summary>
+    /// Hides the display for one rendered frame with the jar alone at field of view 60, reads the photo
+    /// frame's region of the screen into <see cref="t"/>, writes it to the cache folder, then shows the
+    /// final stage with the photo and the likes.
+    /// </summary>
     private IEnumerator TakeScreenshotAndShare(RectTransform rectT)
     {
-        // to build: overlay canvas, hide frame and display, reset the jar, FOV 60, hide backgrounds; end of frame:
-        // crop, read the screen into t, name from the shelf's free slot, PNG to the cache; then the preview picture,
-        // final stage, likes and "win", camera canvas; hide the jar and restore the FOV
-        yield break;
+        var ui = UIManager.instance.Live(this);
+        var displayCanvas = ui != null && ui.canvas.IsAlive() ? ui.canvas : null;
+        if (displayCanvas != null) displayCanvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        var displayRoot = ui?.sceneObject;
+        rectT.sceneObject.SetActive(false);
+        displayRoot?.SetActive(false);
+        var levels = LevelManager.instance.Live(this);
+        levels?.ResetBottleRotation();
+        var cam = MainCamera();
+        float fieldOfView = cam?.fieldOfView ?? 60f;
+        if (cam != null) cam.fieldOfView = 60f;
+        if (GameManager.instance.Live(this) is { } game) game.HideBackGrounds();
+        yield return WaitForEndOfFrame.Instance;
+
+        // The frame is drawn: the screen shows the jar alone.
+        var crop = CropRectangle(rectT);
+        int width = TextureSide(crop.width), height = TextureSide(crop.height);
+        if (t != null) t.Destroy();
+        t = new Texture2D(width, height) { name = "Photo" };
+        ReadScreenInto(crop, t);
+        int slot = HomeCanvas_Manager.instance.Live(this) is { } shelf ? shelf.GetCurrentNetIndex() : -1;
+        if (slot >= HomeCanvas_Manager.MaxSlots) slot = -1;
+        photoSlot = slot;
+        noPlaceEmpty = slot < 0;
+        string fileName = slot >= 0 ? HomeCanvas_Manager.SlotFileName(slot) : NoSlotFileName;
+        filePath = world.Folders.CachePath(fileName);
+        if (!GameFiles.TryWriteAllBytes(filePath, t.EncodeToPNG(), out var error)) world.Log.Error(error);
+        yield return null;
+
+        filePath = world.Folders.DataPath(fileName);
+        world.Log.Debug(filePath);
+        generatedSprite = Sprite.Create(t, new Rect(0, 0, width, height), Vector2.Zero);
+        if (previewImage.IsAlive())
+        {
+            previewImage.sprite = generatedSprite;
+            previewImage.SetNativeSize();
+            float fit = previewImage.transform.parent is RectTransform parent
+                ? GetRationToComapare(parent, previewImage.rectTransform) : 1f;
+            previewImage.transform.localScale = new Vector3(fit, fit, fit);
+        }
+        yield return null;
+
+        if (previrwUIHolder.IsAlive()) previrwUIHolder.SetActive(false);
+        if (finalUIHolder.IsAlive()) finalUIHolder.SetActive(true);
+        displayRoot?.SetActive(true);
+        yield return new WaitForSeconds(0.25f);
+
+        StartSequence(LikesAnimations(Random.Range(350, 850)));
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("win");
+        if (displayCanvas.IsAlive()) displayCanvas!.renderMode = RenderMode.ScreenSpaceCamera;
+        yield return new WaitForSeconds(0.25f);
+
+        if (levels.IsAlive() && levels!.currentBottle.IsAlive()) levels.currentBottle!.sceneObject.SetActive(false);
+        if (cam.IsAlive()) cam!.fieldOfView = fieldOfView;
     }
 
+    /// <summary>
+    /// The screen region of the photo frame (overlay canvas: its world position is in pixels). A frame
+    /// wider or taller than the screen becomes a square just inside it, and the shelf is told its side.
+    /// </summary>
+    private Rect CropRectangle(RectTransform rectT)
+    {
+        var position = rectT.position;
+        var size = rectT.sizeDelta;
+        float left = position.X - size.X * 0.5f * Scale;
+        float bottom = position.Y - size.Y * 0.5f * Scale;
+        float width = size.X * Scale;
+        float height = size.Y * Scale;
+        float screenWidth = world.Screen.width, screenHeight = world.Screen.height;
+        if (width > screenWidth)
+        {
+            float s = MathF.Max(1f, width * (screenWidth / width - 0.01f));
+            width = s;
+            height = s;
+            TellShelfSide(s);
+        }
+        if (height > screenHeight)
+        {
+            float s = MathF.Max(1f, height * (screenHeight / height - 0.01f));
+            width = s;
+            height = s;
+            TellShelfSide(s);
+        }
+        return new Rect(left, bottom, width, height);
+    }
+
+    private void TellShelfSide(float side)
+    {
+        if (float.IsFinite(side) && HomeCanvas_Manager.instance.Live(this) is { } shelf) shelf.SaveDimention((int)side);
+    }
+
+    private float Scale => canvas.IsAlive() ? canvas.scaleFactor : 1f;
+
+    private static int TextureSide(float size)
+        => float.IsFinite(size) ? (int)Math.Clamp(size, 1f, Texture2D.MaxDimension) : 1;
+
+    private Camera? MainCamera() => mainCamera.IsAlive() ? mainCamera : Camera.GetMain(world);
+
+    /// <summary>
+    /// Reads the screen inside <paramref name="rect"/> into <paramref name="target"/> (its bottom-left
+    /// corner at the texture's origin). Only the part on the screen is read; the rest of the texture
+    /// stays transparent.
+    /// </summary>
+    private void ReadScreenInto(Rect rect, Texture2D target)
+    {
+        var reader = world.Services.Get<IScreenReader>();
+        if (reader == null)
+        {
+            world.Log.Error("No screen reader: the picture stays empty");
+            target.Apply();
+            return;
+        }
+        if (!float.IsFinite(rect.x) || !float.IsFinite(rect.y))
+        {
+            target.Apply();
+            return;
+        }
+        long x0 = (long)MathF.Floor(Math.Clamp(rect.x, -1e9f, 1e9f));
+        long y0 = (long)MathF.Floor(Math.Clamp(rect.y, -1e9f, 1e9f));
+        long x1 = Math.Min(x0 + target.width, world.Screen.width);
+        long y1 = Math.Min(y0 + target.height, world.Screen.height);
+        long sx = Math.Max(x0, 0L), sy = Math.Max(y0, 0L);
+        if (x1 <= sx || y1 <= sy)
+        {
+            target.Apply();
+            return;
+        }
+        reader.ReadPixels(new Rect(sx, sy, x1 - sx, y1 - sy), target, (int)(sx - x0), (int)(sy - y0));
+    }
+
+    // ---------------------------------------------------------------- sharing
+
+    /// <summary>
+    /// Reads what the final stage draws inside <paramref name="rectT"/> (RGB), writes it as
+    /// "shared img.png" to the cache folder and opens the share sheet with it.
+    /// </summary>
     private IEnumerator ShareScreen(RectTransform rectT)
     {
-        // to build: end of frame; read the frame's region (RGB, camera-mode canvas) to "shared img.png" in the cache;
-        // a frame later drop the texture and open the share sheet ("Glimmerjar", "Hello world!"), log the result
-        yield break;
+        yield return WaitForEndOfFrame.Instance;
+        var frame = rectT.rect;
+        float width = frame.width * Scale, height = frame.height * Scale;
+        var shareTexture = new Texture2D(TextureSide(width), TextureSide(height), TextureFormat.RGB24) { name = "Share" };
+        var cam = MainCamera();
+        var q = cam != null ? cam.WorldToScreenPoint(rectT.position)
+            : canvas.IsAlive() ? canvas.WorldToScreenPoint(rectT.position) : rectT.position;
+        float left = q.X + rectT.sizeDelta.X * Scale * -0.5f;
+        float bottom = q.Y + rectT.sizeDelta.Y * Scale * -0.5f;
+        ReadScreenInto(new Rect(left, bottom, width, height), shareTexture);
+        var path = world.Folders.CachePath(ShareFileName);
+        bool written = GameFiles.TryWriteAllBytes(path, shareTexture.EncodeToPNG(), out var error);
+        // Sharing a file that was not written would send an old picture, or none.
+        if (!written) world.Log.Error(error!);
+        yield return null;
+
+        shareTexture.Destroy();
+        if (!written) yield break;
+        var sheet = world.Services.Get<IShareSheet>();
+        if (sheet == null)
+        {
+            world.Log.Error("No share sheet");
+            yield break;
+        }
+        var log = world.Log;
+        sheet.Share(path, "Glimmerjar", "Hello world!",
+            (result, target) => log.Debug("Share result: " + result.ToString() + ", selected app: " + target));
     }
 
-    private IEnumerator LikesAnimations(int to)
+    // ---------------------------------------------------------------- likes and leaving
+
+    /// <summary>Counts the likes label up to <paramref name="to"/> in 3.5 s, eased in and out.</summary>
+    internal IEnumerator LikesAnimations(int to)
     {
-        // to build: 3.5 s smoothstep count 0 -> to, label n + " Likes!"
-        yield break;
+        const float duration = 3.5f;
+        float elapsed = 0f;
+        int shown = int.MinValue;
+        while (elapsed < duration)
+        {
+            elapsed += Time.deltaTime;
+            float f = Math.Clamp(elapsed / duration, 0f, 1f);
+            int n = (int)(to * (f * f * (3f - 2f * f)));
+            // The label changes only when the number does.
+            if (n != shown)
+            {
+                shown = n;
+                likesText.text = n.ToString(CultureInfo.InvariantCulture) + " Likes!";
+            }
+            yield return null;
+        }
+        if (shown != to) likesText.text = to.ToString(CultureInfo.InvariantCulture) + " Likes!";
     }
 
     private IEnumerator LoadNextLevelWait()
     {
-        // to build: wait 1 s; add MoneyCollected; no free slot: 0.35 s then LoadNextLevel, else show the choice
-        yield break;
+        yield return new WaitForSeconds(1f);
+        if (GameManager.instance.Live(this) is { } game) game.AddCoinsAmount(MoneyCollected);
+        if (noPlaceEmpty)
+        {
+            yield return new WaitForSeconds(0.35f);
+            StartLeaving();
+        }
+        else if (saveDiscardPanel.IsAlive())
+        {
+            saveDiscardPanel.SetActive(true);
+        }
+        else
+        {
+            // Without a choice to offer the level still goes on.
+            StartLeaving();
+        }
     }
 
+    private void StartLeaving()
+    {
+        if (leaving) return;
+        leaving = true;
+        StartSequence(LoadNextLevel());
+    }
+
+    /// <summary>The tune fades; half a second later the display fades to white and reloads the scene.</summary>
     private IEnumerator LoadNextLevel()
     {
-        // to build: the tune fades; wait 0.5 s; the display's LoadNextLevel
-        yield break;
+        if (LevelManager.instance.Live(this) is { } levels) levels.FadeMusic();
+        yield return new WaitForSeconds(0.5f);
+        if (UIManager.instance.Live(this) is { } ui) ui.LoadNextLevel();
+        else if (GameManager.instance.Live(this) is { } game) game.OnRestartLevel();
     }
 }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Services;
+using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Feedback;
+
+namespace Glimmerjar.Game.Tests.Feedback;
+
+/// <summary>
+/// A coin fly-in on an overlay canvas: the spawner's object (inactive until a test shows it), a start
+/// point in the middle, the coin counter near the top right, and a coin template with a spinning,
+/// hopping <see cref="Spawner"/> (and optionally a <see cref="DestroyMeAfter"/>).
+/// </summary>
+internal sealed class CoinFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly World world;
+    public readonly RecordingHaptics haptics = new();
+    private readonly string dir;
+
+    public CoinsCollectSpawner spawner = null!;
+    public RectTransform counter = null!;
+    public Transform coins = null!;
+
+    public CoinFixture(int numberOfCoins, float timeSpawning, bool randSpeed = false, bool destroyAfter = false, int seed = 3)
+    {
+        dir = Path.Combine(Path.GetTempPath(), "gj-coins-" + Guid.NewGuid().ToString("N"));
+        world = new World(new WorldOptions { Seed = seed, LogToFile = false, DataDir = dir, CacheDir = Path.Combine(dir, "cache") });
+        world.Screen.SetSize(720, 1280);
+        world.Services.Register<IHaptics>(haptics);
+        world.RegisterScene(0, w =>
+        {
+            var canvasObject = w.CreateUiObject("Canvas");
+            canvasObject.AddComponent<Canvas>();
+            var root = canvasObject.transform;
+            var start = w.CreateUiObject("Coins start", root);
+            counter = (RectTransform)w.CreateUiObject("Coin counter", root).transform;
+            counter.anchoredPosition = new Vector2(250f, 580f);
+            coins = w.CreateUiObject("Coins", root).transform;
+            var coin = new Template("Coin", tw =>
+            {
+                var o = tw.CreateUiObject("Coin");
+                ((RectTransform)o.transform).sizeDelta = new Vector2(48f, 48f);
+                o.AddComponent<Image>().raycastTarget = false;
+                o.AddComponent<Spawner>();
+                if (destroyAfter) o.AddComponent<DestroyMeAfter>();
+                return o;
+            });
+            var holder = w.CreateUiObject("Collect coins", root);
+            holder.SetActive(false);
+            spawner = holder.AddComponent(new CoinsCollectSpawner
+            {
+                pointStart = (RectTransform)start.transform,
+                pointEnd = counter,
+                parent = coins,
+                numberOfCoins = numberOfCoins,
+                TimeSpwaning = timeSpawning,
+                SpawnDistance = 60f,
+                RandSpeed = randSpeed,
+                coin = coin,
+            });
+        });
+        world.LoadSceneNow(0);
+        Step();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) world.Step(Frame);
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
+
+    public List<Transform> Coins()
+    {
+        var list = new List<Transform>();
+        for (int i = 0; i < coins.childCount; i++) list.Add(coins.GetChild(i));
+        return list;
+    }
+
+    public void Dispose()
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
