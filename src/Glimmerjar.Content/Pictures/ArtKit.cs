@@ -22,13 +22,6 @@ public static class ArtKit
         c.Fill(s.Outline(width * c.UnitScale), outline ?? Palette.Shade(fill, 0.55f));
     }
 
-    /// <summary>A small white shine: an oval plus a dot.</summary>
-    public static void Glint(PictureCanvas c, float x, float y, float size, float degrees = -35f, float alpha = 0.85f)
-    {
-        c.Fill(c.Ellipse(x, y, size, size * 0.55f, degrees), Palette.White.WithAlpha(alpha));
-        c.Fill(c.Circle(x + size * 1.25f, y + size * 0.6f, size * 0.32f), Palette.White.WithAlpha(alpha));
-    }
-
     /// <summary>A soft shadow blob on the ground under an object.</summary>
     public static void GroundShadow(PictureCanvas c, float cx, float cy, float rx, float ry, float alpha = 0.18f) =>
         c.Fill(c.Ellipse(cx, cy, rx, ry), Palette.Ink.WithAlpha(alpha), BlendMode.Over, ry * 0.6f);

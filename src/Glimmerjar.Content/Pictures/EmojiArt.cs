@@ -65,7 +65,9 @@ public static class EmojiArt
                 c.Fill(c.Line(22, 30, 38, 24, 4.5f), Line);
                 c.Fill(c.Line(78, 30, 62, 24, 4.5f), Line);
                 c.Fill(c.Path().MoveTo(32, 72).CubicTo(38, 64, 44, 64, 50, 70).CubicTo(56, 76, 62, 76, 68, 68).ToStroke(5.5f), Line);
-                c.Fill(c.Path().MoveTo(86, 20).CubicTo(92, 28, 92, 34, 86, 36).CubicTo(80, 34, 80, 28, 86, 20).ToShape(), Color.Hex("#9FD3F5"));
+                var sweat = c.Path().MoveTo(80, 18).CubicTo(87, 27, 88, 33, 80, 36).CubicTo(72, 33, 73, 27, 80, 18).ToShape();
+                c.Fill(sweat, Color.Hex("#9FD3F5"));
+                c.Fill(sweat.Outline(2f * c.UnitScale), Color.Hex("#4C9BD6"));
                 break;
             default: // angry
                 Eyes(c, 3);
@@ -75,7 +77,7 @@ public static class EmojiArt
                 c.Fill(c.Rect(0, 0, 100, 100), c.Linear(0, 4, 0, 60, Color.Hex("#F4527F").WithAlpha(0.45f), Color.Hex("#F4527F").WithAlpha(0f)), BlendMode.Atop);
                 // a little anger mark
                 var mark = Color.Hex("#E0443E");
-                c.Fill(c.Arc(84, 16, 6, 90, 90, 3.5f).Union(c.Arc(96, 16, 6, 0, 90, 3.5f)).Union(c.Arc(84, 28, 6, 180, 90, 3.5f)).Union(c.Arc(96, 28, 6, 270, 90, 3.5f)), mark);
+                c.Fill(c.Arc(72, 14, 5, 0, 90, 3.5f).Union(c.Arc(86, 14, 5, 90, 90, 3.5f)).Union(c.Arc(72, 28, 5, 270, 90, 3.5f)).Union(c.Arc(86, 28, 5, 180, 90, 3.5f)), mark);
                 break;
         }
     }

@@ -62,16 +62,15 @@ public static class IconArt
         c.Fill(c.Circle(68, 44, 3.2f), Palette.Shade(col, 0.5f));
     }
 
-    public static void Next(PictureCanvas c) => FatArrow(c, Color.Hex("#8FD694"), flip: false);
+    public static void Next(PictureCanvas c) => FatArrow(c, Color.Hex("#8FD694"));
 
     public static void ArrowRight(PictureCanvas c) => Chevron(c, Color.Hex("#A98BE0"), flip: false);
 
     public static void ArrowLeft(PictureCanvas c) => Chevron(c, Color.Hex("#A98BE0"), flip: true);
 
-    private static void FatArrow(PictureCanvas c, Color col, bool flip)
+    private static void FatArrow(PictureCanvas c, Color col)
     {
         c.Save();
-        if (flip) { c.Translate(100, 0); c.Scale(1); c.RotateAbout(180, -50, 50); }
         var s = c.Polygon(16, 38, 50, 38, 50, 18, 86, 50, 50, 82, 50, 62, 16, 62).Grow(4f * c.UnitScale);
         ArtKit.DropShadow(c, s);
         ArtKit.StickerLit(c, s, col, 14, 86, Outline);
@@ -157,6 +156,7 @@ public static class IconArt
 
     public static void Move(PictureCanvas c)
     {
+        c.ScaleAbout(0.9f, 50, 50);
         var col = Color.Hex("#7FB8F0");
         Shape s = c.Line(50, 20, 50, 80, 10).Union(c.Line(20, 50, 80, 50, 10));
         s = s.Union(c.Polygon(50, 4, 64, 22, 36, 22).Grow(2f * c.UnitScale)).Union(c.Polygon(50, 96, 36, 78, 64, 78).Grow(2f * c.UnitScale));
@@ -250,9 +250,12 @@ public static class IconArt
     }
 
     /// <summary>The hint hand: a cartoon hand pointing up with its index finger; the fingertip is at (42, 5).</summary>
-    public static void Hand(PictureCanvas c) => HandAt(c, 0, 0, 1);
+    public static void Hand(PictureCanvas c) => HandAt(c, HandDx, HandDy, HandScale);
 
-    public const float HandTipX = 42f, HandTipY = 5f;
+    private const float HandDx = 5f, HandDy = 1f, HandScale = 0.9f;
+
+    /// <summary>Where the fingertip of <see cref="Hand"/> is, in design units.</summary>
+    public const float HandTipX = HandDx + 42f * HandScale, HandTipY = HandDy + 5f * HandScale;
 
     private static void HandAt(PictureCanvas c, float dx, float dy, float k)
     {
@@ -280,10 +283,10 @@ public static class IconArt
 
     public static void Tap(PictureCanvas c)
     {
-        float tx = 42 * 0.78f + 12, ty = 5 * 0.78f + 20;
+        float tx = 42 * 0.74f + 14, ty = 5 * 0.74f + 24;
         c.Fill(c.Ring(tx, ty, 12, 3.2f), Color.Hex("#7FB8F0").WithAlpha(0.9f));
         c.Fill(c.Arc(tx, ty, 21, 190, 160, 3.2f), Color.Hex("#7FB8F0").WithAlpha(0.6f));
-        HandAt(c, 12, 20, 0.78f);
+        HandAt(c, 14, 24, 0.74f);
     }
 
     public static void PhoneShake(PictureCanvas c)
@@ -299,9 +302,9 @@ public static class IconArt
         ArtKit.Twinkle(c, 50, 46, 9, Palette.White);
         c.Restore();
         var wave = Color.Hex("#FFB36B");
-        c.Fill(c.Arc(50, 50, 40, 150, 60, 5), wave);
-        c.Fill(c.Arc(50, 50, 48, 155, 50, 4), wave.WithAlpha(0.7f));
-        c.Fill(c.Arc(50, 50, 40, -30, 60, 5), wave);
-        c.Fill(c.Arc(50, 50, 48, -25, 50, 4), wave.WithAlpha(0.7f));
+        c.Fill(c.Arc(50, 50, 37, 150, 60, 5), wave);
+        c.Fill(c.Arc(50, 50, 44, 155, 50, 4), wave.WithAlpha(0.7f));
+        c.Fill(c.Arc(50, 50, 37, -30, 60, 5), wave);
+        c.Fill(c.Arc(50, 50, 44, -25, 50, 4), wave.WithAlpha(0.7f));
     }
 }

@@ -19,7 +19,7 @@ public static class JarArt
                 var baseS = c.Rect(22, 74, 56, 18, 8).Union(c.Ellipse(50, 76, 24, 6));
                 ArtKit.GroundShadow(c, 50, 93, 32, 4);
                 var globe = c.Circle(50, 44, 33);
-                Glass(c, globe, 11, 77);
+                Glass(c, globe, 17, 83, 11, 77);
                 ArtKit.StickerLit(c, baseS, Color.Hex("#C9B6F2"), 72, 92, Palette.Ink, 3f);
                 c.Fill(c.Rect(26, 80, 48, 4, 2), Palette.White.WithAlpha(0.5f));
                 break;
@@ -28,7 +28,7 @@ public static class JarArt
             {
                 ArtKit.GroundShadow(c, 50, 94, 24, 4);
                 var body = c.Rect(29, 22, 42, 70, 15);
-                Glass(c, body, 22, 92);
+                Glass(c, body, 29, 71, 22, 92);
                 LidAt(c, 50, 16, 36);
                 break;
             }
@@ -36,7 +36,7 @@ public static class JarArt
             {
                 ArtKit.GroundShadow(c, 50, 94, 36, 4);
                 var body = c.Rect(16, 28, 68, 64, 14);
-                Glass(c, body, 28, 92);
+                Glass(c, body, 16, 84, 28, 92);
                 LidAt(c, 50, 22, 42);
                 break;
             }
@@ -44,20 +44,18 @@ public static class JarArt
             {
                 ArtKit.GroundShadow(c, 50, 93, 26, 4);
                 var body = c.Heart(50, 58, 80);
-                Glass(c, body, 26, 96);
+                Glass(c, body, 10, 90, 26, 96);
                 LidAt(c, 50, 24, 28);
                 break;
             }
         }
     }
 
-    private static void Glass(PictureCanvas c, Shape body, float top, float bottom)
+    private static void Glass(PictureCanvas c, Shape body, float x0, float x1, float top, float bottom)
     {
+        float w = x1 - x0;
         c.Fill(body, c.Linear(0, top, 0, bottom, Color.Hex("#EAF7FF").WithAlpha(0.85f), Color.Hex("#BFE3F7").WithAlpha(0.9f)));
         c.Fill(c.Rect(0, bottom - (bottom - top) * 0.28f, 100, 40), Color.Hex("#9FD6F0").WithAlpha(0.5f), BlendMode.Atop);
-        var b = body.Bounds;
-        float s = 1f / c.UnitScale;
-        float x0 = b.X0 * s, w = (b.X1 - b.X0) * s;
         c.Fill(c.Rect(x0 + w * 0.16f, top + (bottom - top) * 0.16f, w * 0.1f, (bottom - top) * 0.45f, w * 0.05f), Palette.White.WithAlpha(0.85f), BlendMode.Atop);
         c.Fill(c.Circle(x0 + w * 0.21f, top + (bottom - top) * 0.7f, w * 0.045f), Palette.White.WithAlpha(0.8f), BlendMode.Atop);
         c.Fill(body.Outline(3.2f * c.UnitScale), GlassLine);

@@ -67,14 +67,21 @@ public static class MarkerArt
             }
             case 1:
             {
-                // A glue drip: a band with a drop hanging from it.
-                var band = c.Rect(10, 10, 80, 22, 11);
-                var drip = c.Line(50, 30, 50, 56, 16).Union(c.Circle(50, 70, 18));
-                var side = c.Line(26, 28, 26, 40, 10);
-                var s = band.Union(drip).Union(side);
-                c.Fill(s, fill);
-                c.Fill(s.Outline(w * c.UnitScale), line);
-                c.Fill(c.Ellipse(43, 66, 5, 8, 20), line.WithAlpha(0.35f));
+                // A glue bottle with a drop at its nozzle.
+                c.Save();
+                c.RotateAbout(-28, 46, 56);
+                var body = c.Rect(26, 44, 42, 48, 11);
+                var shoulder = c.Polygon(28, 48, 66, 48, 58, 32, 36, 32).Grow(2f * c.UnitScale);
+                var nozzle = c.Polygon(43, 32, 51, 32, 48.5f, 10, 45.5f, 10).Grow(2.5f * c.UnitScale);
+                var bottle = body.Union(shoulder).Union(nozzle);
+                c.Fill(bottle, fill);
+                c.Fill(c.Rect(20, 58, 60, 18).Intersect(body), line.WithAlpha(0.45f));
+                c.Fill(bottle.Outline(w * c.UnitScale), line);
+                c.Restore();
+                var drop = c.Path().MoveTo(82, 40).CubicTo(88, 50, 92, 56, 92, 62).CubicTo(92, 70, 72, 70, 72, 62)
+                    .CubicTo(72, 56, 76, 50, 82, 40).ToShape();
+                c.Fill(drop, fill);
+                c.Fill(drop.Outline(w * 0.85f * c.UnitScale), line);
                 break;
             }
             case 2:

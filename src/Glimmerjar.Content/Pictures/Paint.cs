@@ -67,11 +67,12 @@ public readonly struct Paint
         }
         if (t <= 0f) return _c0;
         if (t >= 1f) return _c2;
-        return t < _mid ? Vector4.Lerp(_c0, _c1, t / _mid) : Vector4.Lerp(_c1, _c2, (t - _mid) / (1f - _mid));
+        // Written out per channel: vector operator calls are slow in unoptimised builds.
+        Vector4 a, b;
+        if (t < _mid) { a = _c0; b = _c1; t /= _mid; }
+        else { a = _c1; b = _c2; t = (t - _mid) / (1f - _mid); }
+        return new Vector4(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t);
     }
-
-    /// <summary>The same paint with every colour's opacity multiplied by <paramref name="k"/>.</summary>
-    public Paint Faded(float k) => new(_kind, _c0 * k, _c1 * k, _c2 * k, _mid, _origin, _axis, _invLength);
 
     public static Vector4 Premultiply(Color c)
     {

@@ -56,6 +56,13 @@ public sealed class PictureCanvas : IDisposable
         _tx = (Width - units * _a) * 0.5f; _ty = (Height - units * _a) * 0.5f;
     }
 
+    /// <summary>Resets the transform so that the canvas is <paramref name="units"/> wide, with the origin at its top-left corner.</summary>
+    public void UseWidthUnits(float units)
+    {
+        _saved.Clear();
+        _a = Width / units; _b = 0f; _tx = 0f; _ty = 0f;
+    }
+
     public void Translate(float dx, float dy)
     {
         _tx += _a * dx - _b * dy; _ty += _b * dx + _a * dy;
@@ -135,9 +142,6 @@ public sealed class PictureCanvas : IDisposable
 
     /// <summary>A thick open line through points given as x, y pairs, with round joins.</summary>
     public Shape Polyline(float width, params float[] xy) => new PolylineShape(MapPairs(xy), width * UnitScale);
-
-    /// <summary>A thick closed line through points given as x, y pairs.</summary>
-    public Shape ClosedPolyline(float width, params float[] xy) => new PolylineShape(MapPairs(xy), width * UnitScale, closed: true);
 
     /// <summary>A star of <paramref name="points"/> tips; the first tip points up, turned by <paramref name="degrees"/>.
     /// <paramref name="round"/> rounds the tips and dents (design units).</summary>
@@ -232,28 +236,49 @@ public sealed class PictureCanvas : IDisposable
                 {
                     int row = y * Width;
                     float py = y + 0.5f;
-                    for (int x = tx; x < tx + tw; x++)
+                    int xEnd = tx + tw;
+                    if (full)
                     {
-                        float cov;
-                        if (full) cov = 1f;
-                        else
+                        if (solid) BlendRun(_px, row + tx, tw, solidColour, 1f, mode);
+                        else for (int x = tx; x < xEnd; x++) Blend(ref _px[row + x], paint.At(x + 0.5f, py), 1f, mode);
+                        continue;
+                    }
+                    // March along the row: a distance of d pixels means the next d / lip pixels stay on the same side.
+                    int run = 0; bool inside = false;
+                    for (int x = tx; x < xEnd; x++)
+                    {
+                        if (run > 0)
                         {
-                            float d = shape.Distance(x + 0.5f, py);
-                            if (f > 0f)
+                            // Skip or fill the pixels the last distance vouches for, up to the tile's end.
+                            int n = Math.Min(run, xEnd - x);
+                            if (inside)
                             {
-                                float t = (f - d) * inv2f;
-                                if (t <= 0f) continue;
-                                cov = t >= 1f ? 1f : t * t * (3f - 2f * t);
+                                if (solid) BlendRun(_px, row + x, n, solidColour, 1f, mode);
+                                else for (int k = 0; k < n; k++) Blend(ref _px[row + x + k], paint.At(x + k + 0.5f, py), 1f, mode);
                             }
-                            else
-                            {
-                                cov = 0.5f - d;
-                                if (cov <= 0f) continue;
-                                if (cov > 1f) cov = 1f;
-                            }
+                            run = 0;
+                            x += n - 1;
+                            continue;
                         }
-                        var src = solid ? solidColour : paint.At(x + 0.5f, py);
-                        Blend(ref _px[row + x], src * cov, mode);
+                        float d = shape.Distance(x + 0.5f, py);
+                        float cov;
+                        if (d >= edge)
+                        {
+                            run = (int)((d - edge) / lip); inside = false;
+                            continue;
+                        }
+                        if (d <= -edge)
+                        {
+                            run = (int)((-d - edge) / lip); inside = true;
+                            cov = 1f;
+                        }
+                        else if (f > 0f)
+                        {
+                            float t = (f - d) * inv2f;
+                            cov = t >= 1f ? 1f : t * t * (3f - 2f * t);
+                        }
+                        else cov = 0.5f - d;
+                        Blend(ref _px[row + x], solid ? solidColour : paint.At(x + 0.5f, py), cov, mode);
                     }
                 }
             }
@@ -264,6 +289,31 @@ public sealed class PictureCanvas : IDisposable
     public void Fill(Shape shape, Color colour, BlendMode mode = BlendMode.Over, float feather = 0f) =>
         Fill(shape, Paint.Solid(colour), mode, feather);
 
+    /// <summary>
+    /// Draws into a transparent layer with the current transform, then lays the layer on this canvas with
+    /// <paramref name="mode"/> (atop keeps it inside what is already painted) at <paramref name="opacity"/>.
+    /// </summary>
+    public void Layer(Action<PictureCanvas> draw, BlendMode mode = BlendMode.Over, float opacity = 1f)
+    {
+        using var layer = new PictureCanvas(Width, Height);
+        (layer._a, layer._b, layer._tx, layer._ty) = (_a, _b, _tx, _ty);
+        draw(layer);
+        Composite(layer, mode, opacity);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Composite(PictureCanvas layer, BlendMode mode, float opacity)
+    {
+        int n = Width * Height;
+        var src = layer._px;
+        for (int i = 0; i < n; i++)
+        {
+            var p = src[i];
+            if (p.W <= 0f) continue;
+            Blend(ref _px[i], p, opacity, mode);
+        }
+    }
+
     /// <summary>A soft shadow of the shape, moved by (dx, dy) and blurred over <paramref name="blur"/> (design units).</summary>
     public void Shadow(Shape shape, float dx, float dy, float blur, Color colour)
     {
@@ -271,21 +321,58 @@ public sealed class PictureCanvas : IDisposable
         Fill(shape.Shift(m.X, m.Y).Grow(-0.25f * blur * UnitScale), Paint.Solid(colour), BlendMode.Over, blur);
     }
 
-    /// <summary>Fills then outlines a shape: the common "sticker" look of the game's icons.</summary>
-    public void FillOutlined(Shape shape, Paint fill, Color outline, float width)
+    // Blending is written out on the four channels: the same speed as vector code when optimised, and far
+    // faster than vector operator calls in unoptimised (debug) builds.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Blend(ref Vector4 dst, Vector4 src, float cov, BlendMode mode)
     {
-        Fill(shape, fill);
-        Fill(shape.Outline(width * UnitScale), outline);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Blend(ref Vector4 dst, Vector4 src, BlendMode mode)
-    {
+        float sr = src.X * cov, sg = src.Y * cov, sb = src.Z * cov, sa = src.W * cov, k = 1f - sa;
         switch (mode)
         {
-            case BlendMode.Over: dst = src + dst * (1f - src.W); break;
-            case BlendMode.Atop: dst = src * dst.W + dst * (1f - src.W); break;
-            default: dst *= 1f - src.W; break;
+            case BlendMode.Over:
+                dst.X = sr + dst.X * k; dst.Y = sg + dst.Y * k; dst.Z = sb + dst.Z * k; dst.W = sa + dst.W * k;
+                break;
+            case BlendMode.Atop:
+                float da = dst.W;
+                dst.X = sr * da + dst.X * k; dst.Y = sg * da + dst.Y * k; dst.Z = sb * da + dst.Z * k;
+                break;
+            default:
+                dst.X *= k; dst.Y *= k; dst.Z *= k; dst.W *= k;
+                break;
+        }
+    }
+
+    /// <summary>Blends one colour over <paramref name="count"/> pixels in a row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void BlendRun(Vector4[] px, int start, int count, Vector4 src, float cov, BlendMode mode)
+    {
+        float sr = src.X * cov, sg = src.Y * cov, sb = src.Z * cov, sa = src.W * cov, k = 1f - sa;
+        int end = start + count;
+        switch (mode)
+        {
+            case BlendMode.Over:
+                if (sa >= 1f) { Array.Fill(px, new Vector4(sr, sg, sb, sa), start, count); break; }
+                for (int i = start; i < end; i++)
+                {
+                    ref var d = ref px[i];
+                    d.X = sr + d.X * k; d.Y = sg + d.Y * k; d.Z = sb + d.Z * k; d.W = sa + d.W * k;
+                }
+                break;
+            case BlendMode.Atop:
+                for (int i = start; i < end; i++)
+                {
+                    ref var d = ref px[i];
+                    float da = d.W;
+                    d.X = sr * da + d.X * k; d.Y = sg * da + d.Y * k; d.Z = sb * da + d.Z * k;
+                }
+                break;
+            default:
+                for (int i = start; i < end; i++)
+                {
+                    ref var d = ref px[i];
+                    d.X *= k; d.Y *= k; d.Z *= k; d.W *= k;
+                }
+                break;
         }
     }
 
@@ -311,7 +398,7 @@ public sealed class PictureCanvas : IDisposable
             int srow = j * Width, drow = (y + Height - 1 - j) * tw + x;
             for (int i = 0; i < Width; i++)
             {
-                var p = _px[srow + i];
+                ref var p = ref _px[srow + i];
                 if (p.W <= 0.5f / 255f) { anyClear = true; dst[drow + i] = default; continue; }
                 float inv = 1f / p.W;
                 dst[drow + i] = new Color32(ToByte(p.X * inv), ToByte(p.Y * inv), ToByte(p.Z * inv), ToByte(p.W));
@@ -361,31 +448,32 @@ public sealed class PictureCanvas : IDisposable
         const int R = 3;
         int n = Width * Height;
         var tmp = ArrayPool<Vector4>.Shared.Rent(n);
+        var px = _px;
         for (int yy = 0; yy < Height; yy++)
         {
             int row = yy * Width;
-            var acc = Vector4.Zero;
+            float ar = 0, ag = 0, ab = 0, aa = 0;
             for (int xx = -R; xx < Width + R; xx++)
             {
                 int add = xx + R, sub = xx - R - 1;
-                if (add < Width) acc += _px[row + add];
-                if (sub >= 0) acc -= _px[row + sub];
-                if (xx >= 0 && xx < Width) tmp[row + xx] = acc;
+                if (add < Width) { ref var p = ref px[row + add]; ar += p.X; ag += p.Y; ab += p.Z; aa += p.W; }
+                if (sub >= 0) { ref var p = ref px[row + sub]; ar -= p.X; ag -= p.Y; ab -= p.Z; aa -= p.W; }
+                if (xx >= 0 && xx < Width) tmp[row + xx] = new Vector4(ar, ag, ab, aa);
             }
         }
         for (int xx = 0; xx < Width; xx++)
         {
-            var acc = Vector4.Zero;
+            float ar = 0, ag = 0, ab = 0, aa = 0;
             for (int yy = -R; yy < Height + R; yy++)
             {
                 int add = yy + R, sub = yy - R - 1;
-                if (add < Height) acc += tmp[add * Width + xx];
-                if (sub >= 0) acc -= tmp[sub * Width + xx];
+                if (add < Height) { ref var p = ref tmp[add * Width + xx]; ar += p.X; ag += p.Y; ab += p.Z; aa += p.W; }
+                if (sub >= 0) { ref var p = ref tmp[sub * Width + xx]; ar -= p.X; ag -= p.Y; ab -= p.Z; aa -= p.W; }
                 if (yy < 0 || yy >= Height) continue;
                 int i = yy * Width + xx;
-                if (_px[i].W > 0.5f / 255f || acc.W <= 1e-4f) continue;
-                float inv = 1f / acc.W;
-                dst[(y + Height - 1 - yy) * tw + x + xx] = new Color32(ToByte(acc.X * inv), ToByte(acc.Y * inv), ToByte(acc.Z * inv), 0);
+                if (px[i].W > 0.5f / 255f || aa <= 1e-4f) continue;
+                float inv = 1f / aa;
+                dst[(y + Height - 1 - yy) * tw + x + xx] = new Color32(ToByte(ar * inv), ToByte(ag * inv), ToByte(ab * inv), 0);
             }
         }
         ArrayPool<Vector4>.Shared.Return(tmp);

@@ -37,7 +37,12 @@ public sealed class PolygonShape : Shape
         }
         _count = k / 5;
         Bounds = box;
+        if (_count > GridFrom) _grid = new EdgeGrid(_edges, _count, box);
     }
+
+    // Polygons with more edges than this look their edges up in a grid.
+    private const int GridFrom = 12;
+    private readonly EdgeGrid? _grid;
 
     public PolygonShape(params Vector2[] points) : this(new[] { points }) { }
 
@@ -46,6 +51,13 @@ public sealed class PolygonShape : Shape
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
+        if (_grid != null)
+        {
+            int w = _grid.Winding(x, y);
+            bool ins = _rule == FillRule.NonZero ? w != 0 : (w & 1) != 0;
+            float dd = _grid.Distance(x, y);
+            return ins ? -dd : dd;
+        }
         float best = float.MaxValue;
         int winding = 0;
         var e = _edges;

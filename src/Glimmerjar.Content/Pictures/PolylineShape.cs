@@ -30,13 +30,17 @@ public sealed class PolylineShape : Shape
         foreach (var p in points) box = new Box(MathF.Min(box.X0, p.X), MathF.Min(box.Y0, p.Y), MathF.Max(box.X1, p.X), MathF.Max(box.Y1, p.Y));
         _count = segments;
         Bounds = box.Grow(_r);
+        if (_count > 12) _grid = new EdgeGrid(_edges, _count, box);
     }
+
+    private readonly EdgeGrid? _grid;
 
     public override Box Bounds { get; }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
+        if (_grid != null) return _grid.Distance(x, y) - _r;
         float best = float.MaxValue;
         var e = _edges;
         for (int i = 0, k = 0; i < _count; i++, k += 5)

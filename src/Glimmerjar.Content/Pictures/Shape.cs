@@ -17,7 +17,7 @@ public abstract class Shape
     /// <summary>The most the distance changes per pixel (1 for exact distances).</summary>
     public virtual float Lipschitz => 1f;
 
-    public Shape Union(Shape other) => new CombinedShape(this, other, ShapeOp.Union);
+    public Shape Union(Shape other) => new UnionShape(new[] { this, other });
 
     /// <summary>This shape with <paramref name="other"/> cut out of it.</summary>
     public Shape Subtract(Shape other) => new CombinedShape(this, other, ShapeOp.Subtract);

@@ -41,7 +41,6 @@ public static class UiArt
     public static void Pill(PictureCanvas c, Color col)
     {
         c.Save();
-        c.UseUnits(100f);
         // Design units: the height is 100, the width follows the canvas.
         float w = c.Width * 100f / c.Height;
         c.Translate(-(w - 100f) * 0.5f, 0);
@@ -77,7 +76,7 @@ public static class UiArt
         c.Save();
         float w = c.Width * 100f / Math.Min(c.Width, c.Height), h = c.Height * 100f / Math.Min(c.Width, c.Height);
         c.Translate(-(w - 100f) * 0.5f, -(h - 100f) * 0.5f);
-        var frame = c.Rect(3, 4, w - 6, h - 9, 3);
+        var frame = c.Rect(4, 5, w - 8, h - 13, 3);
         ArtKit.DropShadow(c, frame, 2.5f, 3, 0.28f);
         c.Fill(frame, c.Linear(0, 0, 0, h, Palette.White, Color.Hex("#F7F3EC")));
         c.Fill(frame.Outline(0.8f * c.UnitScale), Color.Hex("#E6DDD0"));
@@ -85,15 +84,15 @@ public static class UiArt
         var hole = c.Rect(win.X0, win.Y0, win.X1 - win.X0, win.Y1 - win.Y0, 1.2f);
         c.Fill(hole.Grow(0.9f * c.UnitScale), Color.Hex("#E6DDD0"));
         c.Fill(hole, Palette.White, BlendMode.Erase);
-        var tape = c.RectAt(w * 0.5f, 4.5f, 28, 9, 1, -4);
+        var tape = c.RectAt(w * 0.5f, 6.5f, 28, 8, 1, -4);
         c.Fill(tape, Color.Hex("#F7A8C4").WithAlpha(0.75f));
-        for (int i = -2; i <= 2; i++) c.Fill(c.Circle(w * 0.5f + i * 5, 4.5f - i * 0.35f, 1.3f), Palette.White.WithAlpha(0.6f));
-        c.Fill(c.Heart(w - 14, h - 15, 9), Color.Hex("#F57EB0"));
+        for (int i = -2; i <= 2; i++) c.Fill(c.Circle(w * 0.5f + i * 5, 6.5f - i * 0.35f, 1.3f), Palette.White.WithAlpha(0.6f));
+        c.Fill(c.Heart(w - 15, h - 17, 9), Color.Hex("#F57EB0"));
         c.Restore();
     }
 
     /// <summary>The photo window of <see cref="PhotoFrame"/> in design units of a frame w x h units.</summary>
-    internal static Box PhotoWindowUnits(float w, float h) => new(7f, 8f, w - 7f, h - 25f);
+    internal static Box PhotoWindowUnits(float w, float h) => new(8f, 10f, w - 8f, h - 27f);
 
     /// <summary>A shelf cubby: a wooden frame with a transparent inside and a little shelf board.</summary>
     public static void ShelfSlot(PictureCanvas c)
@@ -102,7 +101,8 @@ public static class UiArt
         float w = c.Width * 100f / Math.Min(c.Width, c.Height), h = c.Height * 100f / Math.Min(c.Width, c.Height);
         c.Translate(-(w - 100f) * 0.5f, -(h - 100f) * 0.5f);
         var outer = c.Rect(3, 3, w - 6, h - 8, 12);
-        var inner = c.Rect(11, 11, w - 22, h - 30, 6);
+        var win = SlotWindowUnits(w, h);
+        var inner = c.Rect(win.X0, win.Y0, win.X1 - win.X0, win.Y1 - win.Y0, 6);
         var frame = outer.Subtract(inner);
         ArtKit.DropShadow(c, frame, 2, 2.5f, 0.25f);
         c.Fill(frame, c.Linear(0, 0, 0, h, Color.Hex("#F1CFA3"), Color.Hex("#DDAF7E")));
@@ -112,6 +112,9 @@ public static class UiArt
         c.Fill(c.Line(14, h - 13, w - 14, h - 13, 1.6f), Color.Hex("#FFF1DC").WithAlpha(0.8f));
         c.Restore();
     }
+
+    /// <summary>The open inside of <see cref="ShelfSlot"/> in design units of a slot w x h units.</summary>
+    internal static Box SlotWindowUnits(float w, float h) => new(11f, 11f, w - 11f, h - 19f);
 
     /// <summary>The picture of an empty shelf slot: a faint dashed outline with a jar silhouette and a plus.</summary>
     public static void ShelfEmpty(PictureCanvas c)
