@@ -33,8 +33,8 @@ public static class BasePlateModels
         if ((uint)colorId >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(colorId));
         var color = Colors[colorId];
         string style = colorId == 4 ? "sparkles" : colorId == 5 ? "stripes" : "plain";
-        var mesh = ModelMeshCache.Get("plate/" + style, () => PlateMesh(style));
-        var body = colorId == 4 ? ModelMaterials.Metal(color, 0.8f) : ModelMaterials.Plastic(color, 0.45f);
+        var mesh = StyleMesh(style);
+        var body = colorId == 4 ? ModelMaterials.Metal(Pastel.Lighter(color, 0.15f), 0.85f, 0.2f) : ModelMaterials.Plastic(color, 0.45f);
         var trim = ModelMaterials.Plastic(colorId == 4 ? Color.Hex("#FFF8DC") : Pastel.Cream, 0.7f);
         return Make(world, "BasePlate " + Names[colorId], colorId, color, mesh, parent, body, trim);
     }
@@ -42,7 +42,7 @@ public static class BasePlateModels
     /// <summary>The plain plate of a jar fresh from the shelf.</summary>
     public static BasePlateModel BuildPlain(World world, Transform? parent = null)
     {
-        var mesh = ModelMeshCache.Get("plate/plain", () => PlateMesh("plain"));
+        var mesh = StyleMesh("plain");
         return Make(world, "BottomPlate", -1, Plain, mesh, parent, ModelMaterials.Plastic(Plain, 0.4f), ModelMaterials.Plastic(Pastel.Cream));
     }
 
@@ -51,6 +51,11 @@ public static class BasePlateModels
         var r = ModelObjects.Renderer(world, name, parent, Vector3.Zero, mesh, body, trim);
         return new BasePlateModel { colorId = id, name = id < 0 ? "Plain" : Names[id], color = color, isOffer = id >= 4, root = r.sceneObject, renderer = r };
     }
+
+    /// <summary>The plate mesh of a style: "plain", "sparkles" (gold) or "stripes" (rose).</summary>
+    internal static Mesh StyleMesh(string style) => ModelMeshCache.Get("plate/" + style, () => PlateMesh(style));
+
+    internal static readonly string[] Styles = { "plain", "sparkles", "stripes" };
 
     private static Mesh PlateMesh(string style)
     {
@@ -61,14 +66,22 @@ public static class BasePlateModels
         if (style == "sparkles")
         {
             // Twelve four-point sparkles round the side, every other one a little smaller.
-            var star = ModelMeshCache.Get("prim/sparkle", () => Primitives.Extrude(MeshKit.SoftStar(4, 0.5f, 0.12f, 2.4f, 48), 0.2f, 50f));
-            for (int i = 0; i < 12; i++)
+            // Sparkles round the side, every other one smaller and a little higher, and a few on the rim.
+            var star = ModelMeshCache.Get("prim/sparkle", () => Primitives.Extrude(MeshKit.SoftStar(4, 0.5f, 0.16f, 1.6f, 48), 0.2f, 50f));
+            for (int i = 0; i < 14; i++)
             {
-                float ang = MathF.PI * 2f * i / 12f;
+                float ang = MathF.PI * 2f * i / 14f;
                 var dir = new Vector3(MathF.Cos(ang), 0f, MathF.Sin(ang));
-                float s = i % 2 == 0 ? 0.11f : 0.075f;
+                float s = i % 2 == 0 ? 0.13f : 0.085f;
+                float y = i % 2 == 0 ? -Height * 0.5f : -Height * 0.35f;
                 var rot = Rotations.LookRotation(-dir, Vector3.UnitY);
-                a.Add(star, Color.white, MeshKit.TRS(dir * (Radius + 0.004f) + new Vector3(0f, -Height * 0.5f, 0f), rot, new Vector3(s, s, 0.12f)));
+                a.Add(star, Color.white, MeshKit.TRS(dir * (Radius + 0.006f) + new Vector3(0f, y, 0f), rot, new Vector3(s, s, 0.15f)));
+            }
+            for (int i = 0; i < 7; i++)
+            {
+                float ang = MathF.PI * 2f * (i + 0.5f) / 7f;
+                var dir = new Vector3(MathF.Cos(ang), 0f, MathF.Sin(ang));
+                a.Add(star, Color.white, MeshKit.TRS(dir * (Radius - 0.07f), new Vector3(90f, 0f, 0f), new Vector3(0.07f, 0.07f, 0.1f)));
             }
         }
         else if (style == "stripes")

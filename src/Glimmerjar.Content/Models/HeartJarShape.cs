@@ -22,12 +22,37 @@ public sealed class HeartJarShape : JarShape
     /// <param name="seamY">Height of the cut.</param>
     public HeartJarShape(float width, float halfDepth, float cutFraction, float seamY)
     {
-        _heart = Shapes2D.Heart(width, 128);
+        _heart = RoundedTip(Shapes2D.Heart(width, 128));
         _depth = halfDepth;
         _seamY = seamY;
         _tipY = float.MaxValue; _topY = float.MinValue;
         foreach (var p in _heart) { _tipY = MathF.Min(_tipY, p.Y); _topY = MathF.Max(_topY, p.Y); }
         _centreY = seamY - _tipY - cutFraction * (_topY - _tipY);
+    }
+
+    /// <summary>
+    /// The heart with its tip smoothed round: the cut through the lower heart then gives an opening
+    /// with round ends instead of points.
+    /// </summary>
+    private static Vector2[] RoundedTip(Vector2[] heart)
+    {
+        float tip = float.MaxValue, top = float.MinValue;
+        foreach (var p in heart) { tip = MathF.Min(tip, p.Y); top = MathF.Max(top, p.Y); }
+        float reach = (top - tip) * 0.3f;
+        var pts = (Vector2[])heart.Clone();
+        var next = new Vector2[pts.Length];
+        for (int it = 0; it < 60; it++)
+        {
+            for (int i = 0; i < pts.Length; i++)
+            {
+                // Full smoothing at the tip, fading out a third of the way up.
+                float w = Math.Clamp(1f - (pts[i].Y - tip) / reach, 0f, 1f);
+                var avg = (pts[(i + pts.Length - 1) % pts.Length] + pts[(i + 1) % pts.Length]) * 0.5f;
+                next[i] = Vector2.Lerp(pts[i], avg, 0.5f * w);
+            }
+            (pts, next) = (next, pts);
+        }
+        return pts;
     }
 
     public override float seamY => _seamY;
@@ -96,7 +121,8 @@ public sealed class HeartJarShape : JarShape
     {
         float q = (y - _centreY) / k;
         const int steps = 40;
-        if (q >= 0f || q <= _tipY) return Shapes2D.Circle(0.01f, 8);
+        if (q >= 0f) throw new ArgumentOutOfRangeException(nameof(y), "Above its middle the heart splits into two lobes; slices are taken below it.");
+        if (q <= _tipY) return Shapes2D.Circle(0.001f, 8);
         float cMin = q / _tipY;
         float phiMax = MathF.Acos(Math.Clamp(cMin, 0f, 1f));
         var right = new Vector2[steps + 1];

@@ -42,42 +42,37 @@ public static class JarModels
         string name = Names[id];
         float pivotY = shape.crownY - PivotBelowCrown;
         float fillY = shape.seamY + FillFraction * (shape.crownY - shape.seamY);
-        string key = "jar/" + name + "/";
+
+        var meshes = Meshes(id);
 
         var root = world.CreateObject(name + " Jar", parent);
         var glassPart = ModelObjects.Empty(world, "GlassTopPart", root.transform, new Vector3(0f, pivotY, 0f));
-        var glass = ModelObjects.Renderer(world, "Glass", glassPart.transform, Vector3.Zero,
-            ModelMeshCache.Get(key + "glass", () => GlassMesh(shape, pivotY)),
+        var glass = ModelObjects.Renderer(world, "Glass", glassPart.transform, Vector3.Zero, meshes.glass,
             ModelMaterials.Glass(), ModelMaterials.Glass(0.38f, 1f));
         var attach = ModelObjects.Empty(world, "BaseAttachPoint", glassPart.transform, new Vector3(0f, shape.seamY - pivotY, 0f));
 
-        var body = ModelMeshCache.Get(key + "water-body", () => shape.WaterBody(fillY, WaterInset));
-        float waterTop = body.bounds.Max.Y;
-        var water = ModelObjects.Empty(world, "WaterArea", glassPart.transform, new Vector3(0f, waterTop - pivotY, 0f));
+        var water = ModelObjects.Empty(world, "WaterArea", glassPart.transform, new Vector3(0f, meshes.waterTop - pivotY, 0f));
         water.transform.localRotation = Rotations.Euler(0f, 0f, 180f);
         var waterStart = ModelMaterials.WaterStart();
         var waterRenderer = water.AddComponent<MeshRenderer>();
-        waterRenderer.mesh = ModelMeshCache.Get(key + "water", () =>
-            new MeshBuilder().Append(body, Matrix4x4.CreateTranslation(0f, -waterTop, 0f) * Matrix4x4.CreateRotationZ(MathF.PI)).ToMesh(name + " Water"));
+        waterRenderer.mesh = meshes.water;
         waterRenderer.sharedMaterial = waterStart;
         water.SetActive(false);
 
         var glitterPos = ModelObjects.Empty(world, "GlitterParticlesPos", glassPart.transform, new Vector3(0f, shape.middleY - pivotY, 0f));
         var dotted = ModelObjects.Renderer(world, "DottedLine", glassPart.transform, new Vector3(0f, fillY - pivotY, 0f),
-            ModelMeshCache.Get(key + "dotted", () => DottedLineMesh(shape, fillY)), ModelMaterials.Unlit(Color.Hex("#FF7FA8")));
+            meshes.dottedLine, ModelMaterials.Unlit(Color.Hex("#FF7FA8")));
         dotted.sceneObject.SetActive(false);
 
         var baseArea = ModelObjects.Empty(world, "BaseArea", root.transform, new Vector3(0f, shape.seamY, 0f));
-        var baseBody = ModelObjects.Renderer(world, "BaseBody", baseArea.transform, Vector3.Zero,
-            ModelMeshCache.Get(key + "collar", () => CollarMesh(shape)),
+        var baseBody = ModelObjects.Renderer(world, "BaseBody", baseArea.transform, Vector3.Zero, meshes.collar,
             ModelMaterials.Plastic(Pastel.Cream, 0.45f), ModelMaterials.Metal(Pastel.Gold));
         var plate = BasePlateModels.BuildPlain(world, baseArea.transform);
         plate.root.transform.localPosition = new Vector3(0f, -CollarHeight, 0f);
 
-        var paintOutline = PaintingOutline(shape);
-        float mapping = MappingRadius(paintOutline);
         var painting = ModelObjects.Renderer(world, "PaintingPlate", baseArea.transform, new Vector3(0f, 0.006f, 0f),
-            ModelMeshCache.Get(key + "painting", () => MeshKit.FlatPlate(paintOutline, mapping)), ModelMaterials.PaintLayer());
+            meshes.paintingPlate, ModelMaterials.PaintLayer());
+        float mapping = meshes.paintingPlateRadius;
         var clicker = ModelObjects.Empty(world, "MusicClickerPlace", baseArea.transform,
             new Vector3(0f, -CollarHeight - BasePlateModels.Height * 0.5f, BasePlateModels.Radius + 0.01f));
 
@@ -93,6 +88,28 @@ public static class JarModels
             glitterParticlesPos = glitterPos.transform, dottedLine = dotted.sceneObject,
             fillHeight = fillY,
         };
+    }
+
+    /// <summary>The meshes of jar <paramref name="id"/>, made on the first call and shared after.</summary>
+    public static JarMeshes Meshes(int id)
+    {
+        var shape = Shape(id);
+        string key = "jar/" + Names[id] + "/";
+        float pivotY = shape.crownY - PivotBelowCrown;
+        float fillY = shape.seamY + FillFraction * (shape.crownY - shape.seamY);
+        var body = ModelMeshCache.Get(key + "water-body", () => shape.WaterBody(fillY, WaterInset));
+        float waterTop = body.bounds.Max.Y;
+        var paintOutline = PaintingOutline(shape);
+        float mapping = MappingRadius(paintOutline);
+        return new JarMeshes(
+            ModelMeshCache.Get(key + "glass", () => GlassMesh(shape, pivotY)),
+            ModelMeshCache.Get(key + "water", () =>
+                new MeshBuilder().Append(body, Matrix4x4.CreateTranslation(0f, -waterTop, 0f) * Matrix4x4.CreateRotationZ(MathF.PI)).ToMesh(Names[id] + " Water")),
+            waterTop,
+            ModelMeshCache.Get(key + "dotted", () => DottedLineMesh(shape, fillY)),
+            ModelMeshCache.Get(key + "collar", () => CollarMesh(shape)),
+            ModelMeshCache.Get(key + "painting", () => MeshKit.FlatPlate(paintOutline, mapping)),
+            mapping);
     }
 
     // ------------------------------------------------------------------ shapes

@@ -24,7 +24,10 @@ public abstract class JarShape
     /// </summary>
     public abstract Mesh WaterBody(float fillY, float inset);
 
-    /// <summary>The glass's outline at height <paramref name="y"/>: a closed counter-clockwise outline in the XZ plane (x, z as x, y).</summary>
+    /// <summary>
+    /// The glass's outline at height <paramref name="y"/>: a closed counter-clockwise outline in the XZ
+    /// plane (x, z as x, y). Heights from the seam up to the middle always have one.
+    /// </summary>
     public abstract Vector2[] Slice(float y);
 
     /// <summary>Middle of the inside, between seam and crown.</summary>

@@ -19,15 +19,15 @@ public sealed class MeshAssembly
     /// <summary>Directs the following parts into sub-mesh <paramref name="index"/>.</summary>
     public MeshAssembly SubMesh(int index) { _b.SetSubMesh(index); return this; }
 
-    /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="transform"/> (row vectors) in one colour.</summary>
+    /// <summary>
+    /// Adds <paramref name="mesh"/> placed by <paramref name="transform"/> (row vectors) in one colour.
+    /// A mesh with vertex colours of its own keeps them, multiplied by the colour (white keeps them as they are).
+    /// </summary>
     public MeshAssembly Add(Mesh mesh, Color color, Matrix4x4 transform) => Add(mesh, _ => color, transform);
 
     /// <summary>Adds a part: scaled, then turned by Euler degrees, then moved.</summary>
     public MeshAssembly Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 eulerDegrees = default)
         => Add(mesh, color, MeshKit.TRS(position, eulerDegrees, scale));
-
-    public MeshAssembly Add(Mesh mesh, Color color, Vector3 position, float scale)
-        => Add(mesh, color, MeshKit.TRS(position, Vector3.Zero, new Vector3(scale)));
 
     /// <summary>Adds a part whose colour depends on where each vertex ends up (gradients, stripes).</summary>
     public MeshAssembly Add(Mesh mesh, Func<Vector3, Color> colorAt, Matrix4x4 transform)
@@ -35,6 +35,7 @@ public sealed class MeshAssembly
         var verts = mesh.vertices;
         var norms = mesh.normals;
         var uvs = mesh.uv;
+        var cols = mesh.colors;
         Matrix4x4.Invert(transform, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         int start = _b.vertexCount;
@@ -43,7 +44,9 @@ public sealed class MeshAssembly
             var p = Vector3.Transform(verts[i], transform);
             var n = i < norms.Length ? Vector3.TransformNormal(norms[i], normalMatrix) : Vector3.UnitY;
             n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-            _b.AddVertex(p, n, i < uvs.Length ? uvs[i] : Vector2.Zero, colorAt(p));
+            var c = colorAt(p);
+            if (cols != null && i < cols.Length) c *= cols[i];
+            _b.AddVertex(p, n, i < uvs.Length ? uvs[i] : Vector2.Zero, c);
         }
         bool mirror = transform.GetDeterminant() < 0f;
         for (int s = 0; s < mesh.subMeshCount; s++)
@@ -141,10 +144,11 @@ public sealed class MeshAssembly
     /// <summary>
     /// A patch of a sphere (latitudes <paramref name="lat0"/>..<paramref name="lat1"/>, longitudes
     /// <paramref name="lon0"/>..<paramref name="lon1"/>, degrees) with its own vertices, so neighbouring
-    /// patches meet at a sharp colour line: beach-ball gores, stripes, shell ribs.
+    /// patches meet at a sharp colour line: beach-ball gores, stripes, shell ribs. With
+    /// <paramref name="inside"/> the patch faces its centre (the inside of a bowl).
     /// </summary>
     public MeshAssembly AddSpherePatch(Vector3 centre, Vector3 radii, float lat0, float lat1, float lon0, float lon1,
-        int rings, int segments, Color color)
+        int rings, int segments, Color color, bool inside = false)
     {
         rings = Math.Max(1, rings);
         segments = Math.Max(1, segments);
@@ -159,6 +163,7 @@ public sealed class MeshAssembly
                 var p = centre + unit * radii;
                 // The normal of an ellipsoid: the unit direction divided by the radii.
                 var n = SafeNormalize(unit / radii, Vector3.UnitY);
+                if (inside) n = -n;
                 _b.AddVertex(p, n, new Vector2((float)j / segments, (float)i / rings), color);
             }
         }

@@ -201,18 +201,4 @@ public static class MeshKit
         direction = Vector3.UnitX;
         return ring[0];
     }
-
-    /// <summary>Smallest box around a mesh's vertices after <paramref name="transform"/>.</summary>
-    public static (Vector3 Min, Vector3 Max) Bounds(Mesh mesh, Matrix4x4 transform)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var v in mesh.vertices)
-        {
-            var p = Vector3.Transform(v, transform);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return mesh.vertices.Length == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
-    }
 }

@@ -22,11 +22,11 @@ public static class ModelMaterials
     }
 
     /// <summary>Shiny metal (gold trims, keys): the highlight takes the colour.</summary>
-    public static Material Metal(Color color, float glossiness = 0.75f)
+    public static Material Metal(Color color, float glossiness = 0.75f, float metallic = 0.3f)
     {
         var m = new Material("Metal") { color = color };
         m.SetFloat(Material.Glossiness, glossiness);
-        m.SetFloat(Material.Metallic, 0.6f);
+        m.SetFloat(Material.Metallic, metallic);
         return m;
     }
 

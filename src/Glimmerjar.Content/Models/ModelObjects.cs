@@ -14,6 +14,17 @@ public static class ModelObjects
         return o;
     }
 
+    /// <summary>
+    /// Starts a freshly configured particle system from scratch: a system added to a live object has
+    /// already begun with its default settings, so it is cleared and, if it plays on awake, played again.
+    /// </summary>
+    public static ParticleSystem Restart(ParticleSystem system)
+    {
+        system.Stop(clear: true);
+        if (system.playOnAwake && system.isActiveAndEnabled) system.Play();
+        return system;
+    }
+
     /// <summary>An object that draws <paramref name="mesh"/> with one material per sub-mesh.</summary>
     public static MeshRenderer Renderer(World world, string name, Transform? parent, Vector3 localPosition, Mesh mesh, params Material[] materials)
     {
