@@ -1,5 +1,8 @@
 using System.Reflection;
 using Glimmerjar.Content;
+using Glimmerjar.Content.Scene;
+using Glimmerjar.Engine.Input;
+using Glimmerjar.Engine.Services;
 using Glimmerjar.Desktop.Hosting;
 using Glimmerjar.Desktop.Window;
 using Glimmerjar.Engine.Core;
@@ -55,8 +58,19 @@ public static class Program
             var host = window;
             using var session = new PlaySession(world, options.ReportFile,
                 host?.Screenshots == null ? null : label => host.Screenshots.Request(label), options.Autoplay);
-            if (headless != null) headless.AfterFrame = session.AfterFrame;
-            else window!.AfterFrame = session.AfterFrame;
+            Action afterFrame = session.AfterFrame;
+            if (options.Autoplay is > 0)
+            {
+                // The built-in player plays through input alone, like a person at the mouse.
+                var input = new ScriptedInput();
+                world.Input.source = input;
+                var player = new AutoPlayer(world, input, seed: options.Seed ?? 1);
+                // The player shares every photo and cancels the sheet; a scripted sheet answers for it.
+                world.Services.Register<IShareSheet>(new ScriptedShareSheet());
+                afterFrame = () => { player.AfterFrame(); session.AfterFrame(); };
+            }
+            if (headless != null) headless.AfterFrame = afterFrame;
+            else window!.AfterFrame = afterFrame;
             world.LoadSceneNow(GameContent.MainScene);
             return headless != null ? headless.Run(options.MaxSeconds) : window!.Run(options.MaxSeconds);
         }

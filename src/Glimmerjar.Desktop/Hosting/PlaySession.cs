@@ -59,10 +59,10 @@ public sealed class PlaySession : IDisposable
             _endScreenSeen = false;
             _photo = "";
             _imagesAtStart = _world.Settings.GetInt(ImageCountKey, 0);
+            // The level being played; the game counts it up already on the end screen.
+            var game = GameManager.instance;
+            if (game.IsAlive() && game!.world == _world) _level = game.currentLevel;
         }
-
-        var game = GameManager.instance;
-        if (game.IsAlive() && game!.world == _world) _level = game.currentLevel;
 
         var flow = LevelManager.instance;
         if (!flow.IsAlive() || flow!.world != _world) return;
