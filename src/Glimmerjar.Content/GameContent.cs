@@ -1,3 +1,4 @@
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 
 namespace Glimmerjar.Content;
@@ -9,6 +10,6 @@ public static class GameContent
 
     public static void Register(World world)
     {
-        world.RegisterScene(MainScene, w => w.CreateObject("Scene"));
+        world.RegisterScene(MainScene, Scene.MainScene.Build);
     }
 }

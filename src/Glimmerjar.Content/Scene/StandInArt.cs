@@ -100,6 +100,20 @@ public static class StandInArt
         return t;
     }
 
+    /// <summary>A picture's pixels in a texture of their own (a particle draws its whole texture, not an atlas region).</summary>
+    public static Texture2D Standalone(Sprite sprite)
+    {
+        var r = sprite.rect;
+        int w = Math.Max(1, (int)r.width), h = Math.Max(1, (int)r.height);
+        var t = new Texture2D(w, h) { name = sprite.name };
+        var src = sprite.texture.RawPixels;
+        var dst = t.RawPixels;
+        int sx = (int)r.x, sy = (int)r.y, sw = sprite.texture.width;
+        for (int y = 0; y < h; y++) Array.Copy(src, (sy + y) * sw + sx, dst, y * w, w);
+        t.Apply();
+        return t;
+    }
+
     private static float Smooth(float d) => Math.Clamp(d + 0.5f, 0f, 1f);
 
     private static float RoundedBoxDistance(float x, float y, float hw, float hh, float radius)

@@ -1,0 +1,18 @@
+using Glimmerjar.Engine.Core;
+
+namespace Glimmerjar.Content.Scene;
+
+/// <summary>
+/// The game's one scene, built in code for every load: what an editor's scene file would hold. The
+/// content it shows is made once per process (<see cref="ContentCache"/>).
+/// </summary>
+public static class MainScene
+{
+    public static void Build(World world)
+    {
+        var context = new SceneContext(world, ContentCache.Art, ContentCache.Catalogue);
+        context.WorldParts = WorldBuilder.Build(world, context.Art);
+        var hud = HudBuilder.Build(context);
+        ManagerWiring.Wire(context, hud);
+    }
+}

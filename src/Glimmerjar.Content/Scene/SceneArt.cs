@@ -1,0 +1,194 @@
+using Glimmerjar.Content.Pictures;
+using Glimmerjar.Content.Sounds;
+using Glimmerjar.Engine.Audio;
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
+
+namespace Glimmerjar.Content.Scene;
+
+/// <summary>
+/// Every picture and sound the scene puts on its components, made once per process (<see cref="ContentCache"/>)
+/// and shared by every scene load. Each picture comes from one line below, so a stand-in is swapped for
+/// its drawn version in one place.
+/// </summary>
+public sealed class SceneArt
+{
+    public GameSounds Sounds { get; private set; } = null!;
+
+    // ---- interface
+    public Sprite ButtonNormal { get; }
+    public Sprite ButtonSelected { get; }
+    public Sprite ButtonOffer { get; }
+    public Sprite RoundButton { get; }
+    public Sprite PillGreen { get; }
+    public Sprite PillPink { get; }
+    public Sprite PillBlue { get; }
+    public Sprite PillCream { get; }
+    public Sprite Panel { get; }
+    public Sprite PanelWide { get; }
+    public Sprite Tab { get; }
+    public Sprite PhotoFrame { get; }
+    public Sprite FrameBorder { get; }
+    public Sprite ShelfSlot { get; }
+    public Sprite ShelfEmpty { get; }
+    public Sprite ShelfBoard { get; }
+    public Sprite White { get; }
+    public Sprite Bar { get; }
+    public Sprite BarFill { get; }
+    public Sprite SwitchBack { get; }
+    public Sprite KnobOn { get; }
+    public Sprite KnobOff { get; }
+
+    // ---- icons
+    public Sprite Coin { get; }
+    public Sprite Settings { get; }
+    public Sprite Restart { get; }
+    public Sprite Shop { get; }
+    public Sprite NoAds { get; }
+    public Sprite Next { get; }
+    public Sprite Camera { get; }
+    public Sprite Share { get; }
+    public Sprite Heart { get; }
+    public Sprite Check { get; }
+    public Sprite Cross { get; }
+    public Sprite Move { get; }
+    public Sprite Scale { get; }
+    public Sprite Rotate { get; }
+    public Sprite Delete { get; }
+    public Sprite ArrowLeft { get; }
+    public Sprite ArrowRight { get; }
+    public Sprite Music { get; }
+    public Sprite Hand { get; }
+    public Sprite PhoneShake { get; }
+    public Sprite Tap { get; }
+    public Sprite AdBadge { get; }
+    public Sprite Star { get; }
+    public Sprite Selected { get; }
+    public Sprite Close { get; }
+    public Sprite[] Pending { get; }
+    public Sprite[] Progress { get; }
+    public Sprite[] Done { get; }
+
+    // ---- particles (each its own texture)
+    public Texture2D SparkleTexture { get; }
+    public Texture2D SoftTexture { get; }
+    public Texture2D CoinTexture { get; }
+    public Texture2D[] GoodEmoji { get; }
+    public Texture2D[] BadEmoji { get; }
+
+    // ---- catalogue pictures
+    public Sprite[] JarIcons { get; }
+    public Sprite[] BaseIcons { get; }
+    public Sprite[] GlitterIcons { get; }
+    public Sprite[] Avatars { get; }
+    public Sprite[] ThemePictures { get; }
+    public Sprite[][] DecorationIcons { get; }
+    public Texture2D[] Backdrops { get; }
+
+    private SceneArt(GamePictures pics)
+    {
+        var ink = ThemeColours.Ink;
+        var cream = ThemeColours.Cream;
+
+        ButtonNormal = pics.ButtonNormal;
+        ButtonSelected = pics.ButtonSelected;
+        ButtonOffer = StandInArt.Card("ButtonOffer", Color.Hex("#FFF8DC"), 96, 96, 26f, Color.Hex("#FFB36B"), 6f);
+        RoundButton = pics.RoundButton;
+        PillGreen = pics.PillGreen;
+        PillPink = pics.PillPink;
+        PillBlue = pics.PillBlue;
+        PillCream = StandInArt.Card("PillCream", cream.WithAlpha(0.92f), 160, 64, 32f, Color.Hex("#E9DDF5"), 3f);
+        Panel = pics.Panel;
+        PanelWide = pics.PanelWide;
+        Tab = StandInArt.Card("Tab", Color.Hex("#F7A8C4"), 64, 96, 24f);
+        PhotoFrame = pics.PhotoFrame;
+        FrameBorder = StandInArt.Card("FrameBorder", Color.clear, 128, 128, 22f, Color.white.WithAlpha(0.9f), 5f);
+        ShelfSlot = pics.ShelfSlot;
+        ShelfEmpty = pics.ShelfEmpty;
+        ShelfBoard = StandInArt.Card("ShelfBoard", Color.Hex("#E6B98A"), 128, 32, 10f, Color.Hex("#C99A6E"), 3f);
+        White = pics.White;
+        Bar = StandInArt.Card("Bar", Color.Hex("#EADFF7"), 128, 32, 16f);
+        BarFill = StandInArt.Card("BarFill", Color.Hex("#F57EB0"), 128, 32, 16f);
+        SwitchBack = StandInArt.Card("SwitchBack", Color.Hex("#EADFF7"), 128, 64, 32f);
+        KnobOn = StandInArt.Disc("KnobOn", Color.Hex("#7ED08E"), 64);
+        KnobOff = StandInArt.Disc("KnobOff", Color.Hex("#C9C2D3"), 64);
+
+        var icons = pics.Icons;
+        Coin = icons.Coin;
+        Settings = icons.Settings;
+        Restart = icons.Restart;
+        Shop = icons.Shop;
+        NoAds = icons.AdBadge;
+        Next = icons.Next;
+        Camera = icons.Camera;
+        Share = icons.Share;
+        Heart = icons.Heart;
+        Check = icons.Check;
+        Cross = icons.Cross;
+        Move = icons.Move;
+        Scale = icons.Scale;
+        Rotate = icons.Rotate;
+        Delete = icons.Delete;
+        ArrowLeft = icons.ArrowLeft;
+        ArrowRight = icons.ArrowRight;
+        Music = icons.Music;
+        Hand = icons.HintHand;
+        PhoneShake = icons.PhoneShake;
+        Tap = icons.Tap;
+        AdBadge = icons.AdBadge;
+        Star = icons.Star;
+        Selected = pics.SelectionMarker;
+        Close = icons.Cross;
+        Pending = new Sprite[5];
+        Progress = new Sprite[5];
+        Done = new Sprite[5];
+        for (int i = 0; i < 5; i++)
+        {
+            Pending[i] = StandInArt.Disc("Pending" + i, Color.Hex("#F1EAF7"), 64, Color.Hex("#DCD0EC"), 4f);
+            Progress[i] = pics.ProgressInProgress[i];
+            Done[i] = pics.ProgressComplete[i];
+        }
+
+        SparkleTexture = StandInArt.Standalone(pics.Sparkle);
+        SoftTexture = StandInArt.Standalone(pics.SoftParticle);
+        CoinTexture = StandInArt.Standalone(pics.CoinParticle);
+        GoodEmoji = new Texture2D[pics.GoodEmojis.Count];
+        for (int i = 0; i < GoodEmoji.Length; i++) GoodEmoji[i] = StandInArt.Standalone(pics.GoodEmojis[i]);
+        BadEmoji = new Texture2D[pics.BadEmojis.Count];
+        for (int i = 0; i < BadEmoji.Length; i++) BadEmoji[i] = StandInArt.Standalone(pics.BadEmojis[i]);
+
+        JarIcons = ToArray(pics.JarIcons);
+        BaseIcons = ToArray(pics.ColorSwatches);
+        GlitterIcons = ToArray(pics.GlitterIcons);
+        Avatars = ToArray(pics.CustomerFaces);
+        ThemePictures = ToArray(pics.ThemePictures);
+        DecorationIcons = new Sprite[pics.DecorationIcons.Count][];
+        for (int t = 0; t < DecorationIcons.Length; t++) DecorationIcons[t] = ToArray(pics.DecorationIcons[t]);
+        Backdrops = new[]
+        {
+            StandInArt.Gradient("BackdropLilac", Color.Hex("#FBE9F2"), Color.Hex("#DCD0F5")),
+            StandInArt.Gradient("BackdropSky", Color.Hex("#EAF6FB"), Color.Hex("#BFE3F6")),
+            StandInArt.Gradient("BackdropPeach", Color.Hex("#FFF4E6"), Color.Hex("#FFD3BF")),
+            StandInArt.Gradient("BackdropMint", Color.Hex("#F0FBF6"), Color.Hex("#BDEBD9")),
+        };
+    }
+
+    /// <summary>Builds every picture and sound (the sounds on the thread pool while the pictures are drawn).</summary>
+    public static SceneArt Build()
+    {
+        var sounds = Task.Run(() => GameSounds.Build());
+        var art = new SceneArt(GamePictures.Build());
+        art.Sounds = sounds.GetAwaiter().GetResult();
+        return art;
+    }
+
+    /// <summary>The tune of a theme (its index in theme order).</summary>
+    public AudioClip Tune(int theme) => Sounds.MusicBoxTune(theme);
+
+    private static Sprite[] ToArray(IReadOnlyList<Sprite> list)
+    {
+        var a = new Sprite[list.Count];
+        for (int i = 0; i < a.Length; i++) a[i] = list[i];
+        return a;
+    }
+}

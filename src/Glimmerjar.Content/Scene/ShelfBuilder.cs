@@ -1,0 +1,71 @@
+using System.Numerics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Photo;
+using static Glimmerjar.Content.Scene.UiFactory;
+
+namespace Glimmerjar.Content.Scene;
+
+/// <summary>The home shelf on the start screen: two boards of three slots, slot i showing the photo kept in slot i.</summary>
+public static class ShelfBuilder
+{
+    public const int Slots = 6;
+
+    public static HomeCanvas_Manager Build(SceneContext c, Transform parent)
+    {
+        var ui = c.Ui;
+        var art = c.Art;
+        var shelfObject = ui.Fill("HomeShelf", parent);
+        var shelf = shelfObject.AddComponent<HomeCanvas_Manager>();
+        var panel = ui.Picture("ShelfPanel", shelfObject.transform, art.Panel, Center, new Vector2(0f, -110f), new Vector2(600f, 440f));
+        shelf.holder = panel.sceneObject;
+        ui.Text("Title", panel.transform, "My shelf", Top, new Vector2(0f, -38f), new Vector2(400f, 54f), 38f);
+
+        var rowsObject = ui.Fill("Rows", panel.transform);
+        var page = rowsObject.AddComponent<HolderPage>();
+        var rows = new HolderRow[2];
+        for (int r = 0; r < 2; r++)
+        {
+            float y = r == 0 ? 62f : -138f;
+            ui.Picture("Board" + r, panel.transform, art.ShelfBoard, Center, new Vector2(0f, y - 92f), new Vector2(560f, 26f));
+            var rowObject = ui.Node("Row" + r, rowsObject.transform, Center, new Vector2(0f, y), new Vector2(560f, 180f));
+            var row = rowObject.AddComponent<HolderRow>();
+            row.buttons = new Home_Button[3];
+            for (int k = 0; k < 3; k++)
+            {
+                int id = r * 3 + k;
+                var slot = Slot(c, rowObject.transform, id, new Vector2(-180f + 180f * k, 0f));
+                row.buttons[k] = slot;
+                shelf.buttons.Add(slot);
+            }
+            rows[r] = row;
+        }
+        page.rows = rows;
+
+        var coins = ui.Node("CoinBurst", shelfObject.transform, Center, Vector2.Zero, new Vector2(10f, 10f));
+        shelf.coinParticles = FxTemplates.CoinBurst(coins, art, SceneContext.CanvasUnitsToWorld);
+        return shelf;
+    }
+
+    /// <summary>One slot: an empty frame that, when it holds a photo, shows it with its price (its first child).</summary>
+    private static Home_Button Slot(SceneContext c, Transform row, int id, Vector2 position)
+    {
+        var ui = c.Ui;
+        var art = c.Art;
+        var b = ui.Button("Slot" + id, row, art.ShelfEmpty, Center, position, new Vector2(150f, 176f));
+        var filled = ui.Fill("Filled", b.transform);
+        ui.Backing("Frame", filled.transform, art.ShelfSlot);
+        var photo = ui.Picture("Photo", filled.transform, null, Center, new Vector2(0f, 12f), new Vector2(126f, 126f));
+        var tag = ui.Picture("PriceTag", filled.transform, art.PillCream, Bottom, new Vector2(0f, 4f), new Vector2(116f, 40f));
+        ui.Picture("Coin", tag.transform, art.Coin, Center, new Vector2(-32f, 0f), new Vector2(30f, 30f));
+        var price = ui.Text("Price", tag.transform, "0", Center, new Vector2(14f, 0f), new Vector2(70f, 36f), 26f);
+        filled.SetActive(false);
+        var slot = b.sceneObject.AddComponent<Home_Button>();
+        slot.image = photo;
+        slot.priceText = price;
+        slot.id = id;
+        b.onClick.Add(slot.OnButtonPressed);
+        return slot;
+    }
+}

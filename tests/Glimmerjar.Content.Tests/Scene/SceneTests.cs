@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Reflection;
+using Glimmerjar.Content.Scene;
+using Glimmerjar.Engine.Audio;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Feedback;
+using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Photo;
+using Glimmerjar.Game.Screens;
+
+namespace Glimmerjar.Content.Tests.Scene;
+
+[Collection(SceneCollection.Name)]
+public class SceneTests
+{
+    [Fact]
+    public void TheSceneBuildsAndEveryEditorSetFieldIsSet()
+    {
+        using var run = new SceneRun();
+        run.RunFor(0.1f);
+        Assert.Empty(run.Errors());
+
+        var missing = new List<string>();
+        foreach (var o in run.World.Objects)
+            foreach (var c in o.components)
+                Sweep(c, o.name, missing);
+
+        // Every template of the catalogue, built once, carries its parts too.
+        var catalogue = ContentCache.Catalogue;
+        var templates = new List<Template>();
+        templates.AddRange(catalogue.Bottles.bottlePrefabs);
+        foreach (var colour in catalogue.BaseColours.jarItemDatas) templates.Add(colour.prefab);
+        foreach (var set in catalogue.Decorations.decorationsTypeDatas)
+            foreach (var item in set.decorationItemDatas) templates.Add(item.prefab);
+        templates.AddRange(catalogue.Glitters.glittersPrefabs);
+        templates.AddRange(catalogue.Clickers);
+        templates.Add(catalogue.MusicBurst);
+        foreach (var template in templates)
+        {
+            var made = run.World.Instantiate(template);
+            foreach (var c in made.GetComponentsInChildren<Component>(includeInactive: true)) Sweep(c, template.Name, missing);
+        }
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void TheCatalogueHoldsWhatTheGameDraws()
+    {
+        var catalogue = ContentCache.Catalogue;
+        Assert.Equal(4, catalogue.Bottles.bottlePrefabs.Length);
+        Assert.Equal(6, catalogue.BaseColours.jarItemDatas.Length);
+        Assert.Equal(4, catalogue.Glitters.glittersPrefabs.Length);
+        var sets = catalogue.Decorations.decorationsTypeDatas;
+        Assert.Equal(8, sets.Length);
+        for (int t = 0; t < sets.Length; t++)
+        {
+            Assert.Equal((DecorationType)t, sets[t].type);
+            Assert.Equal(4, sets[t].decorationItemDatas.Length);
+        }
+        for (int t = 0; t < 8; t++) Assert.NotNull(catalogue.Music.ReturnClip((DecorationType)t));
+        Assert.True(catalogue.Avatars.avatarsSprites.Length >= 10);
+        Assert.True(catalogue.Names.names.Length >= 20);
+        Assert.True(catalogue.Words.goodWords.Length >= 10);
+        // One wish per theme in theme order, then the spare that is never drawn.
+        var types = catalogue.Types.typesData;
+        Assert.Equal(9, types.Length);
+        for (int t = 0; t < 8; t++) Assert.Equal((DecorationType)t, types[t].decorationType);
+    }
+
+    [Fact]
+    public void TheManagersTakeTheirListsFromTheScene()
+    {
+        using var run = new SceneRun();
+        run.Step();
+        var display = UIManager.instance!;
+        Assert.Equal(5, display.stateImages.Length);
+        Assert.Equal(5, display.stateCompleteSprites.Length);
+        Assert.Equal(5, display.stateProgressSprites.Length);
+        Assert.Equal(RenderMode.ScreenSpaceCamera, display.canvas.renderMode);
+
+        var audio = AudioManagerMain.instance!;
+        Assert.Equal(new[] { "pop", "open", "win", "coin", "photo", "button" }, audio.soundClips.Select(s => s.clipName));
+        Assert.All(audio.soundClips, s => Assert.NotNull(s.clip));
+        Assert.True(audio.musicSource.loop && audio.musicSource.playOnAwake && audio.musicSource.isPlaying);
+        Assert.Same(run.World.Audio.Music, audio.musicSource.outputGroup);
+
+        var pool = MyObjectPool.instance!;
+        Assert.True(pool.poolDictionary.ContainsKey(0) && pool.poolDictionary.ContainsKey(1));
+        Assert.NotEmpty(EmojiParticles_Manager.instance!.goodEmojiParticles);
+        Assert.NotEmpty(EmojiParticles_Manager.instance!.badEmojiParticles);
+
+        var shelf = HomeCanvas_Manager.instance!;
+        Assert.Equal(6, shelf.buttons.Count);
+        for (int i = 0; i < shelf.buttons.Count; i++) Assert.Equal(i, shelf.buttons[i].id);
+
+        // Layers: the decorations' rays and the game's agree, and each ray aims at its own layer only.
+        var levels = LevelManager.instance!;
+        Assert.Equal(GameManager.instance!.areaLayer, levels.decorations_Step.areaLayer);
+        Assert.NotEqual((int)levels.decorations_Step.areaLayer, (int)levels.glue_Step.targetLayer);
+        Assert.False(levels.shakeDetector.activeSelf);
+    }
+
+    [Fact]
+    public void AReloadKeepsOneAudioManagerAndMakesFreshManagers()
+    {
+        using var run = new SceneRun();
+        run.RunFor(0.2f);
+        var audio = AudioManagerMain.instance!;
+        var game = GameManager.instance!;
+        var display = UIManager.instance!;
+
+        run.World.LoadScene(GameContent.MainScene);
+        run.Step();
+        run.Step();
+
+        var managers = run.World.FindObjectsOfType<AudioManagerMain>(includeInactive: true);
+        Assert.Single(managers);
+        Assert.Same(audio, managers[0]);
+        Assert.Same(audio, AudioManagerMain.instance);
+        Assert.True(audio.musicSource.isPlaying);
+        Assert.NotSame(game, GameManager.instance);
+        Assert.True(GameManager.instance.IsAlive());
+        Assert.False(game.IsAlive());
+        Assert.NotSame(display, UIManager.instance);
+        Assert.Single(run.World.FindObjectsOfType<UIManager>(includeInactive: true));
+        Assert.Empty(run.Errors());
+    }
+
+    [Fact]
+    public void TheStartButtonStartsTheJarSelection()
+    {
+        using var run = new SceneRun();
+        var display = UIManager.instance!;
+        Assert.True(run.RunUntil(() => !display.fadeImage.sceneObject.activeSelf, 2f), "the fade from white ends");
+        var start = run.World.Find("StartButton")!;
+        run.Tap((RectTransform)start.transform);
+        run.RunFor(0.4f);
+
+        var levels = LevelManager.instance!;
+        Assert.Equal(GameSteps.slectingJar, levels.gameStep);
+        Assert.True(levels.selectingJar_Step.isPlaying);
+        Assert.True(display.selectingJarPanel.activeInHierarchy);
+        Assert.False(start.activeInHierarchy);
+        Assert.False(display.customerREquirment_UI.panelShown);
+    }
+
+    /// <summary>
+    /// Lists every public reference field of a game component that is declared as always set (not
+    /// nullable) but holds nothing: what the scene's content was meant to set.
+    /// </summary>
+    private static void Sweep(Component c, string where, List<string> missing)
+    {
+        var type = c.GetType();
+        if (type.Namespace == null || !type.Namespace.StartsWith("Glimmerjar.Game", StringComparison.Ordinal)) return;
+        var nullability = new NullabilityInfoContext();
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (f.FieldType.IsValueType) continue;
+            if (nullability.Create(f).WriteState != NullabilityState.NotNull) continue;
+            var value = f.GetValue(c);
+            if (value == null) missing.Add($"{where}: {type.Name}.{f.Name}");
+            else if (value is IEnumerable items and not string)
+                foreach (var item in items)
+                    if (item == null) { missing.Add($"{where}: {type.Name}.{f.Name} holds an empty entry"); break; }
+        }
+    }
+}
