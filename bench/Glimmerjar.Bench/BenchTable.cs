@@ -10,6 +10,10 @@ public sealed class BenchTable
     public void Add(string bench, string measure, double value, string unit, string target)
         => _rows.Add((bench, measure, value.ToString("0.###", CultureInfo.InvariantCulture) + " " + unit, target));
 
+    /// <summary>A row whose value is a text (a skip, a note on the set-up).</summary>
+    public void Note(string bench, string measure, string text, string target = "")
+        => _rows.Add((bench, measure, text, target));
+
     public void Print(TextWriter w)
     {
         int a = Math.Max(5, _rows.Count == 0 ? 0 : _rows.Max(r => r.Bench.Length));

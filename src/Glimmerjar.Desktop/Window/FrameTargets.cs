@@ -20,8 +20,12 @@ internal sealed class FrameTargets : IDisposable
     public int Supersample { get; private set; } = 1;
     public bool IsValid => Frame.Id != 0 && Scene.Id != 0;
 
-    /// <summary>The supersampling factor for a viewport: 2 while the scene picture stays within the limit.</summary>
-    public static int SupersampleFor(int width, int height) => (long)width * height * 4 <= MaxScenePixels ? 2 : 1;
+    /// <summary>
+    /// The supersampling factor for a viewport: 2 while the scene picture stays within the limit, 1 on a
+    /// software rasteriser (four times the pixels would cost the frame rate there).
+    /// </summary>
+    public static int SupersampleFor(int width, int height, bool softwareRenderer = false)
+        => !softwareRenderer && (long)width * height * 4 <= MaxScenePixels ? 2 : 1;
 
     /// <summary>Makes sure both pictures match the viewport; true when they were (re)made.</summary>
     public bool Ensure(int width, int height)
@@ -30,7 +34,7 @@ internal sealed class FrameTargets : IDisposable
         if (IsValid && width == Width && height == Height) return false;
         Release();
         Width = width; Height = height;
-        Supersample = SupersampleFor(width, height);
+        Supersample = SupersampleFor(width, height, GraphicsInfo.IsSoftware);
         Scene = Raylib.LoadRenderTexture(width * Supersample, height * Supersample);
         Frame = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(Scene.Texture, TextureFilter.Bilinear);

@@ -40,6 +40,7 @@ internal sealed class GameWindow : IDisposable
             error = "Glimmerjar could not open a window: the display offers no OpenGL 3.3; run with --headless to play without one.";
             return null;
         }
+        GraphicsInfo.Probe();
         var win = new GameWindow { _open = true };
         if (size == null)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.IO.Compression;
@@ -29,6 +30,7 @@ public static class PngCodec
     /// Encodes the texture as an 8-bit PNG: red, green, blue and alpha for <see cref="TextureFormat.RGBA32"/>,
     /// red, green and blue for <see cref="TextureFormat.RGB24"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Encode(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -109,6 +111,7 @@ public static class PngCodec
     public static bool TrySaveFile(string path, Texture2D texture, [NotNullWhen(false)] out string? error)
         => IO.GameFiles.TryWriteAllBytes(path, Encode(texture), out error);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PackRgb(ReadOnlySpan<Color32> src, Span<byte> dst)
     {
         for (int i = 0, o = 0; i < src.Length; i++, o += 3)

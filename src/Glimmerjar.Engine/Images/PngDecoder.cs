@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
@@ -91,6 +92,7 @@ internal static class PngDecoder
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Decode(ReadOnlySpan<byte> data, out Texture2D? texture, [NotNullWhen(false)] out string? error)
     {
         texture = null;
@@ -263,6 +265,7 @@ internal static class PngDecoder
             _h = h; _palette = palette; _paletteCount = paletteCount; _keyR = keyR; _keyG = keyG; _keyB = keyB;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Convert(ReadOnlySpan<byte> row, Span<Color32> dst)
         {
             int n = dst.Length;

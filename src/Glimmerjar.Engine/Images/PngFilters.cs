@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -12,6 +13,7 @@ internal static class PngFilters
     /// The "up" filter (each byte minus the byte above it), the encoder's one filter: on photos it
     /// compresses within a few per cent of trying every filter per row, at a fraction of the time.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ApplyUp(ReadOnlySpan<byte> cur, ReadOnlySpan<byte> prev, Span<byte> dst)
     {
         int n = cur.Length, i = 0;
@@ -27,6 +29,7 @@ internal static class PngFilters
     }
 
     /// <summary>Undoes a row's filter in place; <paramref name="prev"/> is the previous row after undoing (zeros for the first).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static unsafe bool Undo(int filter, Span<byte> row, ReadOnlySpan<byte> prev, int bpp)
     {
         int n = row.Length;

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Glimmerjar.Content;
+using Glimmerjar.Content.Scene;
+using Glimmerjar.Desktop.Hosting;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Input;
+using Glimmerjar.Game.Flow;
+
+namespace Glimmerjar.Bench;
+
+/// <summary>
+/// Whole levels of the real game played headless by the built-in player (fixed 1/60 s frames, as fast
+/// as the CPU goes): game seconds per CPU second, the first level of the process (the JIT and the content caches cold when run alone) apart
+/// from the next ones. Then, in the next level's decoration step with a piece placed and the player's
+/// hands off, the steady frame: its cost and the bytes it allocates (target 0).
+/// </summary>
+internal static class LevelBench
+{
+    public const int Levels = 3;
+    public const float MaxLevelSeconds = 400f;
+    public const int SettleFrames = 180;
+    public const int SteadyFrames = 600;
+
+    public static void Run(BenchTable table)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-level-" + Environment.ProcessId);
+        try
+        {
+            var world = new World(new WorldOptions
+            {
+                Seed = 5, LogToFile = false, DataDir = Path.Combine(root, "data"), CacheDir = Path.Combine(root, "cache"),
+            });
+            var host = new HeadlessHost(world);
+            var input = new ScriptedInput();
+            world.Input.source = input;
+            GameContent.Register(world);
+            world.LoadSceneNow(GameContent.MainScene);
+            var player = new AutoPlayer(world, input, seed: 5);
+            host.AfterFrame = player.AfterFrame;
+
+            var levels = new List<(FrameCost Cost, int Frames, double GameSeconds)>();
+            for (int level = 0; level < Levels; level++)
+            {
+                float t0 = world.Time.time;
+                int frames = 0, target = player.LevelsFinished + 1;
+                var meter = new FrameMeter();
+                meter.Start();
+                while (player.LevelsFinished < target && world.Time.time - t0 < MaxLevelSeconds && !world.QuitRequested)
+                {
+                    host.Frame();
+                    frames++;
+                }
+                var cost = meter.Stop(frames);
+                if (player.LevelsFinished < target)
+                {
+                    table.Note("level", $"level {level + 1} by the built-in player", $"not finished in {MaxLevelSeconds:0} game seconds; last action: {player.LastAction}");
+                    return;
+                }
+                levels.Add((cost, frames, world.Time.time - t0));
+            }
+
+            var first = levels[0];
+            table.Add("level", "level 1 (first in the process): game seconds", first.GameSeconds, "s", "");
+            table.Add("level", "level 1 (first in the process): game seconds per CPU second", GameSecondsPerCpuSecond(first.GameSeconds, first.Cost, first.Frames), "x", "");
+            double game = 0, cpu = 0, thread = 0;
+            int n = 0;
+            for (int i = 1; i < levels.Count; i++)
+            {
+                game += levels[i].GameSeconds;
+                cpu += levels[i].Cost.ProcessCpuMs * levels[i].Frames;
+                thread += levels[i].Cost.ThreadCpuMs * levels[i].Frames;
+                n += levels[i].Frames;
+            }
+            string later = Levels > 2 ? $"levels 2-{Levels}" : "level 2";
+            table.Add("level", $"{later}: game seconds per level", game / (levels.Count - 1), "s", "");
+            table.Add("level", $"{later}: game seconds per CPU second", game * 1000.0 / cpu, "x", "");
+            table.Add("level", $"{later}: process CPU per frame", cpu / n, "ms", "");
+            table.Add("level", $"{later}: allocated per frame, whole level (player and reload included)", levels.Skip(1).Average(l => l.Cost.AllocatedBytes), "bytes", "");
+
+            Steady(table, world, host, player, input);
+        }
+        finally
+        {
+            try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static double GameSecondsPerCpuSecond(double gameSeconds, FrameCost cost, int frames)
+        => gameSeconds * 1000.0 / (cost.ProcessCpuMs * frames);
+
+    /// <summary>The decoration step with a piece placed, the player's hands off: steady frames.</summary>
+    private static void Steady(BenchTable table, World world, HeadlessHost host, AutoPlayer player, ScriptedInput input)
+    {
+        bool Ready()
+        {
+            var flow = LevelManager.instance;
+            return flow != null && flow.world == world && flow.gameStep == GameSteps.decorations
+                   && flow.decorations_Step.isPlaying && flow.decorations_Step.decorationObjects.Count > 0 && input.IsIdle;
+        }
+        float t0 = world.Time.time;
+        while (!Ready() && world.Time.time - t0 < MaxLevelSeconds) host.Frame();
+        if (!Ready())
+        {
+            table.Note("level", "steady frame in the decoration step", "not reached; last action: " + player.LastAction);
+            return;
+        }
+        host.AfterFrame = null;
+        for (int i = 0; i < SettleFrames; i++) host.Frame();
+        var meter = new FrameMeter();
+        meter.Start();
+        for (int i = 0; i < SteadyFrames; i++) host.Frame();
+        var cost = meter.Stop(SteadyFrames);
+        string still = LevelManager.instance?.gameStep == GameSteps.decorations ? "" : " (the step moved on by itself)";
+        table.Note("level", "steady frame in the decoration step", string.Create(CultureInfo.InvariantCulture,
+            $"level {GameManagerLevel()}, {world.Objects.Count} objects, {SteadyFrames} frames after {SettleFrames}{still}"));
+        table.Add("level", "decoration step: main-thread CPU per steady frame", cost.ThreadCpuMs, "ms", "");
+        table.Add("level", "decoration step: allocated per steady frame", cost.AllocatedBytes, "bytes", "0");
+        host.AfterFrame = player.AfterFrame;
+    }
+
+    private static int GameManagerLevel() => GameManager.instance?.currentLevel ?? 0;
+}

@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Diagnostics;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Sequences;
+using Glimmerjar.Engine.Services;
+
+namespace Glimmerjar.Bench;
+
+/// <summary>
+/// The end of a level: taking the photo (a 700 x 700 read of the finished frame through the window host's
+/// screen reader, in an end-of-frame wait as the game takes it, then its PNG encoding), and the shelf's
+/// loading of six 700 x 700 photos from their PNG files. The capture needs the window; the loading runs
+/// anywhere (without a window its files are drawn by code).
+/// </summary>
+internal static class PhotoBench
+{
+    public const int Side = 700;
+    public const int ShelfPhotos = 6;
+    public const int CaptureSamples = 15;
+    /// <summary>Captures and loads run before the steady figures count: the JIT's optimised code arrives after a few dozen calls.</summary>
+    public const int WarmCaptures = 5, WarmLoads = 15;
+    public const int LoadRounds = 15;
+
+    /// <summary>Takes photos in end-of-frame waits and times each part.</summary>
+    private sealed class PhotoProbe : Component
+    {
+        public readonly List<double> ReadMs = new(), EncodeMs = new();
+        public readonly List<byte[]> Files = new();
+        public int Wanted;
+
+        protected internal override void Start() => StartSequence(Take());
+
+        private IEnumerator Take()
+        {
+            var reader = world.Services.Get<IScreenReader>()!;
+            while (ReadMs.Count < Wanted)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                int x = (world.Screen.width - Side) / 2, y = (world.Screen.height - Side) / 2;
+                var shot = new Texture2D(Side, Side, TextureFormat.RGB24) { name = "Photo" };
+                long t0 = Stopwatch.GetTimestamp();
+                reader.ReadPixels(new Rect(x, y, Side, Side), shot);
+                long t1 = Stopwatch.GetTimestamp();
+                var png = PngCodec.Encode(shot);
+                long t2 = Stopwatch.GetTimestamp();
+                ReadMs.Add(Ms(t0, t1));
+                EncodeMs.Add(Ms(t1, t2));
+                Files.Add(png);
+                yield return null;
+            }
+        }
+    }
+
+    public static void Run(BenchTable table)
+    {
+        var files = Capture(table);
+        bool captured = files.Count >= ShelfPhotos;
+        if (!captured)
+        {
+            files.Clear();
+            for (int i = 0; i < ShelfPhotos; i++) files.Add(PngCodec.Encode(DrawnPhoto(i)));
+        }
+        Load(table, files, captured);
+    }
+
+    private static List<byte[]> Capture(BenchTable table)
+    {
+        var window = BenchWindow.Get(out var problem);
+        if (window == null)
+        {
+            table.Note("photo", "capture + PNG encoding, 700 x 700", "skipped: " + problem);
+            return new List<byte[]>();
+        }
+        var world = window.World;
+        // A 700-pixel-wide photo needs a viewport at least that wide: a 720 x 1280 window while it lasts.
+        window.Host.Window.SetSize(720, 1280);
+        window.Frames(30);
+        int vw = world.Screen.width, vh = world.Screen.height;
+
+        var probe = world.CreateObject("PhotoProbe").AddComponent<PhotoProbe>();
+        probe.Wanted = CaptureSamples + WarmCaptures;
+        int guard = 0;
+        while (probe.ReadMs.Count < probe.Wanted && guard++ < 1000) window.Frames(1);
+        world.Destroy(probe.sceneObject);
+        window.Host.Window.SetSize(BenchWindow.Width, BenchWindow.Height);
+        window.Frames(5);
+
+        // The game takes one photo a level: the first of a process runs code the JIT has not optimised yet.
+        var total = probe.ReadMs.Zip(probe.EncodeMs, (r, e) => r + e).ToList();
+        var read = probe.ReadMs.Skip(WarmCaptures).ToList();
+        var encode = probe.EncodeMs.Skip(WarmCaptures).ToList();
+        var steady = total.Skip(WarmCaptures).ToList();
+        string fit = vw >= Side && vh >= Side ? "" : $" (viewport {vw} x {vh}: part of the photo lies outside it)";
+        table.Note("photo", "viewport while capturing", $"{vw} x {vh}{fit}");
+        table.Add("photo", "capture: read + encoding, first in the process", total[0], "ms", "<= 30 ms");
+        table.Add("photo", $"capture: read + encoding, steady (median of {steady.Count})", Median(steady), "ms", "<= 30 ms");
+        table.Add("photo", "capture:   screen read 700 x 700, steady", Median(read), "ms", "");
+        table.Add("photo", "capture:   PNG encoding 700 x 700, steady", Median(encode), "ms", "");
+        table.Add("photo", "capture: PNG size", probe.Files[^1].Length / 1024.0, "KiB", "");
+        return probe.Files.Skip(probe.Files.Count - ShelfPhotos).ToList();
+    }
+
+    private static void Load(BenchTable table, List<byte[]> files, bool fromWindow)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-shelf-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var paths = new string[files.Count];
+            for (int i = 0; i < files.Count; i++)
+            {
+                paths[i] = Path.Combine(dir, "shared" + i + "_img.png");
+                File.WriteAllBytes(paths[i], files[i]);
+            }
+            var rounds = new List<double>();
+            Texture2D[] last = Array.Empty<Texture2D>();
+            for (int round = 0; round < WarmLoads + LoadRounds; round++)
+            {
+                var loaded = new Texture2D[paths.Length];
+                long t0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < paths.Length; i++)
+                    if (!PngCodec.TryLoadFile(paths[i], out loaded[i]!, out var error)) throw new InvalidOperationException(error);
+                rounds.Add(Ms(t0, Stopwatch.GetTimestamp()));
+                last = loaded;
+            }
+            string source = fromWindow ? "captured" : "drawn by code";
+            table.Add("photo", $"shelf: load 6 photos 700 x 700 ({source}), first in the process", rounds[0], "ms", "<= 60 ms");
+            table.Add("photo", $"shelf: load 6 photos 700 x 700, steady (median of {LoadRounds})", Median(rounds.Skip(WarmLoads).ToList()), "ms", "<= 60 ms");
+            if (BenchWindow.Get(out _) != null) Upload(table, last);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>What showing them costs next: the first draw uploads each to the graphics card (with mipmaps).</summary>
+    private static void Upload(BenchTable table, Texture2D[] photos)
+    {
+        var times = new List<double>();
+        for (int round = 0; round < 3; round++)
+        {
+            using var cache = new Glimmerjar.Desktop.Window.TextureCache();
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < photos.Length; i++) cache.Get(photos[i], 1);
+            times.Add(Ms(t0, Stopwatch.GetTimestamp()));
+        }
+        table.Add("photo", "shelf: upload the 6 photos to the graphics card (median of 3)", Median(times), "ms", "");
+    }
+
+    /// <summary>A photo-like picture without a window: soft gradient, round shapes with smooth edges.</summary>
+    private static Texture2D DrawnPhoto(int seed)
+    {
+        var t = new Texture2D(Side, Side, TextureFormat.RGB24);
+        var px = t.RawPixels;
+        var random = new Random(seed);
+        var blobs = new (float X, float Y, float R, Color C)[24];
+        for (int i = 0; i < blobs.Length; i++)
+            blobs[i] = (random.Next(Side), random.Next(Side), 20 + random.Next(90),
+                new Color(0.6f + 0.4f * (float)random.NextDouble(), 0.6f + 0.4f * (float)random.NextDouble(), 0.6f + 0.4f * (float)random.NextDouble(), 1f));
+        for (int y = 0; y < Side; y++)
+            for (int x = 0; x < Side; x++)
+            {
+                var c = Color.Lerp(new Color(0.98f, 0.9f, 0.94f, 1f), new Color(0.86f, 0.9f, 0.98f, 1f), y / (float)Side);
+                foreach (var b in blobs)
+                {
+                    float d = MathF.Sqrt((x - b.X) * (x - b.X) + (y - b.Y) * (y - b.Y));
+                    float k = Math.Clamp(b.R - d, 0f, 1f);
+                    if (k > 0f) c = Color.Lerp(c, b.C * (0.8f + 0.2f * (1f - d / b.R)), k);
+                }
+                px[y * Side + x] = c.ToColor32();
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    private static double Median(List<double> v)
+    {
+        if (v.Count == 0) return double.NaN;
+        var a = v.OrderBy(x => x).ToArray();
+        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) * 0.5;
+    }
+}
