@@ -52,10 +52,10 @@ public static class EndScreenBuilder
 
         // Shown once the count-up has ended: what was earned and the photo button.
         var after = ui.Fill("AfterCount", preview.transform);
-        var earned = ui.Picture("Earned", after.transform, art.PillCream, Bottom, new Vector2(0f, 330f), new Vector2(220f, 70f));
+        var earned = ui.Picture("Earned", after.transform, art.PillCream, Bottom, new Vector2(0f, 262f), new Vector2(220f, 70f));
         ui.Picture("Coin", earned.transform, art.Coin, Center, new Vector2(-62f, 0f), new Vector2(52f, 52f));
         var earnedText = ui.Text("Amount", earned.transform, "0", Center, new Vector2(24f, 0f), new Vector2(130f, 60f), 38f);
-        ui.Button("PhotoButton", after.transform, art.PillBlue, Bottom, new Vector2(0f, 190f), new Vector2(330f, 112f),
+        ui.Button("PhotoButton", after.transform, art.PillBlue, Bottom, new Vector2(0f, 150f), new Vector2(330f, 112f),
             panel.OnScreenShootButtonPressed, art.Camera, "PHOTO", 46f, new Vector2(64f, 64f));
         after.SetActive(false);
         score.Holder = after;
@@ -64,16 +64,23 @@ public static class EndScreenBuilder
 
         // ---- final stage: the photo with its likes; share; the next level
         var final = ui.Fill("Final", root.transform);
-        var polaroid = ui.Picture("Polaroid", final.transform, art.PhotoFrame, Center, new Vector2(0f, 70f), new Vector2(580f, 660f));
-        var frameAround = ui.Node("PhotoHolder", final.transform, Center, new Vector2(0f, 110f), new Vector2(520f, 520f));
-        var photo = ui.Picture("Photo", frameAround.transform, null, Center, Vector2.Zero, new Vector2(520f, 520f));
+        // The photo sits in the polaroid's window; the polaroid is drawn over it, the likes on its strip.
+        var polaroidSize = new Vector2(580f, 580f * art.PhotoFrame.rect.height / art.PhotoFrame.rect.width);
+        var polaroidAt = new Vector2(0f, 70f);
+        float k = polaroidSize.X / art.PhotoFrame.rect.width;
+        var window = Glimmerjar.Content.Pictures.GamePictures.PhotoFrameWindow;
+        var windowAt = polaroidAt + new Vector2((window.x + window.width * 0.5f) * k - polaroidSize.X * 0.5f, (window.y + window.height * 0.5f) * k - polaroidSize.Y * 0.5f);
+        var frameAround = ui.Node("PhotoHolder", final.transform, Center, windowAt, new Vector2(window.width * k, window.height * k));
+        var photo = ui.Picture("Photo", frameAround.transform, null, Center, Vector2.Zero, new Vector2(window.width * k, window.height * k));
         panel.preiviewHolder = RectOf(frameAround);
         panel.previewImage = photo;
-        var small = ui.Picture("Customer", polaroid.transform, null, Center, new Vector2(-220f, -290f), new Vector2(92f, 92f));
+        var polaroid = ui.Picture("Polaroid", final.transform, art.PhotoFrame, Center, polaroidAt, polaroidSize);
+        float strip = -polaroidSize.Y * 0.5f + window.y * k * 0.5f;
+        var small = ui.Picture("Customer", polaroid.transform, null, Center, new Vector2(-200f, strip), new Vector2(96f, 96f));
         panel.avatarImage = small;
         score.avatarImage.Add(small);
-        ui.Picture("Heart", polaroid.transform, art.Heart, Center, new Vector2(-40f, -284f), new Vector2(52f, 52f));
-        panel.likesText = ui.Text("Likes", polaroid.transform, "0 Likes!", Center, new Vector2(90f, -284f), new Vector2(240f, 56f), 36f);
+        ui.Picture("Heart", polaroid.transform, art.Heart, Center, new Vector2(-60f, strip), new Vector2(56f, 56f));
+        panel.likesText = ui.Text("Likes", polaroid.transform, "0 Likes!", Center, new Vector2(80f, strip), new Vector2(250f, 60f), 40f);
 
         ui.Button("ShareButton", final.transform, art.PillPink, Bottom, new Vector2(-160f, 190f), new Vector2(280f, 104f),
             panel.OnShareScreenButton, art.Share, "SHARE", 40f, new Vector2(56f, 56f));

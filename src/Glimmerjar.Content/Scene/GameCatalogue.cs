@@ -54,10 +54,10 @@ public sealed class GameCatalogue
         for (int i = 0; i < colours.Length; i++) colours[i] = new JarItemData { prefab = JarTemplates.Plate(i), sprite = art.BaseIcons[i] };
         BaseColours = new JarTapes_Data { jarItemDatas = colours };
 
-        var sets = new DecorationsTypeData[DecorationCatalogue.ThemeCount];
+        var sets = new DecorationsTypeData[Glimmerjar.Content.Models.DecorationModels.ThemeCount];
         for (int t = 0; t < sets.Length; t++)
         {
-            var items = new DecorationItemData[DecorationCatalogue.ItemsPerTheme];
+            var items = new DecorationItemData[Glimmerjar.Content.Models.DecorationModels.ItemsPerTheme];
             for (int k = 0; k < items.Length; k++)
                 items[k] = new DecorationItemData { prefab = DecorationTemplates.Decoration(t, k), sprite = art.DecorationIcons[t][k] };
             sets[t] = new DecorationsTypeData { type = (DecorationType)t, decorationItemDatas = items };
@@ -68,7 +68,7 @@ public sealed class GameCatalogue
         for (int i = 0; i < glitters.Length; i++) glitters[i] = FxTemplates.Glitter(i);
         Glitters = new Glitter_itemsData { glittersPrefabs = glitters };
 
-        var tunes = new MusicItem[DecorationCatalogue.ThemeCount];
+        var tunes = new MusicItem[Glimmerjar.Content.Models.DecorationModels.ThemeCount];
         for (int t = 0; t < tunes.Length; t++) tunes[t] = new MusicItem { clip = art.Tune(t), type = (DecorationType)t };
         Music = new MusicData { musicItems = tunes };
 
@@ -79,7 +79,7 @@ public sealed class GameCatalogue
         for (int t = 0; t < types.Length; t++)
         {
             // The spare record wears the first theme; it is never drawn.
-            var theme = t < DecorationCatalogue.ThemeCount ? (DecorationType)t : DecorationType.beach;
+            var theme = t < Glimmerjar.Content.Models.DecorationModels.ThemeCount ? (DecorationType)t : DecorationType.beach;
             types[t] = new TypesData { name = WishNames[t], sprite = art.ThemePictures[t], decorationType = theme };
         }
         Types = new Types_Data { typesData = types };

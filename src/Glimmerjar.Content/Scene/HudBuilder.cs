@@ -76,13 +76,12 @@ public static class HudBuilder
 
         // ---- tap panel: the whole screen takes the tap, then hides itself
         var tap = ui.Fill("TapToOpenPanel", t);
-        var catcher = AddImage(tap, art.White, new Color(1f, 1f, 1f, 0f), raycast: true);
+        AddImage(tap, art.White, new Color(1f, 1f, 1f, 0f), raycast: true);
         var tapButton = tap.AddComponent<Button>();
         tapButton.pressedScale = 1f;
         tapButton.targetGraphic = null;
         tapButton.onClick.Add(() => tap.SetActive(false));
         tapButton.onClick.Add(display.OnTapToOpenPressed);
-        _ = catcher;
         var tapIcon = ui.Picture("TapIcon", tap.transform, art.Tap, Center, new Vector2(0f, -170f), new Vector2(120f, 120f));
         var tapPulse = tapIcon.sceneObject.AddComponent<UIPulsingEffect>();
         tapPulse.duration = 0.7f;
@@ -119,7 +118,6 @@ public static class HudBuilder
             colourPanel = steps.colourPanel, musicOffer = steps.musicOffer, endPanel = endPanel,
             goodEmoji = good, badEmoji = bad,
             textCanvas = textCanvas, textEffectLabel = label, textEffectHolder = holder, textEffectBursts = bursts,
-            startButton = start,
         };
     }
 
@@ -226,8 +224,9 @@ public static class HudBuilder
         var group = hintObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
-        var hand = ui.Picture("Hand", hintObject.transform, art.Hand, Center, HandOffset, new Vector2(120f, 120f));
-        hand.color = new Color(1f, 1f, 1f, 0f);
+        var hand = ui.Picture("Hand", hintObject.transform, art.Hand, Center, HandOffset(art), HandSize);
+        // The hand's own colour: the hint's visible white (its back-and-forth swipe does not fade it in).
+        hand.color = new Color(1f, 1f, 1f, 0.75f);
         hand.sceneObject.SetActive(false);
         var flasher = hintObject.AddComponent<HintAnimateCanvas>();
         flasher.canvasGroup = group;
@@ -239,15 +238,17 @@ public static class HudBuilder
         var second = ui.Node("SecondHand", parent, Center, new Vector2(-175f, -500f), new Vector2(110f, 110f));
         var secondGroup = second.AddComponent<CanvasGroup>();
         secondGroup.blocksRaycasts = false;
-        var secondHand = ui.Picture("Hand", second.transform, art.Hand, Center, HandOffset, new Vector2(120f, 120f));
+        var secondHand = ui.Picture("Hand", second.transform, art.Hand, Center, HandOffset(art), HandSize);
         var secondHint = second.AddComponent<SecondHintImage>();
         secondHint.targetImgRect = secondHand;
         second.SetActive(false);
         display.secondHandHolder = second;
     }
 
-    /// <summary>The hand picture's fingertip sits on its object's position.</summary>
-    private static readonly Vector2 HandOffset = new(14f, -48f);
+    private static readonly Vector2 HandSize = new(120f, 120f);
+
+    /// <summary>Where the hand picture goes so that its fingertip (the picture's pivot) sits on its object's position.</summary>
+    private static Vector2 HandOffset(SceneArt art) => (new Vector2(0.5f, 0.5f) - art.Hand.pivot) * HandSize;
 
     /// <summary>The floating word's own canvas, drawn over the display.</summary>
     private static Canvas TextEffectCanvas(SceneContext c, out TextLabel label, out RectTransform holder, out ParticleSystem[] bursts)

@@ -18,5 +18,4 @@ public sealed class HudParts
     public required TextLabel textEffectLabel { get; init; }
     public required RectTransform textEffectHolder { get; init; }
     public required ParticleSystem[] textEffectBursts { get; init; }
-    public required Button startButton { get; init; }
 }

@@ -78,6 +78,8 @@ public static class ManagerWiring
         decorations.xRange = SceneLayout.DecorationXRange;
         decorations.zRange = SceneLayout.DecorationZRange;
         decorations.mainCamera = parts.mainCamera;
+        // The bubble sits under the piece it works on, clear of it.
+        decorations.uiOffset = new Vector2(0f, -120f);
 
         var water = c.AddWater;
         water.waterBottle = parts.jug;

@@ -14,7 +14,6 @@ public static class RoomModels
     public static readonly Mesh Table = BuildTable();
     public static readonly Mesh Plant = BuildPlant();
     public static readonly Mesh Books = BuildBooks();
-    public static readonly Mesh Lamp = BuildLamp();
     public static readonly Mesh Backdrop = Primitives.Quad(1f, 1f);
 
     public static Material Plastic(float gloss = 0.45f, Color? colour = null)
@@ -39,8 +38,8 @@ public static class RoomModels
     private static Mesh BuildTable()
     {
         var kit = new StandInKit();
-        kit.Add(Primitives.Cylinder(4.4f, 0.4f, 72), Color.Hex("#FBEDEA"), new Vector3(0f, -0.2f, 0f));
-        kit.Add(Primitives.Torus(4.4f, 0.09f, 72, 10), Color.Hex("#F7C6D4"), new Vector3(0f, -0.03f, 0f));
+        kit.Add(Primitives.Cylinder(5.6f, 0.4f, 80), Color.Hex("#FBEDEA"), new Vector3(0f, -0.2f, 0f));
+        kit.Add(Primitives.Torus(5.6f, 0.09f, 80, 10), Color.Hex("#F7C6D4"), new Vector3(0f, -0.03f, 0f));
         kit.Add(Primitives.Cylinder(0.35f, 2.6f, 24), Color.Hex("#F7C6D4"), new Vector3(0f, -1.5f, 0f));
         return kit.Build("Table");
     }
@@ -62,14 +61,5 @@ public static class RoomModels
         kit.Add(Primitives.RoundedBox(new Vector3(0.8f, 0.16f, 0.55f), 0.03f), Color.Hex("#FFE08A"), new Vector3(0.03f, 0.26f, 0f), new Vector3(0f, 8f, 0f));
         kit.Add(Primitives.RoundedBox(new Vector3(0.85f, 0.15f, 0.58f), 0.03f), Color.Hex("#C9B6F2"), new Vector3(-0.02f, 0.415f, 0f), new Vector3(0f, -6f, 0f));
         return kit.Build("Books");
-    }
-
-    private static Mesh BuildLamp()
-    {
-        var kit = new StandInKit();
-        kit.Add(Primitives.Cylinder(0.3f, 0.06f, 24), Color.Hex("#FFF8EE"), new Vector3(0f, 0.03f, 0f));
-        kit.Add(Primitives.Cylinder(0.04f, 1.2f, 12), Color.Hex("#FFF8EE"), new Vector3(0f, 0.6f, 0f));
-        kit.Add(Primitives.Cone(0.45f, 0.5f, 28), Color.Hex("#FFC4A8"), new Vector3(0f, 1.35f, 0f));
-        return kit.Build("Lamp");
     }
 }

@@ -166,7 +166,7 @@ public sealed class SceneArt
         for (int t = 0; t < DecorationIcons.Length; t++) DecorationIcons[t] = ToArray(pics.DecorationIcons[t]);
         Backdrops = new[]
         {
-            StandInArt.Gradient("BackdropLilac", Color.Hex("#FBE9F2"), Color.Hex("#DCD0F5")),
+            StandInArt.Standalone(pics.Backdrop),
             StandInArt.Gradient("BackdropSky", Color.Hex("#EAF6FB"), Color.Hex("#BFE3F6")),
             StandInArt.Gradient("BackdropPeach", Color.Hex("#FFF4E6"), Color.Hex("#FFD3BF")),
             StandInArt.Gradient("BackdropMint", Color.Hex("#F0FBF6"), Color.Hex("#BDEBD9")),

@@ -11,6 +11,7 @@ namespace Glimmerjar.Content.Scene;
 public static class ShelfBuilder
 {
     public const int Slots = 6;
+    private static readonly Vector2 SlotSize = new(128f, 154f);
 
     public static HomeCanvas_Manager Build(SceneContext c, Transform parent)
     {
@@ -20,22 +21,22 @@ public static class ShelfBuilder
         var shelf = shelfObject.AddComponent<HomeCanvas_Manager>();
         var panel = ui.Picture("ShelfPanel", shelfObject.transform, art.Panel, Center, new Vector2(0f, -110f), new Vector2(600f, 440f));
         shelf.holder = panel.sceneObject;
-        ui.Text("Title", panel.transform, "My shelf", Top, new Vector2(0f, -38f), new Vector2(400f, 54f), 38f);
+        ui.Text("Title", panel.transform, "My shelf", Top, new Vector2(0f, -34f), new Vector2(400f, 50f), 36f);
 
         var rowsObject = ui.Fill("Rows", panel.transform);
         var page = rowsObject.AddComponent<HolderPage>();
         var rows = new HolderRow[2];
         for (int r = 0; r < 2; r++)
         {
-            float y = r == 0 ? 62f : -138f;
-            ui.Picture("Board" + r, panel.transform, art.ShelfBoard, Center, new Vector2(0f, y - 92f), new Vector2(560f, 26f));
+            float y = r == 0 ? 72f : -100f;
+            ui.Picture("Board" + r, panel.transform, art.ShelfBoard, Center, new Vector2(0f, y - 80f), new Vector2(560f, 22f));
             var rowObject = ui.Node("Row" + r, rowsObject.transform, Center, new Vector2(0f, y), new Vector2(560f, 180f));
             var row = rowObject.AddComponent<HolderRow>();
             row.buttons = new Home_Button[3];
             for (int k = 0; k < 3; k++)
             {
                 int id = r * 3 + k;
-                var slot = Slot(c, rowObject.transform, id, new Vector2(-180f + 180f * k, 0f));
+                var slot = Slot(c, rowObject.transform, id, new Vector2(-170f + 170f * k, 0f));
                 row.buttons[k] = slot;
                 shelf.buttons.Add(slot);
             }
@@ -53,11 +54,16 @@ public static class ShelfBuilder
     {
         var ui = c.Ui;
         var art = c.Art;
-        var b = ui.Button("Slot" + id, row, art.ShelfEmpty, Center, position, new Vector2(150f, 176f));
+        var b = ui.Button("Slot" + id, row, art.ShelfEmpty, Center, position, SlotSize);
         var filled = ui.Fill("Filled", b.transform);
+        // The photo sits in the cubby's window, the cubby's frame drawn over it.
+        var size = SlotSize;
+        var window = Glimmerjar.Content.Pictures.GamePictures.ShelfSlotWindow;
+        float kx = size.X / art.ShelfSlot.rect.width, ky = size.Y / art.ShelfSlot.rect.height;
+        var at = new Vector2((window.x + window.width * 0.5f) * kx - size.X * 0.5f, (window.y + window.height * 0.5f) * ky - size.Y * 0.5f);
+        var photo = ui.Picture("Photo", filled.transform, null, Center, at, new Vector2(window.width * kx, window.height * ky));
         ui.Backing("Frame", filled.transform, art.ShelfSlot);
-        var photo = ui.Picture("Photo", filled.transform, null, Center, new Vector2(0f, 12f), new Vector2(126f, 126f));
-        var tag = ui.Picture("PriceTag", filled.transform, art.PillCream, Bottom, new Vector2(0f, 4f), new Vector2(116f, 40f));
+        var tag = ui.Picture("PriceTag", filled.transform, art.PillCream, Bottom, new Vector2(0f, -6f), new Vector2(104f, 38f));
         ui.Picture("Coin", tag.transform, art.Coin, Center, new Vector2(-32f, 0f), new Vector2(30f, 30f));
         var price = ui.Text("Price", tag.transform, "0", Center, new Vector2(14f, 0f), new Vector2(70f, 36f), 26f);
         filled.SetActive(false);

@@ -4,9 +4,9 @@ using Glimmerjar.Engine.Mathx;
 namespace Glimmerjar.Content.Scene;
 
 /// <summary>
-/// Plain pictures drawn in a few lines: rounded cards, discs and rings of one colour, with a soft edge.
-/// They stand in for a picture until its drawn version exists, and serve as particle textures (a
-/// particle draws its whole texture, so it needs a texture of its own).
+/// Plain pictures drawn in a few lines: rounded cards and discs of one colour with a soft edge, and
+/// gradients, for the interface's bars, switches and tabs; and pictures cut out of an atlas into a
+/// texture of their own (a particle draws its whole texture, so it needs one).
 /// </summary>
 public static class StandInArt
 {
@@ -42,44 +42,6 @@ public static class StandInArt
             float dist = MathF.Sqrt(dx * dx + dy * dy);
             var c = edge is { } e ? Color.Lerp(fill, e, Math.Clamp(dist / r, 0f, 1f)) : fill;
             c.a *= Smooth((r - 1f - dist) / softness);
-            px[y * size + x] = c.ToColor32();
-        }
-        t.Apply();
-        return Sprite.Create(t);
-    }
-
-    /// <summary>A soft glowing dot: full in the middle, fading to nothing at the rim (sparkles, puffs).</summary>
-    public static Sprite Glow(string name, Color tint, int size = 64)
-    {
-        var t = new Texture2D(size, size) { name = name };
-        var px = t.RawPixels;
-        float r = size * 0.5f;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = x + 0.5f - r, dy = y + 0.5f - r;
-            float f = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy) / r, 0f, 1f);
-            var c = tint;
-            c.a *= f * f;
-            px[y * size + x] = c.ToColor32();
-        }
-        t.Apply();
-        return Sprite.Create(t);
-    }
-
-    /// <summary>A ring of <paramref name="colour"/>, <paramref name="width"/> pixels thick.</summary>
-    public static Sprite Ring(string name, Color colour, int size = 64, float width = 6f)
-    {
-        var t = new Texture2D(size, size) { name = name };
-        var px = t.RawPixels;
-        float r = size * 0.5f - 1f - width * 0.5f;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = x + 0.5f - size * 0.5f, dy = y + 0.5f - size * 0.5f;
-            float d = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - r) - width * 0.5f;
-            var c = colour;
-            c.a *= Smooth(-d);
             px[y * size + x] = c.ToColor32();
         }
         t.Apply();

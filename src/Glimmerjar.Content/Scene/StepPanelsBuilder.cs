@@ -94,7 +94,7 @@ public static class StepPanelsBuilder
         var panel = Panel(c, parent, "SelectingBaseColor", "Pick a base colour");
         var strip = Row(c, panel.transform, "Colours", 600f, 13f);
         // The strip grows to 123 units per colour (738 for six): a little smaller so it fits the 720 width.
-        strip.transform.localScale = new Vector3(0.94f, 0.94f, 1f);
+        strip.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
         var holder = panel.AddComponent<SelectingBase_UI_Holder>();
         holder.normalPrefab = ColourButton(c, withAd: false);
         holder.withAdPrefab = ColourButton(c, withAd: true);
@@ -142,7 +142,7 @@ public static class StepPanelsBuilder
     {
         var ui = c.Ui;
         var art = c.Art;
-        var panel = Panel(c, parent, "SelectingDecorations", "Drag them into the jar!");
+        var panel = Panel(c, parent, "SelectingDecorations", "Drag into the jar!");
         panel.AddComponent<CanvasGroup>();
         var holder = ui.Node("Holder", panel.transform, Bottom, new Vector2(0f, RowHeight), new Vector2(426f, 150f));
         var decorations = panel.AddComponent<SelectingDecorationHolder>();
@@ -201,11 +201,11 @@ public static class StepPanelsBuilder
     {
         var ui = c.Ui;
         var art = c.Art;
-        var bubbleObject = ui.Node("ModifierBubble", parent, BottomLeft, new Vector2(200f, 400f), new Vector2(336f, 92f));
+        var bubbleObject = ui.Node("ModifierBubble", parent, BottomLeft, new Vector2(200f, 400f), new Vector2(292f, 80f));
         AddImage(bubbleObject, art.PillCream);
         var layout = bubbleObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 6f;
-        layout.padding = new RectOffset(10, 10, 10, 10);
+        layout.padding = new RectOffset(8, 8, 8, 8);
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childForceExpandWidth = false;
         layout.childForceExpandHeight = false;
@@ -215,7 +215,7 @@ public static class StepPanelsBuilder
         bubble.scaleButton = Modifier(c, bubble, bubbleObject.transform, "Scale", art.Scale, DecorationModify.scale);
         bubble.rotateButton = Modifier(c, bubble, bubbleObject.transform, "Rotate", art.Rotate, DecorationModify.rotate);
         bubble.deleteButton = Modifier(c, bubble, bubbleObject.transform, "Delete", art.Delete, DecorationModify.delete);
-        var done = ui.Button("Done", bubbleObject.transform, art.RoundButton, Center, Vector2.Zero, new Vector2(72f, 72f), bubble.OnDoneButtonPressed, art.Check);
+        var done = ui.Button("Done", bubbleObject.transform, art.RoundButton, Center, Vector2.Zero, new Vector2(64f, 64f), bubble.OnDoneButtonPressed, art.Check);
         done.sceneObject.SetActive(false);
         bubble.doneButton = done.sceneObject;
         bubbleObject.SetActive(false);
@@ -224,7 +224,7 @@ public static class StepPanelsBuilder
 
     private static RectTransform Modifier(SceneContext c, Decorations_UI_Holder bubble, Transform parent, string name, Sprite icon, DecorationModify modify)
     {
-        var b = c.Ui.Button(name, parent, c.Art.RoundButton, Center, Vector2.Zero, new Vector2(72f, 72f), icon: icon);
+        var b = c.Ui.Button(name, parent, c.Art.RoundButton, Center, Vector2.Zero, new Vector2(64f, 64f), icon: icon);
         var m = b.sceneObject.AddComponent<ModifierButton>();
         m.decorations_UI_Holder = bubble;
         m.decorationModify = modify;

@@ -14,6 +14,7 @@ namespace Glimmerjar.Content.Scene;
 public static class WorldBuilder
 {
     public static readonly Color SkyColour = Color.Hex("#F6EEF7");
+    public const float BackdropHeight = 18.7f;
 
     public static WorldParts Build(World world, SceneArt art)
     {
@@ -47,19 +48,19 @@ public static class WorldBuilder
 
         // ---- backdrop: the picture the shop can change
         var backdropObject = world.CreateObject("Backdrop");
-        backdropObject.transform.position = new Vector3(0.8f, 4.5f, -8f);
+        // A 9:16 picture whose top (the garland) shows above the table in every view; its floor hides behind the table.
+        backdropObject.transform.position = new Vector3(0.45f, 6.4f - BackdropHeight * 0.5f, -8f);
         backdropObject.transform.rotation = Rotations.Euler(0f, 180f, 0f);
-        backdropObject.transform.localScale = new Vector3(30f, 18f, 1f);
+        backdropObject.transform.localScale = new Vector3(BackdropHeight * 9f / 16f, BackdropHeight, 1f);
         var backdrop = backdropObject.AddComponent<MeshRenderer>();
         backdrop.mesh = RoomModels.Backdrop;
         backdrop.sharedMaterial = new Material("Backdrop") { color = Color.white, lit = false, mainTexture = art.Backdrops[0] };
 
         // ---- the room (hidden for the photo)
         var room = world.CreateObject("BackGrounds");
-        RoomModels.Show(world, "Table", room.transform, RoomModels.Table, RoomModels.Plastic(0.3f), new Vector3(1.25f, 0f, -1.3f));
+        RoomModels.Show(world, "Table", room.transform, RoomModels.Table, RoomModels.Plastic(0.3f), new Vector3(1.25f, 0f, -1.0f));
         RoomModels.Show(world, "Plant", room.transform, RoomModels.Plant, RoomModels.Plastic(0.3f), new Vector3(-2.2f, 0f, -4.0f));
         RoomModels.Show(world, "Books", room.transform, RoomModels.Books, RoomModels.Plastic(0.3f), new Vector3(4.2f, 0f, -3.6f), new Vector3(0f, 20f, 0f));
-        RoomModels.Show(world, "Lamp", room.transform, RoomModels.Lamp, RoomModels.Plastic(0.3f), new Vector3(-4.6f, -2f, -6f));
 
         // ---- where the jar appears, and the bursts around it
         var spot = world.CreateObject("JarSpot");
