@@ -4,7 +4,8 @@ namespace Glimmerjar.Desktop.Window;
 
 /// <summary>
 /// The two off-screen pictures a frame is drawn into. The scene goes into <see cref="Scene"/> at
-/// <see cref="Supersample"/> times the viewport's size and is filtered down into <see cref="Frame"/>, which
+/// <see cref="Supersample"/> times the viewport's size and is filtered down into <see cref="Frame"/> (at 1x it is
+/// drawn into <see cref="Frame"/> directly), which
 /// is exactly the viewport: the interface is drawn over it, the window shows it letterboxed, and screen
 /// reads come from it. OpenGL keeps a render texture's rows bottom-up, the engine's own convention.
 /// </summary>
@@ -18,7 +19,7 @@ internal sealed class FrameTargets : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
     public int Supersample { get; private set; } = 1;
-    public bool IsValid => Frame.Id != 0 && Scene.Id != 0;
+    public bool IsValid => Frame.Id != 0 && (Supersample == 1 || Scene.Id != 0);
 
     /// <summary>
     /// The supersampling factor for a viewport: 2 while the scene picture stays within the limit, 1 on a
@@ -35,11 +36,15 @@ internal sealed class FrameTargets : IDisposable
         Release();
         Width = width; Height = height;
         Supersample = SupersampleFor(width, height, GraphicsInfo.IsSoftware);
-        Scene = Raylib.LoadRenderTexture(width * Supersample, height * Supersample);
+        // At 1x the scene is drawn straight into the frame picture: no second picture is needed.
+        if (Supersample > 1)
+        {
+            Scene = Raylib.LoadRenderTexture(width * Supersample, height * Supersample);
+            Raylib.SetTextureFilter(Scene.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(Scene.Texture, TextureWrap.Clamp);
+        }
         Frame = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(Scene.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(Frame.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(Scene.Texture, TextureWrap.Clamp);
         Raylib.SetTextureWrap(Frame.Texture, TextureWrap.Clamp);
         return true;
     }

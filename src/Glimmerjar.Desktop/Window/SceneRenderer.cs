@@ -63,22 +63,27 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
 
         SortCameras(world);
 
-        var scene = Targets.Scene;
+        // At 1x the scene goes straight into the frame picture; at 2x it is drawn large and filtered down.
+        bool direct = Targets.Supersample == 1;
+        var frame = Targets.Frame;
+        var scene = direct ? frame : Targets.Scene;
         Raylib.BeginTextureMode(scene);
         RenderStates.Reset();
         Raylib.ClearBackground(Backdrop);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], scene.Texture.Width, scene.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         RenderStates.Reset();
+        // Begin the frame picture again: this restores its full viewport and 2D projection for the interface.
         Raylib.EndTextureMode();
-
-        var frame = Targets.Frame;
         Raylib.BeginTextureMode(frame);
         RenderStates.Reset();
-        Raylib.ClearBackground(Backdrop);
-        // Render textures keep rows bottom-up: a negative source height draws them upright.
-        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height),
-            new Rectangle(0, 0, frame.Texture.Width, frame.Texture.Height), Vector2.Zero, 0f, Color.White);
+        if (!direct)
+        {
+            Raylib.ClearBackground(Backdrop);
+            // Render textures keep rows bottom-up: a negative source height draws them upright.
+            Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height),
+                new Rectangle(0, 0, frame.Texture.Width, frame.Texture.Height), Vector2.Zero, 0f, Color.White);
+        }
         Interface.Draw(world, frame.Texture.Height, FrameIndex);
         Rlgl.DrawRenderBatchActive();
         RenderStates.Reset();
