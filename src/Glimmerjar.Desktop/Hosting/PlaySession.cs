@@ -62,6 +62,7 @@ public sealed class PlaySession : IDisposable
             // The level being played; the game counts it up already on the end screen.
             var game = GameManager.instance;
             if (game.IsAlive() && game!.world == _world) _level = game.currentLevel;
+            if (_sceneLoads > 1) _screenshot?.Invoke("level" + _level);
         }
 
         var flow = LevelManager.instance;
