@@ -1,5 +1,7 @@
+using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
@@ -36,10 +38,43 @@ public sealed class SettingsHolder : Component
     public readonly string musicIDMuted = "musicSId";
     public readonly string vibrateIdMuted = "vibrateSId";
 
+    /// <summary>Knob x when its switch is on; off is the mirror place.</summary>
+    private const float KnobOnX = 32f;
+    private const float KnobOffX = -32f;
+
     protected override void Start()
     {
-        // to build: for sound, music and vibration in that order: a stored 1 switches the feature off and puts the
-        // knob at (-32, 0) with the off picture; otherwise the on picture only
+        // Only a stored 1 means off. A switch that is on keeps the knob where the scene put it and leaves
+        // its feature as it is.
+        var settings = world.Settings;
+        var audio = AudioManagerMain.instance.Live(this);
+
+        isVolumeOff = settings.GetInt(volumeIdMuted) == 1;
+        if (isVolumeOff)
+        {
+            audio?.DisableSFX();
+            PlaceKnob(volumeStateImage, KnobOffX);
+            volumeStateImage.sprite = volumeOffS;
+        }
+        else volumeStateImage.sprite = volumeOnS;
+
+        ismusicOff = settings.GetInt(musicIDMuted) == 1;
+        if (ismusicOff)
+        {
+            audio?.StopMainMusic();
+            PlaceKnob(musicStateImage, KnobOffX);
+            musicStateImage.sprite = musicOffS;
+        }
+        else musicStateImage.sprite = musicOnS;
+
+        isVibrateOff = settings.GetInt(vibrateIdMuted) == 1;
+        if (isVibrateOff)
+        {
+            Haptics.SetEnabled(this, false);
+            PlaceKnob(vibrateStateImage, KnobOffX);
+            vibrateStateImage.sprite = vibrationOffS;
+        }
+        else vibrateStateImage.sprite = vibrationOnS;
     }
 
     public void OnSettingsButtonPressed()
@@ -69,18 +104,45 @@ public sealed class SettingsHolder : Component
 
     public void OnSFXSoundButtonPressed()
     {
-        // to build: 35 ms; toggle (picture, flag, Enable/DisableSFX), store 0/1 under "volumeSId" and flush; knob to x 32/-32
+        Haptics.Vibrate(this, 35);
+        var audio = AudioManagerMain.instance.Live(this);
+        isVolumeOff = !isVolumeOff;
+        volumeStateImage.sprite = isVolumeOff ? volumeOffS : volumeOnS;
+        if (isVolumeOff) audio?.DisableSFX();
+        else audio?.EnableSFX();
+        StoreAndSlide(volumeIdMuted, isVolumeOff, volumeStateImage);
     }
 
     public void OnMusicButtonPressed()
     {
-        // to build: as the sound switch with Play/StopMainMusic and "musicSId"
+        Haptics.Vibrate(this, 35);
+        var audio = AudioManagerMain.instance.Live(this);
+        ismusicOff = !ismusicOff;
+        musicStateImage.sprite = ismusicOff ? musicOffS : musicOnS;
+        if (ismusicOff) audio?.StopMainMusic();
+        else audio?.PlayMainMusic();
+        StoreAndSlide(musicIDMuted, ismusicOff, musicStateImage);
     }
 
+    /// <summary>Toggles vibration; the press itself never vibrates.</summary>
     public void OnVibrateButtonPressed()
     {
-        // to build: as the sound switch without the press vibration, switching the haptics service, "vibrateSId"
+        isVibrateOff = !isVibrateOff;
+        vibrateStateImage.sprite = isVibrateOff ? vibrationOffS : vibrationOnS;
+        Haptics.SetEnabled(this, !isVibrateOff);
+        StoreAndSlide(vibrateIdMuted, isVibrateOff, vibrateStateImage);
     }
+
+    /// <summary>Stores the switch (1 = off), flushes at once, and slides the knob to its place.</summary>
+    private void StoreAndSlide(string key, bool off, Image knob)
+    {
+        world.Settings.SetInt(key, off ? 1 : 0);
+        world.Settings.Save();
+        // A running slide is not stopped: the newer one takes the knob to the new place.
+        ((RectTransform)knob.transform).DOAnchorPos(new Vector2(off ? KnobOffX : KnobOnX, 0f), transitionTime);
+    }
+
+    private static void PlaceKnob(Image knob, float x) => ((RectTransform)knob.transform).anchoredPosition = new Vector2(x, 0f);
 
     public void OnReloadButtonPressed()
     {

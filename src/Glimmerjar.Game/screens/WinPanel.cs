@@ -1,6 +1,10 @@
 using System.Collections;
+using System.Globalization;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Feedback;
+using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Screens;
 
@@ -18,6 +22,15 @@ public sealed class WinPanel : Component
     /// <summary>The coins earned this level.</summary>
     public int earnedValue;
 
+    /// <summary>Seconds the percentage takes to count up.</summary>
+    private const float CountSeconds = 1.5f;
+    /// <summary>Seconds from the next-level press to the coins and the next level.</summary>
+    private const float CollectSeconds = 2.5f;
+    /// <summary>"0%" to "100%", made once so the count does not build a string every frame.</summary>
+    private static readonly string[] PercentTexts = MakePercentTexts();
+    private SequenceHandle countUp;
+    private bool nextLevelPressed;
+
     protected override void OnEnable()
     {
         nextLevelButtonsHolder.SetActive(true);
@@ -26,18 +39,58 @@ public sealed class WinPanel : Component
     /// <summary>Shows the coins earned and counts <paramref name="value"/> (a percentage in [0, 100]) up.</summary>
     public void SetProgreesVale(float value)
     {
-        // to build: earnedValue = truncated value; both coin labels; start CountUp(value)
+        earnedValue = (int)value;
+        string coins = earnedValue.ToString(CultureInfo.InvariantCulture);
+        earnedCoinsText.text = coins;
+        isEnouphText.text = coins + " is enough";
+        // A second call restarts the count rather than running two against each other.
+        StopSequence(countUp);
+        countUp = StartSequence(CountUp(value));
     }
 
     private IEnumerator CountUp(float value)
     {
-        // to build: wait a frame; for 1.5 s the label shows the truncated blend + "%" and the bar fills; then the exact end
-        yield break;
+        yield return null;
+        float t = 0f;
+        while (t < CountSeconds)
+        {
+            t += world.Time.deltaTime;
+            float p = value * Math.Min(t / CountSeconds, 1f);
+            progressText.text = PercentText((int)p);
+            progresssSlider.fillAmount = p / 100f;
+            yield return null;
+        }
+        progressText.text = PercentText((int)value);
+        progresssSlider.fillAmount = value / 100f;
+    }
+
+    private static string PercentText(int percent)
+        => (uint)percent < (uint)PercentTexts.Length ? PercentTexts[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return texts;
     }
 
     public void OnNextLevelButtonPressed()
     {
-        // to build: hide the buttons, coins fly, "coin"; after 2.5 s add earnedValue and load the next level
+        // The first press hides the button; presses that land before it is gone are ignored, so the coins
+        // are added and the next level loaded once.
+        if (nextLevelPressed) return;
+        nextLevelPressed = true;
+        nextLevelButtonsHolder.SetActive(false);
+        collectCoins.SetActive(true);
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("coin");
+        StartSequence(CollectAndGoOn());
+    }
+
+    private IEnumerator CollectAndGoOn()
+    {
+        yield return new WaitForSeconds(CollectSeconds);
+        if (GameManager.instance.Live(this) is { } game) game.AddCoinsAmount(earnedValue);
+        if (UIManager.instance.Live(this) is { } ui) ui.LoadNextLevel();
     }
 
     public void OnDoubleCoinsButtonPressed() { }
