@@ -199,7 +199,14 @@ internal sealed class LevelFixture : IDisposable
         ui0.noAdText = noAd.transform;
 
         var winObject = Inactive(w.CreateUiObject("Win panel", root));
-        ui0.winPanel = winObject.AddComponent(new WinPanel { nextLevelButtonsHolder = winObject.CreateUiChild("Win buttons") });
+        ui0.winPanel = winObject.AddComponent(new WinPanel
+        {
+            nextLevelButtonsHolder = winObject.CreateUiChild("Win buttons"),
+            progressText = winObject.CreateUiChild("Win progress").AddComponent<TextLabel>(),
+            progresssSlider = winObject.CreateUiChild("Win bar").AddComponent<Image>(),
+            earnedCoinsText = winObject.CreateUiChild("Win coins").AddComponent<TextLabel>(),
+            isEnouphText = winObject.CreateUiChild("Win enough").AddComponent<TextLabel>(),
+        });
 
         var customerObject = w.CreateUiObject("Customer panel", root);
         ui0.customerREquirment_UI = customerObject.AddComponent(new CustomerRequirment_UI
