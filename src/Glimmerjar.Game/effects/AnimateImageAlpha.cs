@@ -1,5 +1,6 @@
 using System.Collections;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Effects;
@@ -15,7 +16,25 @@ public sealed class AnimateImageAlpha : Component
 
     private IEnumerator Blink()
     {
-        // to build: clear -> white over timeTo, white -> clear over timeTo (real frame time), then hide own object
-        yield break;
+        float time = 0f;
+        while (time < timeTo)
+        {
+            time += Time.unscaledDeltaTime;
+            SetColour(Color.Lerp(Color.clear, Color.white, time / timeTo));
+            yield return null;
+        }
+        time = 0f;
+        while (time < timeTo)
+        {
+            time += Time.unscaledDeltaTime;
+            SetColour(Color.Lerp(Color.white, Color.clear, time / timeTo));
+            yield return null;
+        }
+        sceneObject.SetActive(false);
+    }
+
+    private void SetColour(Color c)
+    {
+        if (image.IsAlive()) image.color = c;
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Effects;
@@ -29,13 +31,31 @@ public sealed class CanvasGroubAlphaAnim : Component
 
     private IEnumerator PlainFade(float from, float to)
     {
-        // to build: alpha = from; wait delayWait (game time); blend over timeAll in real frame time (limit included); alpha = to
-        yield break;
+        SetAlpha(from);
+        yield return new WaitForSeconds(delayWait);
+        yield return Blend(from, to);
     }
 
     private IEnumerator VanishingFade(float from, float to)
     {
-        // to build: as the plain fade without setting alpha first and without the pause; then hide own object
-        yield break;
+        yield return Blend(from, to);
+        sceneObject.SetActive(false);
+    }
+
+    private IEnumerator Blend(float from, float to)
+    {
+        float time = 0f;
+        while (time <= timeAll)
+        {
+            time += Time.unscaledDeltaTime;
+            SetAlpha(Mathf.Lerp(from, to, timeAll > 0f ? time / timeAll : 1f));
+            yield return null;
+        }
+        SetAlpha(to);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (canvasGroup.IsAlive()) canvasGroup!.alpha = alpha;
     }
 }

@@ -26,20 +26,38 @@ public sealed class DamageImageEffect : Component
 
     public void DamageEffect()
     {
+        myimage ??= GetComponent<Image>();
         currentTime = 0f;
         StartSequence(Flash(colorTranspaarent, myColor));
     }
 
     public void GoldEffect()
     {
+        myimage ??= GetComponent<Image>();
         currentTime = 0f;
         StartSequence(Flash(colorTranspaarent2, myColor2));
     }
 
     private IEnumerator Flash(Color from, Color peak)
     {
-        // to build: colour from -> peak while currentTime < duration (colour set before the time advances),
-        // currentTime 0, then peak -> from
-        yield break;
+        // The counter is the component's: a flash started meanwhile resets it and both then advance it.
+        while (currentTime < duration)
+        {
+            SetColour(Color.Lerp(from, peak, currentTime / duration));
+            currentTime += Time.deltaTime;
+            yield return null;
+        }
+        currentTime = 0f;
+        while (currentTime < duration)
+        {
+            SetColour(Color.Lerp(peak, from, currentTime / duration));
+            currentTime += Time.deltaTime;
+            yield return null;
+        }
+    }
+
+    private void SetColour(Color c)
+    {
+        if (myimage.IsAlive()) myimage!.color = c;
     }
 }

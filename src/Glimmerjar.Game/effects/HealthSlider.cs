@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Sequences;
 
 namespace Glimmerjar.Game.Effects;
 
@@ -18,7 +21,20 @@ public sealed class HealthSlider : Component
 
     private IEnumerator Drop(float from, float to, float delay)
     {
-        // to build: wait delay; x scales blend from -> to at t/0.3 (main), t*2 (second), t/0.75 (third) until t >= 0.75
-        yield break;
+        yield return new WaitForSeconds(delay);
+        float time = 0f;
+        do
+        {
+            time += Time.deltaTime;
+            SetX(mainHealthSlider, Mathf.Lerp(from, to, time / 0.3f));
+            SetX(secondSlider, Mathf.Lerp(from, to, time * 2f));
+            SetX(thirdSlider, Mathf.Lerp(from, to, time / 0.75f));
+            yield return null;
+        } while (time < 0.75f);
+    }
+
+    private static void SetX(Transform bar, float x)
+    {
+        if (!bar.sceneObject.IsDestroyed) bar.localScale = new Vector3(x, 1f, 1f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Game.Effects;
@@ -15,7 +16,36 @@ public sealed class SpriteFlashDisappear : Component
 
     private IEnumerator FlashAndFade()
     {
-        // to build: flashesCount x (0.4 s white -> half-white, 0.4 s back), then 0.5 s white -> clear; stays active
-        yield break;
+        var half = new Color(1f, 1f, 1f, 0.5f);
+        float time;
+        for (int i = 0; i < flashesCount; i++)
+        {
+            time = 0f;
+            while (time < 0.4f)
+            {
+                time += Time.deltaTime;
+                SetColour(Color.Lerp(Color.white, half, time / 0.4f));
+                yield return null;
+            }
+            time = 0f;
+            while (time < 0.4f)
+            {
+                time += Time.deltaTime;
+                SetColour(Color.Lerp(half, Color.white, time / 0.4f));
+                yield return null;
+            }
+        }
+        time = 0f;
+        while (time < 0.5f)
+        {
+            time += Time.deltaTime;
+            SetColour(Color.Lerp(Color.white, Color.clear, time * 2f));
+            yield return null;
+        }
+    }
+
+    private void SetColour(Color c)
+    {
+        if (spriteRenderer.IsAlive()) spriteRenderer.color = c;
     }
 }

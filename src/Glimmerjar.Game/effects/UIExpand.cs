@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Sequences;
 
 namespace Glimmerjar.Game.Effects;
@@ -20,9 +21,28 @@ public sealed class UIExpand : Component
         StartSequence(Swell());
     }
 
+    protected override void OnDisable() => StopAllSequences();
+
     private IEnumerator Swell()
     {
-        // to build: rest scale = current; without end: to toSize in duration, back in duration, wait delayWait
-        yield break;
+        var rest = transform.localScale;
+        while (true)
+        {
+            float counter = 0f;
+            while (counter < duration)
+            {
+                counter += Time.deltaTime;
+                transform.localScale = Mathf.Lerp(rest, toSize, counter / duration);
+                yield return null;
+            }
+            counter = 0f;
+            while (counter < duration)
+            {
+                counter += Time.deltaTime;
+                transform.localScale = Mathf.Lerp(toSize, rest, counter / duration);
+                yield return null;
+            }
+            yield return delayWait;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Sequences;
 
 namespace Glimmerjar.Game.Effects;
@@ -41,7 +42,26 @@ public sealed class UIPulsingEffect : Component, IUiEffect
 
     private IEnumerator Pulse()
     {
-        // to build: without end: grow 1 -> scaleMultiplier in duration/2, shrink back, wait delayWait
-        yield break;
+        while (true)
+        {
+            float counter = 0f;
+            float half = duration * 0.5f;
+            while (counter < half)
+            {
+                counter += Time.deltaTime;
+                transform.localScale = Vector3.One * Mathf.Lerp(1f, scaleMultiplier, counter / half);
+                yield return null;
+            }
+            // The half time is read again, so a new duration applies from the shrinking half on.
+            counter = 0f;
+            half = duration * 0.5f;
+            while (counter < half)
+            {
+                counter += Time.deltaTime;
+                transform.localScale = Vector3.One * Mathf.Lerp(scaleMultiplier, 1f, counter / half);
+                yield return null;
+            }
+            yield return delayWait;
+        }
     }
 }

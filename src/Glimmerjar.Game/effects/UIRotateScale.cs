@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
@@ -22,7 +23,17 @@ public sealed class UIRotateScale : Component, IUiEffect
 
     private IEnumerator SpinIn()
     {
-        // to build: while time < duration: turn about z by dt x (duration - time) x 500 degrees, scale time/duration
-        yield break;
+        float time = 0f;
+        while (time < duration)
+        {
+            float dt = Time.deltaTime;
+            if (image.IsAlive())
+            {
+                image.transform.Rotate(Vector3.UnitZ, dt * (duration - time) * 500f, true);
+                image.transform.localScale = Vector3.One * (time / duration);
+            }
+            time += dt;
+            yield return null;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Sequences;
 
 namespace Glimmerjar.Game.Effects;
@@ -34,8 +35,39 @@ public sealed class UIShaker : Component, IUiEffect
 
     private IEnumerator Wiggle()
     {
-        // to build: without end, in real frame time: z 0 -> fromAngle (duration/4), -> toAngle (duration/2),
-        // -> 0 (duration/4), then delayWait
-        yield break;
+        while (true)
+        {
+            float phase = duration * 0.25f;
+            float counter = 0f;
+            while (counter < phase)
+            {
+                counter += Time.unscaledDeltaTime;
+                SetZ(Mathf.Lerp(0f, fromAngle, counter / phase));
+                yield return null;
+            }
+            phase = duration * 0.5f;
+            counter = 0f;
+            while (counter < phase)
+            {
+                counter += Time.unscaledDeltaTime;
+                SetZ(Mathf.Lerp(fromAngle, toAngle, counter / phase));
+                yield return null;
+            }
+            phase = duration * 0.25f;
+            counter = 0f;
+            while (counter < phase)
+            {
+                counter += Time.unscaledDeltaTime;
+                SetZ(Mathf.Lerp(toAngle, 0f, counter / phase));
+                yield return null;
+            }
+            yield return delayWait;
+        }
+    }
+
+    private void SetZ(float z)
+    {
+        var e = Rotations.ToEuler(transform.rotation);
+        transform.rotation = Rotations.Euler(e.X, e.Y, z);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Effects;
@@ -20,9 +21,26 @@ public sealed class UITextureAnimate : Component, IUiEffect
 
     public void PauseEffect() { }
 
+    private static readonly Color ClearWhite = new(1f, 1f, 1f, 0f);
+
     private IEnumerator Flipbook()
     {
-        // to build: while time < duration: sprites[currentNumber] (wrapping), colour white -> clear white; then hide own object
-        yield break;
+        float time = 0f;
+        while (time < duration)
+        {
+            if (image.IsAlive())
+            {
+                if (sprites.Length > 0)
+                {
+                    if (currentNumber < 0 || currentNumber >= sprites.Length) currentNumber = 0;
+                    image.sprite = sprites[currentNumber];
+                    currentNumber = (currentNumber + 1) % sprites.Length;
+                }
+                image.color = Color.Lerp(Color.white, ClearWhite, time / duration);
+            }
+            time += Time.deltaTime;
+            yield return null;
+        }
+        sceneObject.SetActive(false);
     }
 }

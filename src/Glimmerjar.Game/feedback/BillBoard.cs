@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
 
@@ -16,6 +17,9 @@ public sealed class BillBoard : Component
 
     protected override void LateUpdate()
     {
-        // to build: forward axis toward the main camera's position, world up as up
+        if (mainCAmera == null || mainCAmera.sceneObject.IsDestroyed) return;
+        var toCamera = mainCAmera.position - transform.position;
+        if (toCamera.LengthSquared() < 1e-12f) return;
+        transform.LookAt(mainCAmera.position, Vector3.UnitY);
     }
 }

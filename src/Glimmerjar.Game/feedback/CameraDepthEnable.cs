@@ -13,7 +13,8 @@ public sealed class CameraDepthEnable : Component
 
     protected override void Start()
     {
+        // Our renderer always keeps a depth buffer for every camera, so there is no mode to switch:
+        // the camera is only taken, and depthTextureMode is kept for content that sets it.
         mainCamera ??= GetComponent<Camera>();
-        // to build: give the camera depthTextureMode once the camera offers depth-information flags
     }
 }

@@ -21,6 +21,22 @@ public sealed class CameraShake : Component
     public float endshakeMagnetude = 0.1f;
     private Vector3 cameraInitialPosition;
 
+    private const float StepInterval = 0.005f;
+
+    // Cached once so that scheduling and cancelling never allocate a delegate.
+    private readonly Action normalStep;
+    private readonly Action stopNormal;
+    private readonly Action endStep;
+    private readonly Action stopEnd;
+
+    public CameraShake()
+    {
+        normalStep = StartCameraShaking;
+        stopNormal = StopCameraShaking;
+        endStep = StartEndCameraShaking;
+        stopEnd = StopEndCameraShaking;
+    }
+
     protected override void Awake()
     {
         if (SharedInstance.IsLiveIn(instance, world))
@@ -38,28 +54,27 @@ public sealed class CameraShake : Component
 
     public void ShakeIt()
     {
-        // to build: remember the position, StartCameraShaking now and every 0.005 s, StopCameraShaking after shakeTime
         Remember();
+        InvokeRepeating(normalStep, 0f, StepInterval);
+        Invoke(stopNormal, shakeTime);
     }
 
     public void WeakShake() => ShakeIt();
 
     public void ShakeItDeath()
     {
-        // to build: as ShakeIt with the end step and endshakeTime
         Remember();
+        InvokeRepeating(endStep, 0f, StepInterval);
+        Invoke(stopEnd, endshakeTime);
     }
 
     public void StartShaking()
     {
-        // to build: remember the position and run the normal step now and every 0.005 s, without end
         Remember();
+        InvokeRepeating(normalStep, 0f, StepInterval);
     }
 
-    public void StopShaking()
-    {
-        // to build: StopCameraShaking after 0.1 s
-    }
+    public void StopShaking() => Invoke(stopNormal, 0.1f);
 
     public void ShakeItIEnumerator()
     {
@@ -69,33 +84,56 @@ public sealed class CameraShake : Component
 
     private IEnumerator FrameShake()
     {
-        // to build: a normal step each frame for shakeTime, then back to the remembered position
-        yield break;
+        float elapsed = 0f;
+        while (elapsed < shakeTime)
+        {
+            Step(shakeMagnetude);
+            elapsed += Time.deltaTime;
+            yield return null;
+        }
+        PutBack();
+    }
+
+    private Camera? Cam()
+    {
+        // A shake asked for before the first active phase still finds the camera on this object.
+        mainCamera ??= GetComponent<Camera>();
+        return mainCamera.IsAlive() ? mainCamera : null;
     }
 
     private void Remember()
     {
-        if (mainCamera != null) cameraInitialPosition = mainCamera.transform.position;
+        if (Cam() is { } cam) cameraInitialPosition = cam.transform.position;
     }
 
-    private void StartCameraShaking()
+    private void PutBack()
     {
-        // to build: one step of shakeMagnetude: move by (u*2m - m, v*2m - m, 0)
+        if (Cam() is { } cam) cam.transform.position = cameraInitialPosition;
     }
+
+    /// <summary>Moves the camera by a random step of at most <paramref name="m"/> on x and y, from where it is now.</summary>
+    private void Step(float m)
+    {
+        var cam = Cam();
+        if (cam == null) return;
+        float u = Random.value;
+        float v = Random.value;
+        cam.transform.position += new Vector3(u * m * 2f - m, v * m * 2f - m, 0f);
+    }
+
+    private void StartCameraShaking() => Step(shakeMagnetude);
 
     private void StopCameraShaking()
     {
-        // to build: cancel the repeating normal step, back to the remembered position
-        _ = cameraInitialPosition;
+        CancelInvoke(normalStep);
+        PutBack();
     }
 
-    private void StartEndCameraShaking()
-    {
-        // to build: one step of endshakeMagnetude
-    }
+    private void StartEndCameraShaking() => Step(endshakeMagnetude);
 
     private void StopEndCameraShaking()
     {
-        // to build: cancel the repeating end step, back to the remembered position
+        CancelInvoke(endStep);
+        PutBack();
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Guidance;
@@ -15,6 +17,9 @@ public sealed class HintAnimateCanvas : Component
     /// <summary>Start pulsing whenever the object becomes active.</summary>
     public bool startAutamticly;
 
+    private const float FadeTime = 0.6f;
+    private const float DimAlpha = 0.6f;
+
     protected override void OnEnable()
     {
         if (startAutamticly) StartSequence(AnimateCanvasUI());
@@ -24,8 +29,48 @@ public sealed class HintAnimateCanvas : Component
 
     private IEnumerator AnimateCanvasUI()
     {
-        // to build: flashsCount pulses 1 -> 0.6 -> 1 (flashTime each, limits included), fade 1 -> 0 over 0.6 s,
-        // alpha 0; first child scale 1 at anchored (25, -50)
-        yield break;
+        float t;
+        for (int i = 0; i < flashsCount; i++)
+        {
+            // Each half includes its limit: the opacity is set before the time advances.
+            t = 0f;
+            while (t <= flashTime)
+            {
+                SetAlpha(Mathf.Lerp(1f, DimAlpha, Fraction(t, flashTime)));
+                t += Time.deltaTime;
+                yield return null;
+            }
+            t = 0f;
+            while (t <= flashTime)
+            {
+                SetAlpha(Mathf.Lerp(DimAlpha, 1f, Fraction(t, flashTime)));
+                t += Time.deltaTime;
+                yield return null;
+            }
+        }
+
+        t = 0f;
+        while (t <= FadeTime)
+        {
+            SetAlpha(Mathf.Lerp(1f, 0f, t / FadeTime));
+            t += Time.deltaTime;
+            yield return null;
+        }
+        SetAlpha(0f);
+
+        if (transform.childCount > 0)
+        {
+            var child = transform.GetChild(0);
+            child.localScale = Vector3.One;
+            if (child is RectTransform rect) rect.anchoredPosition = new Vector2(25f, -50f);
+        }
+    }
+
+    // A zero-length half counts as already done, never as a division by zero.
+    private static float Fraction(float t, float limit) => limit > 0f ? t / limit : 1f;
+
+    private void SetAlpha(float alpha)
+    {
+        if (canvasGroup.IsAlive()) canvasGroup.alpha = alpha;
     }
 }

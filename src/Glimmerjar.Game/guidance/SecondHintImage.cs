@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Guidance;
@@ -12,12 +14,63 @@ public sealed class SecondHintImage : Component
     /// <summary>Back-and-forth cycles done so far; never reset.</summary>
     public int counts;
 
+    private const float FadeTime = 0.3f;
+    private const float SwipeTime = 1f;
+    private static readonly Vector2 StartPoint = new(-175f, -500f);
+    private static readonly Vector2 EndPoint = new(175f, -500f);
+
     protected override void OnEnable() => StartSequence(MoveImageLoop());
 
     private IEnumerator MoveImageLoop()
     {
-        // to build: at (-175, -500) fade in 0.3 s (scale 0.5 -> 1); while counts < 3, 1 s to (175, -500) and back;
-        // fade out 0.3 s; hide own object
-        yield break;
+        var rect = sceneObject.GetRectTransform();
+        if (rect != null) rect.anchoredPosition = StartPoint;
+
+        // Fade in while growing from half size.
+        float t = 0f;
+        while (t < FadeTime)
+        {
+            t += Time.deltaTime;
+            float k = Mathf.Clamp01(t / FadeTime);
+            SetHand(Color.Lerp(Color.clear, Color.white, k), Mathf.Lerp(0.5f, 1f, k), true);
+            yield return null;
+        }
+
+        while (counts < 3)
+        {
+            t = 0f;
+            while (t < SwipeTime)
+            {
+                t += Time.deltaTime;
+                if (rect != null) rect.anchoredPosition = Vector2.Lerp(StartPoint, EndPoint, Mathf.Clamp01(t / SwipeTime));
+                yield return null;
+            }
+            t = 0f;
+            while (t < SwipeTime)
+            {
+                t += Time.deltaTime;
+                if (rect != null) rect.anchoredPosition = Vector2.Lerp(EndPoint, StartPoint, Mathf.Clamp01(t / SwipeTime));
+                yield return null;
+            }
+            counts++;
+        }
+
+        // Fade out; the scale stays.
+        t = 0f;
+        while (t < FadeTime)
+        {
+            t += Time.deltaTime;
+            SetHand(Color.Lerp(Color.white, Color.clear, Mathf.Clamp01(t / FadeTime)), 0f, false);
+            yield return null;
+        }
+
+        sceneObject.SetActive(false);
+    }
+
+    private void SetHand(Color colour, float scale, bool setScale)
+    {
+        if (!targetImgRect.IsAlive()) return;
+        targetImgRect.color = colour;
+        if (setScale) targetImgRect.transform.localScale = Vector3.One * scale;
     }
 }
