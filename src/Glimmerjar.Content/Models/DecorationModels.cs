@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Content.Pictures;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Flow;
@@ -20,42 +21,43 @@ public static class DecorationModels
 
     private static readonly (DecorationInfo Info, Func<Mesh> Recipe)[] Catalogue =
     {
-        (Info(DecorationType.beach, 0, "Starfish", DecorationSize.small, Rest, 0.4f), BeachDecorations.Starfish),
-        (Info(DecorationType.beach, 1, "Seashell", DecorationSize.small, Rest, 0.45f), BeachDecorations.Seashell),
-        (Info(DecorationType.beach, 2, "PalmTree", DecorationSize.large, Rest, 0.3f), BeachDecorations.PalmTree),
-        (Info(DecorationType.beach, 3, "BeachBall", DecorationSize.small, Rest, 0.55f), BeachDecorations.BeachBall),
-        (Info(DecorationType.frames, 0, "PhotoFrame", DecorationSize.large, Rest, 0.4f), FrameDecorations.PhotoFrame),
-        (Info(DecorationType.frames, 1, "HeartFrame", DecorationSize.small, Rest, 0.45f), FrameDecorations.HeartFrame),
-        (Info(DecorationType.frames, 2, "StarFrame", DecorationSize.small, Rest, 0.45f), FrameDecorations.StarFrame),
-        (Info(DecorationType.frames, 3, "RoundFrame", DecorationSize.small, Rest, 0.45f), FrameDecorations.RoundFrame),
-        (Info(DecorationType.snow, 0, "Snowman", DecorationSize.large, Rest, 0.3f), SnowDecorations.Snowman),
-        (Info(DecorationType.snow, 1, "Snowflake", DecorationSize.small, Rest, 0.7f), SnowDecorations.Snowflake),
-        (Info(DecorationType.snow, 2, "PineTree", DecorationSize.large, Rest, 0.3f), SnowDecorations.PineTree),
-        (Info(DecorationType.snow, 3, "Mitten", DecorationSize.small, Rest, 0.25f), SnowDecorations.Mitten),
-        (Info(DecorationType.toy, 0, "RubberDuck", DecorationSize.small, Rest, 0.55f), ToyDecorations.RubberDuck),
-        (Info(DecorationType.toy, 1, "ToyBlock", DecorationSize.small, Rest, 0.45f), ToyDecorations.ToyBlock),
-        (Info(DecorationType.toy, 2, "ToyRocket", DecorationSize.large, Rest, 0.5f), ToyDecorations.ToyRocket),
-        (Info(DecorationType.toy, 3, "StripedBall", DecorationSize.small, Rest, 0.55f), ToyDecorations.StripedBall),
-        (Info(DecorationType.underWater, 0, "Fish", DecorationSize.small, new Vector3(0f, 0.1f, 0f), 0.5f), UnderWaterDecorations.Fish),
-        (Info(DecorationType.underWater, 1, "Seaweed", DecorationSize.large, Rest, 0.35f), UnderWaterDecorations.Seaweed),
-        (Info(DecorationType.underWater, 2, "Coral", DecorationSize.large, Rest, 0.35f), UnderWaterDecorations.Coral),
-        (Info(DecorationType.underWater, 3, "PearlShell", DecorationSize.small, Rest, 0.6f), UnderWaterDecorations.PearlShell),
-        (Info(DecorationType.wonders, 0, "Pyramid", DecorationSize.large, Rest, 0.3f), WonderDecorations.Pyramid),
-        (Info(DecorationType.wonders, 1, "Tower", DecorationSize.large, Rest, 0.5f), WonderDecorations.Tower),
-        (Info(DecorationType.wonders, 2, "Rainbow", DecorationSize.large, Rest, 0.4f), WonderDecorations.Rainbow),
-        (Info(DecorationType.wonders, 3, "Crystal", DecorationSize.small, Rest, 0.85f), WonderDecorations.Crystal),
-        (Info(DecorationType.halloween, 0, "Pumpkin", DecorationSize.small, Rest, 0.45f), HalloweenDecorations.Pumpkin),
-        (Info(DecorationType.halloween, 1, "Ghost", DecorationSize.small, new Vector3(0f, 0.04f, 0f), 0.4f), HalloweenDecorations.Ghost),
-        (Info(DecorationType.halloween, 2, "Bat", DecorationSize.small, new Vector3(0f, 0.12f, 0f), 0.35f), HalloweenDecorations.Bat),
-        (Info(DecorationType.halloween, 3, "CandyCorn", DecorationSize.small, Rest, 0.55f), HalloweenDecorations.CandyCorn),
-        (Info(DecorationType.popIt, 0, "PopItSquare", DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItSquare),
-        (Info(DecorationType.popIt, 1, "PopItHeart", DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItHeart),
-        (Info(DecorationType.popIt, 2, "PopItStar", DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItStar),
-        (Info(DecorationType.popIt, 3, "PopItCircle", DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItCircle),
+        (Info(DecorationType.beach, 0, DecorationSize.small, Rest, 0.4f), BeachDecorations.Starfish),
+        (Info(DecorationType.beach, 1, DecorationSize.small, Rest, 0.45f), BeachDecorations.Seashell),
+        (Info(DecorationType.beach, 2, DecorationSize.large, Rest, 0.3f), BeachDecorations.PalmTree),
+        (Info(DecorationType.beach, 3, DecorationSize.small, Rest, 0.55f), BeachDecorations.BeachBall),
+        (Info(DecorationType.frames, 0, DecorationSize.large, Rest, 0.4f), FrameDecorations.PhotoFrame),
+        (Info(DecorationType.frames, 1, DecorationSize.small, Rest, 0.45f), FrameDecorations.HeartFrame),
+        (Info(DecorationType.frames, 2, DecorationSize.small, Rest, 0.45f), FrameDecorations.StarFrame),
+        (Info(DecorationType.frames, 3, DecorationSize.small, Rest, 0.45f), FrameDecorations.RoundFrame),
+        (Info(DecorationType.snow, 0, DecorationSize.large, Rest, 0.3f), SnowDecorations.Snowman),
+        (Info(DecorationType.snow, 1, DecorationSize.small, Rest, 0.7f), SnowDecorations.Snowflake),
+        (Info(DecorationType.snow, 2, DecorationSize.large, Rest, 0.3f), SnowDecorations.PineTree),
+        (Info(DecorationType.snow, 3, DecorationSize.small, Rest, 0.25f), SnowDecorations.Mitten),
+        (Info(DecorationType.toy, 0, DecorationSize.small, Rest, 0.55f), ToyDecorations.RubberDuck),
+        (Info(DecorationType.toy, 1, DecorationSize.small, Rest, 0.45f), ToyDecorations.ToyBlock),
+        (Info(DecorationType.toy, 2, DecorationSize.large, Rest, 0.5f), ToyDecorations.ToyRocket),
+        (Info(DecorationType.toy, 3, DecorationSize.small, Rest, 0.55f), ToyDecorations.StripedBall),
+        (Info(DecorationType.underWater, 0, DecorationSize.small, new Vector3(0f, 0.1f, 0f), 0.5f), UnderWaterDecorations.Fish),
+        (Info(DecorationType.underWater, 1, DecorationSize.large, Rest, 0.35f), UnderWaterDecorations.Seaweed),
+        (Info(DecorationType.underWater, 2, DecorationSize.large, Rest, 0.35f), UnderWaterDecorations.Coral),
+        (Info(DecorationType.underWater, 3, DecorationSize.small, Rest, 0.6f), UnderWaterDecorations.PearlShell),
+        (Info(DecorationType.wonders, 0, DecorationSize.large, Rest, 0.3f), WonderDecorations.Pyramid),
+        (Info(DecorationType.wonders, 1, DecorationSize.large, Rest, 0.5f), WonderDecorations.Tower),
+        (Info(DecorationType.wonders, 2, DecorationSize.large, Rest, 0.4f), WonderDecorations.Rainbow),
+        (Info(DecorationType.wonders, 3, DecorationSize.small, Rest, 0.85f), WonderDecorations.Crystal),
+        (Info(DecorationType.halloween, 0, DecorationSize.small, Rest, 0.45f), HalloweenDecorations.Pumpkin),
+        (Info(DecorationType.halloween, 1, DecorationSize.small, new Vector3(0f, 0.04f, 0f), 0.4f), HalloweenDecorations.Ghost),
+        (Info(DecorationType.halloween, 2, DecorationSize.small, new Vector3(0f, 0.12f, 0f), 0.35f), HalloweenDecorations.Bat),
+        (Info(DecorationType.halloween, 3, DecorationSize.small, Rest, 0.55f), HalloweenDecorations.CandyCorn),
+        (Info(DecorationType.popIt, 0, DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItSquare),
+        (Info(DecorationType.popIt, 1, DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItHeart),
+        (Info(DecorationType.popIt, 2, DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItStar),
+        (Info(DecorationType.popIt, 3, DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItCircle),
     };
 
-    private static DecorationInfo Info(DecorationType theme, int index, string name, DecorationSize size, Vector3 offset, float gloss)
-        => new(theme, index, name, size, offset, gloss);
+    // The names come from the one list the icons are cut by, so a model and its icon never disagree.
+    private static DecorationInfo Info(DecorationType theme, int index, DecorationSize size, Vector3 offset, float gloss)
+        => new(theme, index, GamePictures.DecorationNames[(int)theme][index], size, offset, gloss);
 
     /// <summary>Every decoration, theme by theme.</summary>
     public static IEnumerable<DecorationInfo> All

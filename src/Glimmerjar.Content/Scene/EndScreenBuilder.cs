@@ -53,10 +53,10 @@ public static class EndScreenBuilder
         // Shown once the count-up has ended: what was earned and the photo button.
         var after = ui.Fill("AfterCount", preview.transform);
         var earned = ui.Picture("Earned", after.transform, art.PillCream, Bottom, new Vector2(0f, 262f), new Vector2(220f, 70f));
-        ui.Picture("Coin", earned.transform, art.Coin, Center, new Vector2(-62f, 0f), new Vector2(52f, 52f));
+        ui.Picture("Coin", earned.transform, art.Icons.Coin, Center, new Vector2(-62f, 0f), new Vector2(52f, 52f));
         var earnedText = ui.Text("Amount", earned.transform, "0", Center, new Vector2(24f, 0f), new Vector2(130f, 60f), 38f);
         ui.Button("PhotoButton", after.transform, art.PillBlue, Bottom, new Vector2(0f, 150f), new Vector2(330f, 112f),
-            panel.OnScreenShootButtonPressed, art.Camera, "PHOTO", 46f, new Vector2(64f, 64f));
+            panel.OnScreenShootButtonPressed, art.Icons.Camera, "PHOTO", 46f, new Vector2(64f, 64f));
         after.SetActive(false);
         score.Holder = after;
         panel.previrwUIHolder = preview;
@@ -79,16 +79,16 @@ public static class EndScreenBuilder
         var small = ui.Picture("Customer", polaroid.transform, null, Center, new Vector2(-200f, strip), new Vector2(96f, 96f));
         panel.avatarImage = small;
         score.avatarImage.Add(small);
-        ui.Picture("Heart", polaroid.transform, art.Heart, Center, new Vector2(-60f, strip), new Vector2(56f, 56f));
+        ui.Picture("Heart", polaroid.transform, art.Icons.Heart, Center, new Vector2(-60f, strip), new Vector2(56f, 56f));
         panel.likesText = ui.Text("Likes", polaroid.transform, "0 Likes!", Center, new Vector2(80f, strip), new Vector2(250f, 60f), 40f);
 
         ui.Button("ShareButton", final.transform, art.PillPink, Bottom, new Vector2(-160f, 190f), new Vector2(280f, 104f),
-            panel.OnShareScreenButton, art.Share, "SHARE", 40f, new Vector2(56f, 56f));
+            panel.OnShareScreenButton, art.Icons.Share, "SHARE", 40f, new Vector2(56f, 56f));
         var nextHolder = ui.Fill("NextLevel", final.transform);
         ui.Button("NextLevelButton", nextHolder.transform, art.PillGreen, Bottom, new Vector2(160f, 190f), new Vector2(280f, 104f),
-            panel.OnNextLevelButtonPressed, art.Next, "NEXT", 40f, new Vector2(56f, 56f));
+            panel.OnNextLevelButtonPressed, art.Icons.Next, "NEXT", 40f, new Vector2(56f, 56f));
         var bonus = ui.Picture("Bonus", nextHolder.transform, art.PillCream, Bottom, new Vector2(160f, 290f), new Vector2(170f, 58f));
-        ui.Picture("Coin", bonus.transform, art.Coin, Center, new Vector2(-48f, 0f), new Vector2(42f, 42f));
+        ui.Picture("Coin", bonus.transform, art.Icons.Coin, Center, new Vector2(-48f, 0f), new Vector2(42f, 42f));
         var bonusText = ui.Text("Amount", bonus.transform, "0", Center, new Vector2(20f, 0f), new Vector2(100f, 50f), 32f);
         panel.nextLevelButtonsHolder = nextHolder;
         panel.finalUIHolder = final;
@@ -103,7 +103,7 @@ public static class EndScreenBuilder
         var box = ui.Picture("Card", choice.transform, art.Panel, Center, new Vector2(0f, -80f), new Vector2(560f, 330f));
         ui.Text("Question", box.transform, "Keep it on your shelf?", Center, new Vector2(0f, 84f), new Vector2(500f, 70f), 42f);
         ui.Button("Keep", box.transform, art.PillGreen, Center, new Vector2(-130f, -50f), new Vector2(220f, 96f), () => panel.OnSaveDiscardPressed(true),
-            art.Heart, "KEEP", 36f, new Vector2(46f, 46f));
+            art.Icons.Heart, "KEEP", 36f, new Vector2(46f, 46f));
         ui.Button("Drop", box.transform, art.PillCream, Center, new Vector2(130f, -50f), new Vector2(220f, 96f), () => panel.OnSaveDiscardPressed(false),
             caption: "No thanks", captionSize: 30f, darkCaption: true);
         choice.SetActive(false);

@@ -178,7 +178,7 @@ public static class FxTemplates
     {
         var o = world.CreateUiObject("AdBadge");
         ((RectTransform)o.transform).SetLayout(UiFactory.TopRight, UiFactory.TopRight, UiFactory.Center, new Vector2(58f, 40f), new Vector2(-12f, -10f));
-        UiFactory.AddImage(o, art.AdBadge);
+        UiFactory.AddImage(o, art.Icons.AdBadge);
         return o;
     });
 

@@ -62,15 +62,15 @@ public static class HudBuilder
         pulse.scaleMultiplier = 1.06f;
         pulse.startAutomaticly = true;
         var shopButton = ui.Button("ShopButton", startScreen.transform, art.RoundButton, BottomLeft, new Vector2(100f, 210f), new Vector2(104f, 104f),
-            icon: art.Shop);
+            icon: art.Icons.Shop);
         // The shop's panel is made with the popups (drawn above); its button shows it, then the shop vibrates.
         var shop = shopButton.sceneObject.AddComponent<ShopManager>();
         shopButton.onClick.Add(() => shop.shopHolder.SetActive(true));
         shopButton.onClick.Add(shop.OnShopButtonPressed);
         display.shopButton = shopButton.sceneObject;
         var iap = ui.Button("NoAdsButton", startScreen.transform, art.RoundButton, BottomRight, new Vector2(-100f, 210f), new Vector2(104f, 104f),
-            icon: art.NoAds, onClick: display.ShowNoAdAvailbeText, iconSize: new Vector2(64f, 64f));
-        ui.Picture("Crossed", iap.transform, art.Cross, Center, new Vector2(26f, -26f), new Vector2(40f, 40f));
+            icon: art.Icons.AdBadge, onClick: display.ShowNoAdAvailbeText, iconSize: new Vector2(64f, 64f));
+        ui.Picture("Crossed", iap.transform, art.Icons.Cross, Center, new Vector2(26f, -26f), new Vector2(40f, 40f));
         display.iapButton = iap.sceneObject;
         ShelfBuilder.Build(c, t);
 
@@ -82,7 +82,7 @@ public static class HudBuilder
         tapButton.targetGraphic = null;
         tapButton.onClick.Add(() => tap.SetActive(false));
         tapButton.onClick.Add(display.OnTapToOpenPressed);
-        var tapIcon = ui.Picture("TapIcon", tap.transform, art.Tap, Center, new Vector2(0f, -170f), new Vector2(120f, 120f));
+        var tapIcon = ui.Picture("TapIcon", tap.transform, art.Icons.Tap, Center, new Vector2(0f, -170f), new Vector2(120f, 120f));
         var tapPulse = tapIcon.sceneObject.AddComponent<UIPulsingEffect>();
         tapPulse.duration = 0.7f;
         tapPulse.scaleMultiplier = 1.2f;
@@ -128,16 +128,16 @@ public static class HudBuilder
         var art = c.Art;
         var bar = ui.Fill("TopBar", parent);
         var pill = ui.Picture("Coins", bar.transform, art.PillCream, TopLeft, new Vector2(128f, -62f), new Vector2(200f, 72f));
-        var coin = ui.Picture("CoinIcon", pill.transform, art.Coin, Center, new Vector2(-66f, 0f), new Vector2(56f, 56f));
+        var coin = ui.Picture("CoinIcon", pill.transform, art.Icons.Coin, Center, new Vector2(-66f, 0f), new Vector2(56f, 56f));
         var coins = ui.Text("CoinsText", pill.transform, "0", Center, new Vector2(22f, 0f), new Vector2(120f, 60f), 38f);
         display.coinsText = new[] { coins };
 
         var level = ui.Text("CustomerNumber", bar.transform, "Customer 1", Top, new Vector2(0f, -62f), new Vector2(280f, 64f), 40f);
 
         var restart = ui.Button("RestartButton", bar.transform, art.RoundButton, TopRight, new Vector2(-152f, -62f), new Vector2(82f, 82f),
-            icon: art.Restart, onClick: c.Game.OnRestartLevel);
+            icon: art.Icons.Restart, onClick: c.Game.OnRestartLevel);
         display.restartButton = restart.sceneObject;
-        var settings = ui.Button("SettingsButton", bar.transform, art.RoundButton, TopRight, new Vector2(-60f, -62f), new Vector2(82f, 82f), icon: art.Settings);
+        var settings = ui.Button("SettingsButton", bar.transform, art.RoundButton, TopRight, new Vector2(-60f, -62f), new Vector2(82f, 82f), icon: art.Icons.Settings);
         display.settingsButton = settings.sceneObject;
         return (RectOf(coin), level, settings);
     }
@@ -163,7 +163,7 @@ public static class HudBuilder
         {
             var o = world.CreateUiObject("FlyingCoin");
             ((RectTransform)o.transform).SetLayout(Center, Center, Center, new Vector2(58f, 58f), Vector2.Zero);
-            AddImage(o, art.Coin);
+            AddImage(o, art.Icons.Coin);
             o.AddComponent<Glimmerjar.Game.Feedback.Spawner>();
             o.AddComponent<Glimmerjar.Game.Feedback.DestroyMeAfter>();
             return o;
@@ -194,12 +194,12 @@ public static class HudBuilder
         var panel = ui.Node("CustomerRequest", parent, Left, new Vector2(0f, 330f), new Vector2(290f, 240f), new Vector2(0f, 0.5f));
         var card = ui.Picture("Card", panel.transform, art.Panel, Left, new Vector2(115f, 0f), new Vector2(230f, 240f), raycast: true);
         var tab = ui.Picture("Tab", panel.transform, art.Tab, Left, new Vector2(258f, 0f), new Vector2(60f, 110f), raycast: true);
-        var arrow = ui.Picture("Arrow", tab.transform, art.ArrowLeft, Center, Vector2.Zero, new Vector2(36f, 36f));
+        var arrow = ui.Picture("Arrow", tab.transform, art.Icons.ArrowLeft, Center, Vector2.Zero, new Vector2(36f, 36f));
         var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-52f, 52f), new Vector2(96f, 96f));
         ui.Text("Wants", card.transform, "wants", Center, new Vector2(42f, 84f), new Vector2(110f, 30f), 24f, bold: false);
         var wish = ui.Picture("WishPicture", card.transform, null, Center, new Vector2(52f, 38f), new Vector2(78f, 78f));
         var wishText = ui.Text("WishText", card.transform, "", Center, new Vector2(0f, -32f), new Vector2(210f, 44f), 30f);
-        ui.Picture("CoinIcon", card.transform, art.Coin, Center, new Vector2(-36f, -82f), new Vector2(40f, 40f));
+        ui.Picture("CoinIcon", card.transform, art.Icons.Coin, Center, new Vector2(-36f, -82f), new Vector2(40f, 40f));
         var reward = ui.Text("Reward", card.transform, "100", Center, new Vector2(22f, -82f), new Vector2(90f, 44f), 32f);
         var button = panel.AddComponent<Button>();
         button.targetGraphic = card;
@@ -209,8 +209,8 @@ public static class HudBuilder
         request.itemImage = wish;
         request.coinsText = reward;
         request.arrowImage = arrow;
-        request.closeArrow = art.ArrowLeft;
-        request.openArrow = art.ArrowRight;
+        request.closeArrow = art.Icons.ArrowLeft;
+        request.openArrow = art.Icons.ArrowRight;
         button.onClick.Add(request.OnPanelPressed);
         display.customerREquirment_UI = request;
     }
@@ -224,7 +224,7 @@ public static class HudBuilder
         var group = hintObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
-        var hand = ui.Picture("Hand", hintObject.transform, art.Hand, Center, HandOffset(art), HandSize);
+        var hand = ui.Picture("Hand", hintObject.transform, art.Icons.HintHand, Center, HandOffset(art), HandSize);
         // The hand's own colour: the hint's visible white (its back-and-forth swipe does not fade it in).
         hand.color = new Color(1f, 1f, 1f, 0.75f);
         hand.sceneObject.SetActive(false);
@@ -238,7 +238,7 @@ public static class HudBuilder
         var second = ui.Node("SecondHand", parent, Center, new Vector2(-175f, -500f), new Vector2(110f, 110f));
         var secondGroup = second.AddComponent<CanvasGroup>();
         secondGroup.blocksRaycasts = false;
-        var secondHand = ui.Picture("Hand", second.transform, art.Hand, Center, HandOffset(art), HandSize);
+        var secondHand = ui.Picture("Hand", second.transform, art.Icons.HintHand, Center, HandOffset(art), HandSize);
         var secondHint = second.AddComponent<SecondHintImage>();
         secondHint.targetImgRect = secondHand;
         second.SetActive(false);
@@ -248,7 +248,7 @@ public static class HudBuilder
     private static readonly Vector2 HandSize = new(120f, 120f);
 
     /// <summary>Where the hand picture goes so that its fingertip (the picture's pivot) sits on its object's position.</summary>
-    private static Vector2 HandOffset(SceneArt art) => (new Vector2(0.5f, 0.5f) - art.Hand.pivot) * HandSize;
+    private static Vector2 HandOffset(SceneArt art) => (new Vector2(0.5f, 0.5f) - art.Icons.HintHand.pivot) * HandSize;
 
     /// <summary>The floating word's own canvas, drawn over the display.</summary>
     private static Canvas TextEffectCanvas(SceneContext c, out TextLabel label, out RectTransform holder, out ParticleSystem[] bursts)

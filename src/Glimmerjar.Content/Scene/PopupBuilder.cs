@@ -30,13 +30,13 @@ public static class PopupBuilder
         tracker.SetActive(false);
 
         var arrows = ui.Node("BottomArrows", parent, Bottom, new Vector2(0f, 520f), new Vector2(640f, 100f));
-        ui.Button("Left", arrows.transform, art.RoundButton, Left, new Vector2(50f, 0f), new Vector2(84f, 84f), display.OnLeftArrowPressed, art.ArrowLeft);
-        ui.Button("Right", arrows.transform, art.RoundButton, Right, new Vector2(-50f, 0f), new Vector2(84f, 84f), display.OnRightArrowPressed, art.ArrowRight);
+        ui.Button("Left", arrows.transform, art.RoundButton, Left, new Vector2(50f, 0f), new Vector2(84f, 84f), display.OnLeftArrowPressed, art.Icons.ArrowLeft);
+        ui.Button("Right", arrows.transform, art.RoundButton, Right, new Vector2(-50f, 0f), new Vector2(84f, 84f), display.OnRightArrowPressed, art.Icons.ArrowRight);
         arrows.SetActive(false);
         display.bottomArrows = arrows;
 
         var done = ui.Button("DoneButton", parent, art.PillGreen, BottomRight, new Vector2(-132f, 372f), new Vector2(214f, 94f),
-            icon: art.Check, caption: "DONE", captionSize: 40f, iconSize: new Vector2(50f, 50f));
+            icon: art.Icons.Check, caption: "DONE", captionSize: 40f, iconSize: new Vector2(50f, 50f));
         done.onClick.Add(() => done.sceneObject.SetActive(false));
         done.sceneObject.SetActive(false);
         display.doneButton = done.sceneObject;
@@ -79,14 +79,14 @@ public static class PopupBuilder
         bar.type = ImageType.Filled;
         bar.fillAmount = 0f;
         win.progresssSlider = bar;
-        ui.Picture("Coin", card, art.Coin, Center, new Vector2(-60f, -40f), new Vector2(56f, 56f));
+        ui.Picture("Coin", card, art.Icons.Coin, Center, new Vector2(-60f, -40f), new Vector2(56f, 56f));
         win.earnedCoinsText = ui.Text("Earned", card, "0", Center, new Vector2(20f, -40f), new Vector2(140f, 60f), 44f);
         win.isEnouphText = ui.Text("Enough", card, "0 is enough", Center, new Vector2(0f, -100f), new Vector2(440f, 44f), 28f, bold: false);
         var buttons = ui.Fill("NextLevelButtons", card);
         ui.Button("NextLevel", buttons.transform, art.PillGreen, Center, new Vector2(-120f, -210f), new Vector2(220f, 96f),
-            win.OnNextLevelButtonPressed, art.Next, "NEXT", 38f, new Vector2(50f, 50f));
+            win.OnNextLevelButtonPressed, art.Icons.Next, "NEXT", 38f, new Vector2(50f, 50f));
         ui.Button("DoubleCoins", buttons.transform, art.PillBlue, Center, new Vector2(120f, -210f), new Vector2(220f, 96f),
-            win.OnDoubleCoinsButtonPressed, art.Coin, "x2", 38f, new Vector2(50f, 50f));
+            win.OnDoubleCoinsButtonPressed, art.Icons.Coin, "x2", 38f, new Vector2(50f, 50f));
         win.nextLevelButtonsHolder = buttons;
         win.collectCoins = collectCoins;
         return win;
@@ -98,7 +98,7 @@ public static class PopupBuilder
         var popup = Popup(c, parent, "LevelSelection", "Your customers", new Vector2(560f, 420f), out var card);
         label = ui.Text("Customer", card, "Customer 1", Center, new Vector2(0f, 20f), new Vector2(440f, 70f), 44f);
         ui.Text("Note", card, "Every jar you make brings the next one.", Center, new Vector2(0f, -50f), new Vector2(480f, 60f), 26f, bold: false);
-        ui.Button("Close", card, c.Art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), () => popup.SetActive(false), c.Art.Close);
+        ui.Button("Close", card, c.Art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), () => popup.SetActive(false), c.Art.Icons.Cross);
         return popup;
     }
 
@@ -131,12 +131,12 @@ public static class PopupBuilder
         settings.vibrationOffS = art.KnobOff;
 
         ui.Button("Reload", card, art.PillBlue, Center, new Vector2(0f, -110f), new Vector2(360f, 84f), settings.OnReloadButtonPressed,
-            art.Restart, "Restart jar", 34f, new Vector2(46f, 46f));
+            art.Icons.Restart, "Restart jar", 34f, new Vector2(46f, 46f));
         ui.Button("Levels", card, art.PillPink, Center, new Vector2(0f, -205f), new Vector2(360f, 84f), settings.OnLevelSelectionButtonPressed,
-            art.Star, "Customers", 34f, new Vector2(46f, 46f));
+            art.Icons.Star, "Customers", 34f, new Vector2(46f, 46f));
         ui.Button("NoAds", card, art.PillCream, Center, new Vector2(0f, -292f), new Vector2(300f, 70f), settings.OnNoAdsButton,
             caption: "No adverts, ever", captionSize: 26f, darkCaption: true);
-        ui.Button("Close", card, art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), settings.CloseSettings, art.Close);
+        ui.Button("Close", card, art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), settings.CloseSettings, art.Icons.Cross);
     }
 
     private static void Shop(SceneContext c, Transform parent, ShopManager shop)
@@ -156,7 +156,7 @@ public static class PopupBuilder
             item.price = 0;
             item.owned = true;
         }
-        ui.Button("Close", card, art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), shop.OnCloseButtonPressed, art.Close);
+        ui.Button("Close", card, art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), shop.OnCloseButtonPressed, art.Icons.Cross);
         shop.shopHolder = popup;
         shop.shopItems_Data = c.Catalogue.Backdrops;
         shop.meshRenderer = c.WorldParts.backdrop;

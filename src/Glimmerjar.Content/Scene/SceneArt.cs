@@ -40,31 +40,10 @@ public sealed class SceneArt
     public Sprite KnobOff { get; }
 
     // ---- icons
-    public Sprite Coin { get; }
-    public Sprite Settings { get; }
-    public Sprite Restart { get; }
-    public Sprite Shop { get; }
-    public Sprite NoAds { get; }
-    public Sprite Next { get; }
-    public Sprite Camera { get; }
-    public Sprite Share { get; }
-    public Sprite Heart { get; }
-    public Sprite Check { get; }
-    public Sprite Cross { get; }
-    public Sprite Move { get; }
-    public Sprite Scale { get; }
-    public Sprite Rotate { get; }
-    public Sprite Delete { get; }
-    public Sprite ArrowLeft { get; }
-    public Sprite ArrowRight { get; }
-    public Sprite Music { get; }
-    public Sprite Hand { get; }
-    public Sprite PhoneShake { get; }
-    public Sprite Tap { get; }
-    public Sprite AdBadge { get; }
-    public Sprite Star { get; }
+    /// <summary>The interface icons, as drawn once with the other pictures.</summary>
+    public UiIcons Icons { get; }
+    /// <summary>The marker on the chosen option.</summary>
     public Sprite Selected { get; }
-    public Sprite Close { get; }
     public Sprite[] Pending { get; }
     public Sprite[] Progress { get; }
     public Sprite[] Done { get; }
@@ -113,32 +92,8 @@ public sealed class SceneArt
         KnobOn = StandInArt.Disc("KnobOn", Color.Hex("#7ED08E"), 64);
         KnobOff = StandInArt.Disc("KnobOff", Color.Hex("#C9C2D3"), 64);
 
-        var icons = pics.Icons;
-        Coin = icons.Coin;
-        Settings = icons.Settings;
-        Restart = icons.Restart;
-        Shop = icons.Shop;
-        NoAds = icons.AdBadge;
-        Next = icons.Next;
-        Camera = icons.Camera;
-        Share = icons.Share;
-        Heart = icons.Heart;
-        Check = icons.Check;
-        Cross = icons.Cross;
-        Move = icons.Move;
-        Scale = icons.Scale;
-        Rotate = icons.Rotate;
-        Delete = icons.Delete;
-        ArrowLeft = icons.ArrowLeft;
-        ArrowRight = icons.ArrowRight;
-        Music = icons.Music;
-        Hand = icons.HintHand;
-        PhoneShake = icons.PhoneShake;
-        Tap = icons.Tap;
-        AdBadge = icons.AdBadge;
-        Star = icons.Star;
+        Icons = pics.Icons;
         Selected = pics.SelectionMarker;
-        Close = icons.Cross;
         Pending = new Sprite[5];
         Progress = new Sprite[5];
         Done = new Sprite[5];

@@ -64,7 +64,7 @@ public static class ShelfBuilder
         var photo = ui.Picture("Photo", filled.transform, null, Center, at, new Vector2(window.width * kx, window.height * ky));
         ui.Backing("Frame", filled.transform, art.ShelfSlot);
         var tag = ui.Picture("PriceTag", filled.transform, art.PillCream, Bottom, new Vector2(0f, -6f), new Vector2(104f, 38f));
-        ui.Picture("Coin", tag.transform, art.Coin, Center, new Vector2(-32f, 0f), new Vector2(30f, 30f));
+        ui.Picture("Coin", tag.transform, art.Icons.Coin, Center, new Vector2(-32f, 0f), new Vector2(30f, 30f));
         var price = ui.Text("Price", tag.transform, "0", Center, new Vector2(14f, 0f), new Vector2(70f, 36f), 26f);
         filled.SetActive(false);
         var slot = b.sceneObject.AddComponent<Home_Button>();

@@ -162,11 +162,11 @@ public static class StepPanelsBuilder
         decorations.normalPrefab = DecorationButton(art, offer: false);
         decorations.withADPrefab = DecorationButton(art, offer: true);
         ui.Button("LeftArrow", panel.transform, art.RoundButton, Bottom, new Vector2(-300f, RowHeight), new Vector2(78f, 78f),
-            decorations.OnLeftArrowPressed, art.ArrowLeft);
+            decorations.OnLeftArrowPressed, art.Icons.ArrowLeft);
         ui.Button("RightArrow", panel.transform, art.RoundButton, Bottom, new Vector2(300f, RowHeight), new Vector2(78f, 78f),
-            decorations.OnRightArrowPressed, art.ArrowRight);
+            decorations.OnRightArrowPressed, art.Icons.ArrowRight);
         ui.Button("ClearButton", panel.transform, art.PillPink, Bottom, new Vector2(262f, RowHeight + 118f), new Vector2(150f, 62f),
-            decorations.OnClearButtonPressed, art.Delete, "Clear", 28f, new Vector2(38f, 38f));
+            decorations.OnClearButtonPressed, art.Icons.Delete, "Clear", 28f, new Vector2(38f, 38f));
         display.selectingDecorations = decorations;
     }
 
@@ -178,7 +178,7 @@ public static class StepPanelsBuilder
         ((RectTransform)o.transform).SetLayout(Center, Center, Center, new Vector2(136f, 136f), Vector2.Zero);
         AddImage(o, art.ButtonNormal, raycast: true);
         ui.Picture("Picture", o.transform, null, Center, Vector2.Zero, new Vector2(100f, 100f));
-        if (offer) ui.Picture("AdBadge", o.transform, art.AdBadge, TopRight, new Vector2(-10f, -8f), new Vector2(52f, 36f));
+        if (offer) ui.Picture("AdBadge", o.transform, art.Icons.AdBadge, TopRight, new Vector2(-10f, -8f), new Vector2(52f, 36f));
         var b = o.AddComponent<DecorationUIButton>();
         if (offer) b.SetRequireAD();
         var trigger = o.AddComponent<EventTrigger>();
@@ -189,7 +189,7 @@ public static class StepPanelsBuilder
     private static void NextButton(SceneContext c, UIManager display, Transform parent)
     {
         var next = c.Ui.Button("NextButton", parent, c.Art.PillGreen, BottomRight, new Vector2(-132f, 372f), new Vector2(214f, 94f),
-            icon: c.Art.Next, caption: "NEXT", captionSize: 42f, iconSize: new Vector2(54f, 54f));
+            icon: c.Art.Icons.Next, caption: "NEXT", captionSize: 42f, iconSize: new Vector2(54f, 54f));
         // The next button hides itself when pressed; each step shows it again when its work allows.
         next.onClick.Add(() => next.sceneObject.SetActive(false));
         next.onClick.Add(c.Levels.OnNextButtonPressed);
@@ -211,11 +211,11 @@ public static class StepPanelsBuilder
         layout.childForceExpandHeight = false;
         var bubble = bubbleObject.AddComponent<Decorations_UI_Holder>();
         bubble.horizontalLayoutGroup = layout;
-        bubble.moveButton = Modifier(c, bubble, bubbleObject.transform, "Move", art.Move, DecorationModify.move);
-        bubble.scaleButton = Modifier(c, bubble, bubbleObject.transform, "Scale", art.Scale, DecorationModify.scale);
-        bubble.rotateButton = Modifier(c, bubble, bubbleObject.transform, "Rotate", art.Rotate, DecorationModify.rotate);
-        bubble.deleteButton = Modifier(c, bubble, bubbleObject.transform, "Delete", art.Delete, DecorationModify.delete);
-        var done = ui.Button("Done", bubbleObject.transform, art.RoundButton, Center, Vector2.Zero, new Vector2(64f, 64f), bubble.OnDoneButtonPressed, art.Check);
+        bubble.moveButton = Modifier(c, bubble, bubbleObject.transform, "Move", art.Icons.Move, DecorationModify.move);
+        bubble.scaleButton = Modifier(c, bubble, bubbleObject.transform, "Scale", art.Icons.Scale, DecorationModify.scale);
+        bubble.rotateButton = Modifier(c, bubble, bubbleObject.transform, "Rotate", art.Icons.Rotate, DecorationModify.rotate);
+        bubble.deleteButton = Modifier(c, bubble, bubbleObject.transform, "Delete", art.Icons.Delete, DecorationModify.delete);
+        var done = ui.Button("Done", bubbleObject.transform, art.RoundButton, Center, Vector2.Zero, new Vector2(64f, 64f), bubble.OnDoneButtonPressed, art.Icons.Check);
         done.sceneObject.SetActive(false);
         bubble.doneButton = done.sceneObject;
         bubbleObject.SetActive(false);
@@ -237,7 +237,7 @@ public static class StepPanelsBuilder
         var ui = c.Ui;
         var panel = ui.Node("ShakePanel", parent, Bottom, new Vector2(0f, 250f), new Vector2(600f, 230f));
         AddImage(panel, c.Art.Panel);
-        var icon = ui.Picture("PhoneShake", panel.transform, c.Art.PhoneShake, Center, new Vector2(-200f, 0f), new Vector2(130f, 130f));
+        var icon = ui.Picture("PhoneShake", panel.transform, c.Art.Icons.PhoneShake, Center, new Vector2(-200f, 0f), new Vector2(130f, 130f));
         var shaker = icon.sceneObject.AddComponent<UIShaker>();
         shaker.duration = 0.5f;
         shaker.fromAngle = -14f;
@@ -257,7 +257,7 @@ public static class StepPanelsBuilder
         var offer = ui.Fill("MusicOffer", parent);
         AddImage(offer, art.White, new Color(0.35f, 0.29f, 0.43f, 0.35f), raycast: true);
         var card = ui.Picture("Card", offer.transform, art.Panel, Center, new Vector2(0f, -120f), new Vector2(580f, 470f));
-        ui.Picture("Music", card.transform, art.Music, Center, new Vector2(0f, 140f), new Vector2(110f, 110f));
+        ui.Picture("Music", card.transform, art.Icons.Music, Center, new Vector2(0f, 140f), new Vector2(110f, 110f));
         ui.Text("Title", card.transform, "Make it a music box?", Center, new Vector2(0f, 52f), new Vector2(520f, 64f), 42f);
         ui.Text("Subtitle", card.transform, "A tune that plays from your jar", Center, new Vector2(0f, 4f), new Vector2(520f, 40f), 26f, bold: false);
         ui.Picture("BarBack", card.transform, art.Bar, Center, new Vector2(0f, -44f), new Vector2(420f, 26f));
@@ -267,8 +267,8 @@ public static class StepPanelsBuilder
         var holder = offer.AddComponent<Music_UIHolder>();
         holder.sliderImage = bar;
         var yes = ui.Button("TakeOffer", card.transform, art.PillGreen, Center, new Vector2(0f, -118f), new Vector2(320f, 92f),
-            holder.OnGetWithAD, art.Music, "Yes please!", 34f, new Vector2(52f, 52f));
-        ui.Picture("AdBadge", yes.transform, art.AdBadge, TopRight, new Vector2(-6f, -4f), new Vector2(52f, 36f));
+            holder.OnGetWithAD, art.Icons.Music, "Yes please!", 34f, new Vector2(52f, 52f));
+        ui.Picture("AdBadge", yes.transform, art.Icons.AdBadge, TopRight, new Vector2(-6f, -4f), new Vector2(52f, 36f));
         ui.Button("NoThanks", card.transform, art.PillCream, Center, new Vector2(0f, -200f), new Vector2(220f, 62f),
             holder.OnNoThanks, caption: "No thanks", captionSize: 28f, darkCaption: true);
         offer.SetActive(false);

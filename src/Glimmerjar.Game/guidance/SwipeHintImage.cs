@@ -317,46 +317,30 @@ public sealed class SwipeHintImage : Component
 
     /// <summary>Fades in at a world position, glides to another, fades out and starts again, while the loops are allowed.</summary>
     private IEnumerator MoveImageGlopalPosition(Vector3 startPos, Vector3 endPos)
-    {
-        while (true)
-        {
-            myrect.position = startPos;
-            if (!moveBetween) yield break;
-            float t = 0f;
-            while (t < FadeInTime && moveBetween)
-            {
-                t += Time.deltaTime;
-                FadeInAt(t);
-                yield return null;
-            }
-            t = 0f;
-            while (t < GlideTime && moveBetween)
-            {
-                t += Time.deltaTime;
-                myrect.position = Vector3.Lerp(startPos, endPos, Fraction(t, GlideTime));
-                yield return null;
-            }
-            t = 0f;
-            while (t < FadeOutLimit)
-            {
-                t += Time.deltaTime;
-                FadeOutAt(t);
-                yield return null;
-            }
-        }
-    }
+        => GlideBetween(startPos, endPos, null, null);
 
     /// <summary>As the world glide, between the screen points of two transforms, taken anew every cycle.</summary>
     private IEnumerator MoveImageTransform(Transform trans1, Transform trans2)
+        => GlideBetween(default, default, trans1, trans2);
+
+    /// <summary>
+    /// The world glide cycle: fade in at the start, glide to the end, fade out, and again while the loops
+    /// are allowed. With two transforms the ends are their screen points, taken anew every cycle, and a
+    /// target that is gone ends the hint; without them the ends are the fixed world positions given.
+    /// </summary>
+    private IEnumerator GlideBetween(Vector3 startPos, Vector3 endPos, Transform? from, Transform? to)
     {
         while (true)
         {
-            // A target that is gone ends the hint.
-            if (trans1.sceneObject.IsDestroyed || trans2.sceneObject.IsDestroyed) yield break;
-            Vector3 startPos = ScreenPointOf(trans1.position);
+            if (from != null && to != null)
+            {
+                // A target that is gone ends the hint.
+                if (from.sceneObject.IsDestroyed || to.sceneObject.IsDestroyed) yield break;
+                startPos = ScreenPointOf(from.position);
+            }
             myrect.position = startPos;
             if (!moveBetween) yield break;
-            Vector3 endPos = ScreenPointOf(trans2.position);
+            if (from != null && to != null) endPos = ScreenPointOf(to.position);
             float t = 0f;
             while (t < FadeInTime && moveBetween)
             {

@@ -49,11 +49,6 @@ public sealed class AddWater_Step : LevelStep
     /// <summary>Seconds between two pouring vibrations.</summary>
     private const float VibrationInterval = 0.1f;
 
-    private static readonly Vector2[] HintPoints =
-    {
-        new(-100f, 150f), new(100f, 50f), new(-100f, -50f), new(100f, -150f),
-    };
-
     private SequenceHandle entry;
     // The full jar has pressed next once; it must not press it again.
     private bool filled;
@@ -165,7 +160,7 @@ public sealed class AddWater_Step : LevelStep
         if (mainCam.IsAlive()) castDistance = Vector3.Distance(mainCam!.transform.position, waterBottle.transform.position);
         waterBottle.sceneObject.SetActive(true);
         isPlaying = true;
-        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeBetweenPoints(HintPoints);
+        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeBetweenPoints(JarSwipeHint.ZigZagPoints);
     }
 
     private IEnumerator ScaleDownBottle()

@@ -58,11 +58,6 @@ public sealed class Glue_Step : LevelStep
     /// <summary>A pause in painting longer than this pauses the pouring sound.</summary>
     private const float SoundGap = 0.1f;
 
-    private static readonly Vector2[] HintPoints =
-    {
-        new(-100f, 150f), new(100f, 50f), new(-100f, -50f), new(100f, -150f),
-    };
-
     // The entry sequence is running; a stop that comes now is carried out when it ends.
     private bool entering;
     private bool stopWhenEntered;
@@ -215,7 +210,7 @@ public sealed class Glue_Step : LevelStep
         }
         yield return new WaitForSeconds(1.2f);
         colorDropper.sceneObject.SetActive(true);
-        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeBetweenPoints(HintPoints);
+        if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeBetweenPoints(JarSwipeHint.ZigZagPoints);
         yield return new WaitForSeconds(0.5f);
         entering = false;
         if (stopWhenEntered)
