@@ -14,6 +14,7 @@ public static class Program
         ("photo", PhotoBench.Run),
         ("startup", StartupBench.Run),
         ("level", LevelBench.Run),
+        ("steps", StepsBench.Run),
     };
 
     public static int Main(string[] args)

@@ -17,7 +17,7 @@ internal static class BeachDecorations
         };
         var star = MeshKit.SoftStar(5, 1f, 0.42f, 1.5f, 90);
         var body = Color.Hex("#FF9F8C");
-        a.Add(Primitives.Lathe(profile, 90, crossSection: star, creaseAngle: 60f), body, Matrix4x4.Identity);
+        a.Add(Primitives.Lathe(profile, 45, crossSection: star, creaseAngle: 60f), body, Matrix4x4.Identity);
         // Pale bumps along each arm, on the puffy top.
         var dot = Color.Hex("#FFE1D6");
         for (int arm = 0; arm < 5; arm++)

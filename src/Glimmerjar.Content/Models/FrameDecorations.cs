@@ -49,7 +49,7 @@ internal static class FrameDecorations
 
     public static Mesh RoundFrame()
     {
-        var outline = Shapes2D.Circle(0.18f, 64);
+        var outline = Shapes2D.Circle(0.18f, 40);
         return ShapedFrame("RoundFrame", outline, Pastel.Mint, Color.Hex("#F3EEFF"),
             a =>
             {
@@ -72,7 +72,7 @@ internal static class FrameDecorations
         frame.Add(Primitives.Extrude(outline, 0.012f), backing, new Vector3(0f, 0f, 0.012f), Vector3.One);
         motif(frame);
         a.Add(frame.ToMesh(name), Color.white, Matrix4x4.CreateTranslation(0f, lift, 0f));
-        a.Add(MeshKit.RoundedPuck(0.085f, 0.035f, 0.015f, 32), Pastel.Darker(rim, 0.05f), new Vector3(0f, 0f, 0f), new Vector3(1.2f, 1f, 0.8f));
+        a.Add(MeshKit.RoundedPuck(0.085f, 0.035f, 0.015f, 24), Pastel.Darker(rim, 0.05f), new Vector3(0f, 0f, 0f), new Vector3(1.2f, 1f, 0.8f));
         return a.ToMesh(name);
     }
 }

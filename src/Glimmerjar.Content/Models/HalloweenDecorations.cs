@@ -106,7 +106,7 @@ internal static class HalloweenDecorations
             new Vector2(0f, 0f), new Vector2(0.09f, 0f), new Vector2(0.102f, 0.02f), new Vector2(0.097f, 0.06f),
             new Vector2(0.078f, 0.14f), new Vector2(0.052f, 0.22f), new Vector2(0.022f, 0.28f), new Vector2(0f, 0.292f),
         };
-        var oval = Shapes2D.Superellipse(1f, 0.72f, 2f, 48);
+        var oval = Shapes2D.Superellipse(1f, 0.72f, 2f, 32);
         var bands = new[] { (lo: 0f, hi: 0.1f, c: Color.Hex("#FFE17A")), (lo: 0.1f, hi: 0.2f, c: Pastel.Orange), (lo: 0.2f, hi: 1f, c: Pastel.White) };
         foreach (var band in bands)
         {

@@ -28,7 +28,7 @@ public static class MeshKit
     /// A star with soft, rounded tips and valleys (counter-clockwise, first tip up):
     /// <paramref name="sharpness"/> 1 is wavy, larger values give slimmer arms.
     /// </summary>
-    public static Vector2[] SoftStar(int points, float outerRadius, float innerRadius, float sharpness = 1.8f, int segments = 80)
+    public static Vector2[] SoftStar(int points, float outerRadius, float innerRadius, float sharpness = 1.8f, int segments = 40)
     {
         var p = new Vector2[segments];
         for (int i = 0; i < segments; i++)
@@ -73,7 +73,7 @@ public static class MeshKit
     /// A round-edged puck along Y from 0 (bottom) to <paramref name="height"/>, with an optional
     /// cross-section (unit outline, counter-clockwise) for square or heart-shaped pucks.
     /// </summary>
-    public static Mesh RoundedPuck(float radius, float height, float bevel, int segments = 40, IReadOnlyList<Vector2>? crossSection = null)
+    public static Mesh RoundedPuck(float radius, float height, float bevel, int segments = 28, IReadOnlyList<Vector2>? crossSection = null)
     {
         bevel = Math.Clamp(bevel, 0.001f, MathF.Min(radius, height * 0.5f));
         var profile = new List<Vector2> { new(0f, 0f) };

@@ -13,7 +13,7 @@ internal static class PopItDecorations
     public static Mesh PopItSquare() => PopIt("PopItSquare", Shapes2D.RoundedRect(0.34f, 0.34f, 0.07f, 6));
     public static Mesh PopItHeart() => PopIt("PopItHeart", Shapes2D.Heart(0.42f, 96));
     public static Mesh PopItStar() => PopIt("PopItStar", MeshKit.SoftStar(5, 0.23f, 0.12f, 1.2f, 120));
-    public static Mesh PopItCircle() => PopIt("PopItCircle", Shapes2D.Circle(0.18f, 64));
+    public static Mesh PopItCircle() => PopIt("PopItCircle", Shapes2D.Circle(0.18f, 40));
 
     private static Mesh PopIt(string name, Vector2[] outline)
     {
@@ -51,7 +51,7 @@ internal static class PopItDecorations
         }
         var a = new MeshAssembly();
         a.Add(slab.ToMesh(name), Color.white, Matrix4x4.CreateTranslation(0f, lift, 0f));
-        a.Add(MeshKit.RoundedPuck(0.09f, 0.035f, 0.015f, 32), Pastel.Lilac, Vector3.Zero, new Vector3(1.2f, 1f, 0.75f));
+        a.Add(MeshKit.RoundedPuck(0.09f, 0.035f, 0.015f, 24), Pastel.Lilac, Vector3.Zero, new Vector3(1.2f, 1f, 0.75f));
         return a.ToMesh(name);
     }
 }

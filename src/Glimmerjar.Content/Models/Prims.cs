@@ -6,26 +6,27 @@ namespace Glimmerjar.Content.Models;
 /// <summary>
 /// Unit-sized primitives, made once and reused by every recipe (placed and scaled by
 /// <see cref="MeshAssembly"/>): a sphere, cylinder and cone one unit across and one unit tall,
-/// centred on the origin.
+/// centred on the origin. Decorations are small on screen: segment counts stay modest so twenty of them
+/// keep a software renderer at 60 frames per second.
 /// </summary>
 public static class Prims
 {
-    public static Mesh Sphere => ModelMeshCache.Get("prim/sphere", () => Primitives.Sphere(0.5f, 24, 14));
+    public static Mesh Sphere => ModelMeshCache.Get("prim/sphere", () => Primitives.Sphere(0.5f, 16, 10));
     /// <summary>A coarser sphere for tiny details (eyes, dots, bubbles).</summary>
     public static Mesh SmallSphere => ModelMeshCache.Get("prim/sphere-small", () => Primitives.Sphere(0.5f, 12, 8));
-    public static Mesh Cylinder => ModelMeshCache.Get("prim/cylinder", () => Primitives.Cylinder(0.5f, 1f, 24));
-    public static Mesh Cone => ModelMeshCache.Get("prim/cone", () => Primitives.Cone(0.5f, 1f, 24));
+    public static Mesh Cylinder => ModelMeshCache.Get("prim/cylinder", () => Primitives.Cylinder(0.5f, 1f, 16));
+    public static Mesh Cone => ModelMeshCache.Get("prim/cone", () => Primitives.Cone(0.5f, 1f, 16));
     /// <summary>The top half of a sphere, base at y = 0, one unit across (pop-it bubbles, domes).</summary>
     public static Mesh Dome => ModelMeshCache.Get("prim/dome", () =>
     {
-        var profile = new Vector2[9];
-        for (int i = 0; i <= 8; i++)
+        var profile = new Vector2[7];
+        for (int i = 0; i <= 6; i++)
         {
-            float a = MathF.PI / 2f * i / 8;
+            float a = MathF.PI / 2f * i / 6;
             profile[i] = new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f);
         }
-        profile[8].X = 0f;
-        return Primitives.Lathe(profile, 16, capBottom: true, creaseAngle: 60f);
+        profile[6].X = 0f;
+        return Primitives.Lathe(profile, 12, capBottom: true, creaseAngle: 60f);
     });
 
     /// <summary>A capsule along Y, one unit across and <paramref name="aspect"/> units tall (ends included; rounded to quarters).</summary>
@@ -33,7 +34,7 @@ public static class Prims
     {
         float a = MathF.Round(MathF.Max(1f, aspect) * 4f) / 4f;
         return ModelMeshCache.Get("prim/capsule-" + a.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
-            () => Primitives.Capsule(0.5f, a, 16, 5));
+            () => Primitives.Capsule(0.5f, a, 12, 4));
     }
 
     /// <summary>A unit cube with edges rounded by <paramref name="roundness"/> (0.02..0.5).</summary>
@@ -41,7 +42,7 @@ public static class Prims
     {
         float r = MathF.Round(Math.Clamp(roundness, 0.02f, 0.5f) * 20f) / 20f;
         return ModelMeshCache.Get("prim/rbox-" + r.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
-            () => Primitives.RoundedBox(Vector3.One, r, 3));
+            () => Primitives.RoundedBox(Vector3.One, r, 2));
     }
 
     /// <summary>A ring around Y: 0.5 to the tube's centre, the tube <paramref name="tubeRatio"/> × 0.5 thick.</summary>
@@ -49,6 +50,6 @@ public static class Prims
     {
         float t = MathF.Round(Math.Clamp(tubeRatio, 0.05f, 0.45f) * 40f) / 40f;
         return ModelMeshCache.Get("prim/torus-" + t.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture),
-            () => Primitives.Torus(0.5f, 0.5f * t, 32, 12));
+            () => Primitives.Torus(0.5f, 0.5f * t, 20, 8));
     }
 }

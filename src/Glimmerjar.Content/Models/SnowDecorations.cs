@@ -74,7 +74,7 @@ internal static class SnowDecorations
             // Snow on the rim of every tier.
             a.Add(Prims.Torus(0.3f), Snow, new Vector3(0f, t.y + 0.008f, 0f), new Vector3(t.r * 1.9f, 0.12f, t.r * 1.9f));
         }
-        a.Add(Primitives.Extrude(MeshKit.SoftStar(5, 0.5f, 0.25f, 1.2f, 60), 0.25f), Pastel.Lemon, new Vector3(0f, 0.475f, 0f), new Vector3(0.1f, 0.1f, 0.12f));
+        a.Add(Primitives.Extrude(MeshKit.SoftStar(5, 0.5f, 0.25f, 1.2f, 40), 0.25f), Pastel.Lemon, new Vector3(0f, 0.475f, 0f), new Vector3(0.1f, 0.1f, 0.12f));
         var baubles = new[] { (a: 250f, t: 0.3f, tier: 0, c: Pastel.HotPink), (a: 300f, t: 0.35f, tier: 1, c: Pastel.Sky), (a: 215f, t: 0.45f, tier: 1, c: Pastel.Lemon),
                               (a: 330f, t: 0.25f, tier: 0, c: Pastel.Lilac), (a: 265f, t: 0.3f, tier: 2, c: Pastel.HotPink), (a: 200f, t: 0.2f, tier: 0, c: Pastel.Sky) };
         foreach (var b in baubles)

@@ -11,6 +11,16 @@ namespace Glimmerjar.Game.Photo;
 /// <summary>The score card of the end screen: customer picture and name, the percentage count-up, a praise word.</summary>
 public sealed class EndScreenShoot_UI : Component
 {
+    /// <summary>"00%" to "100%", made once, so the count builds no string per frame.</summary>
+    private static readonly string[] PaddedPercents = MakePaddedPercents();
+
+    private static string[] MakePaddedPercents()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString("00", CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
+
     /// <summary>Every place that shows the customer's picture.</summary>
     public List<Image> avatarImage = new();
     /// <summary>Shows first the percentage, then the praise word.</summary>
@@ -54,7 +64,8 @@ public sealed class EndScreenShoot_UI : Component
             if (rounded != shown)
             {
                 shown = rounded;
-                wordText.text = rounded.ToString("00", CultureInfo.InvariantCulture) + "%";
+                wordText.text = (uint)rounded < (uint)PaddedPercents.Length
+                    ? PaddedPercents[rounded] : rounded.ToString("00", CultureInfo.InvariantCulture) + "%";
             }
             yield return null;
         }

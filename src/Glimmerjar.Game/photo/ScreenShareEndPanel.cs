@@ -365,12 +365,25 @@ public sealed class ScreenShareEndPanel : Component
             if (n != shown)
             {
                 shown = n;
-                likesText.text = n.ToString(CultureInfo.InvariantCulture) + " Likes!";
+                likesText.text = LikesText(n);
             }
             yield return null;
         }
-        if (shown != to) likesText.text = to.ToString(CultureInfo.InvariantCulture) + " Likes!";
+        if (shown != to) likesText.text = LikesText(to);
     }
+
+    /// <summary>"0 Likes!" to "999 Likes!", made once, so the count builds no string per frame.</summary>
+    private static readonly string[] LikesTexts = MakeLikesTexts();
+
+    private static string[] MakeLikesTexts()
+    {
+        var texts = new string[1000];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + " Likes!";
+        return texts;
+    }
+
+    private static string LikesText(int n)
+        => (uint)n < (uint)LikesTexts.Length ? LikesTexts[n] : n.ToString(CultureInfo.InvariantCulture) + " Likes!";
 
     private IEnumerator LoadNextLevelWait()
     {

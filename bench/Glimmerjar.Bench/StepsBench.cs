@@ -1,0 +1,497 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Glimmerjar.Content;
+using Glimmerjar.Content.Scene;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Input;
+using Glimmerjar.Engine.Physics;
+using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Services;
+using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Screens;
+using Glimmerjar.Game.Steps;
+
+namespace Glimmerjar.Bench;
+
+/// <summary>
+/// Whole levels of the real game in the real window host at 540 x 960 with the frame pacing off, played
+/// by the built-in player with a full jar: <see cref="DecorationsPerJar"/> decorations and
+/// <see cref="Clouds"/> glitter clouds. Per step of each level (the flow's step, the start and the end
+/// screen apart): the uncapped frame rate (median frame time of the step's frames, the first
+/// <see cref="SettleFrames"/> after each step change left out) and the bytes the main thread allocates
+/// per frame over the same frames. The player's own work (looking at the screen, queueing gestures)
+/// is taken out of both; what the game does with the input is not.
+/// </summary>
+/// <remarks>
+/// Takes over the shared bench window's world (the drawing bench's scene goes), so it runs last.
+/// </remarks>
+internal static class StepsBench
+{
+    public const int Levels = 2;
+    public const int DecorationsPerJar = 20;
+    public const int Clouds = 4;
+    public const int SettleFrames = 10;
+    public const float MaxLevelSeconds = 600f;
+    public const int Seed = 7;
+
+    // Phases: the flow's steps by their value, then the screens around them.
+    private const int StartScreen = 9, EndScreen = 10, Loading = 11;
+    private static readonly int MaxFrames = Levels * (int)(MaxLevelSeconds * 60f) + 600;
+
+    public static void Run(BenchTable table)
+    {
+        var window = BenchWindow.Get(out var problem);
+        if (window == null)
+        {
+            table.Note("steps", "every step of a level in the window", "skipped: " + problem);
+            return;
+        }
+        var world = window.World;
+        var host = window.Host;
+        var input = new ScriptedInput();
+        var ownInput = world.Input.source;
+        world.Input.source = input;
+        // The player shares every photo and cancels the sheet, as with --autoplay.
+        world.Services.Register<IShareSheet>(new ScriptedShareSheet());
+        GameContent.Register(world);
+        world.LoadSceneNow(GameContent.MainScene);
+
+        var player = new AutoPlayer(world, input, Seed) { DecorationsPerJar = DecorationsPerJar };
+        var driver = new Driver(world, input, player);
+        var frames = new Recording(MaxFrames);
+        host.AfterFrame = driver.AfterFrame;
+        string? unfinished = null;
+        try
+        {
+            while (player.LevelsFinished < Levels && frames.Count < frames.Capacity && !world.QuitRequested)
+            {
+                if (driver.LevelSeconds > MaxLevelSeconds)
+                {
+                    unfinished = $"level {driver.Level + 1} not finished in {MaxLevelSeconds:0} game seconds; last action: {player.LastAction}";
+                    break;
+                }
+                double render0 = window.Timer.WallMs;
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                host.Frame(BenchWindow.FrameSeconds);
+                long t1 = Stopwatch.GetTimestamp();
+                long bytes1 = GC.GetAllocatedBytesForCurrentThread();
+                double render = window.Timer.WallMs - render0;
+                double frame = Ms(t1 - t0 - (driver.EndTicks - driver.StartTicks));
+                double update = Ms(driver.StartTicks - t0) - render;
+                double present = Ms(t1 - driver.EndTicks);
+                frames.Add(driver.Level, driver.Phase, frame, update, render, present, bytes1 - bytes0 - driver.Bytes);
+            }
+        }
+        finally
+        {
+            host.AfterFrame = null;
+            world.Input.source = ownInput;
+        }
+
+        table.Note("steps", "OpenGL renderer", window.GlRenderer);
+        table.Note("steps", "window", string.Create(CultureInfo.InvariantCulture,
+            $"{world.Screen.width} x {world.Screen.height}, no frame cap, no vsync; first {SettleFrames} frames after each step change left out"));
+        for (int level = 0; level < Levels; level++)
+        {
+            int byPlayer = driver.PlayerDecorations[level] < 0 ? driver.Decorations[level] : driver.PlayerDecorations[level];
+            int cloudsByPlayer = driver.PlayerClouds[level] < 0 ? driver.Poured[level] : driver.PlayerClouds[level];
+            table.Note("steps", $"level {level + 1}: in the jar", string.Create(CultureInfo.InvariantCulture,
+                $"{driver.Decorations[level]} decorations, {driver.Poured[level]} glitter clouds (the built-in player {byPlayer} and {cloudsByPlayer}; the rest with the same drags, each piece then shrunk to half with the scale tool, and taps)"),
+                $"{DecorationsPerJar} and {Clouds}");
+        }
+        if (unfinished != null) table.Note("steps", "levels", unfinished);
+        if (frames.Count >= frames.Capacity) table.Note("steps", "levels", $"stopped after {frames.Capacity} frames");
+        Report(table, frames);
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static string PhaseName(int phase) => phase switch
+    {
+        StartScreen => "start screen",
+        EndScreen => "end screen",
+        Loading => "loading",
+        _ => "step " + (GameSteps)phase,
+    };
+
+    /// <summary>Two rows per step of each level, in the order the steps came.</summary>
+    private static void Report(BenchTable table, Recording frames)
+    {
+        var order = new List<(int Level, int Phase)>();
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var key = (frames.Level[i], frames.Phase[i]);
+            if (key.Item1 < Levels && !order.Contains(key)) order.Add(key);
+        }
+        foreach (var (level, phase) in order)
+        {
+            var frame = new List<double>();
+            var update = new List<double>();
+            var render = new List<double>();
+            var present = new List<double>();
+            long bytes = 0;
+            int all = 0, allocating = 0;
+            long most = 0;
+            for (int i = 0; i < frames.Count; i++)
+            {
+                if (frames.Level[i] != level || frames.Phase[i] != phase) continue;
+                all++;
+                if (!frames.Steady[i]) continue;
+                frame.Add(frames.FrameMs[i]);
+                update.Add(frames.UpdateMs[i]);
+                render.Add(frames.RenderMs[i]);
+                present.Add(frames.PresentMs[i]);
+                bytes += frames.Bytes[i];
+                if (frames.Bytes[i] > 0) allocating++;
+                most = Math.Max(most, frames.Bytes[i]);
+            }
+            string name = $"level {level + 1}, {PhaseName(phase)}";
+            if (frame.Count == 0)
+            {
+                table.Note("steps", name, $"{all} frames, none after the first {SettleFrames}");
+                continue;
+            }
+            double median = Median(frame);
+            table.Add("steps", $"{name}: frames per second, uncapped (median of {frame.Count} frames)", 1000.0 / median, "fps", ">= 60 fps");
+            table.Add("steps", $"{name}: allocated per frame ({allocating} of {frame.Count} frames allocate, at most {most} bytes)",
+                (double)bytes / frame.Count, "bytes", "0");
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"steps {name}: frame {median:0.00} ms = update {Median(update):0.00} + drawing {Median(render):0.00} + present {Median(present):0.00} (medians, wall); {bytes} bytes over {frame.Count} frames"));
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        int n = values.Count;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) * 0.5;
+    }
+
+    /// <summary>Per-frame measures, in arrays made before the first frame so the loop allocates nothing.</summary>
+    private sealed class Recording
+    {
+        public readonly int Capacity;
+        public int Count;
+        public readonly int[] Level, Phase;
+        public readonly bool[] Steady;
+        public readonly double[] FrameMs, UpdateMs, RenderMs, PresentMs;
+        public readonly long[] Bytes;
+        private int _sinceChange;
+
+        public Recording(int capacity)
+        {
+            Capacity = capacity;
+            Level = new int[capacity];
+            Phase = new int[capacity];
+            Steady = new bool[capacity];
+            FrameMs = new double[capacity];
+            UpdateMs = new double[capacity];
+            RenderMs = new double[capacity];
+            PresentMs = new double[capacity];
+            Bytes = new long[capacity];
+        }
+
+        public void Add(int level, int phase, double frame, double update, double render, double present, long bytes)
+        {
+            int i = Count++;
+            bool changed = i == 0 || Level[i - 1] != level || Phase[i - 1] != phase;
+            _sinceChange = changed ? 0 : _sinceChange + 1;
+            Level[i] = level;
+            Phase[i] = phase;
+            Steady[i] = _sinceChange >= SettleFrames;
+            FrameMs[i] = frame;
+            UpdateMs[i] = update;
+            RenderMs[i] = render;
+            PresentMs[i] = present;
+            Bytes[i] = bytes;
+        }
+    }
+
+    /// <summary>
+    /// Runs after every frame's step: notes the level and step the frame showed, lets the built-in
+    /// player act, and fills the jar further where the player would move on: more decorations dragged
+    /// from the panel to free spots on the plate, more clouds poured with a touch over the glass, the
+    /// same gestures the player makes. Its own time and allocations are measured so the bench can
+    /// take them out of the frame's.
+    /// </summary>
+    private sealed class Driver
+    {
+        // The built-in player's name for tapping the next button.
+        private const string NextAction = "next";
+
+        private readonly World _world;
+        private readonly ScriptedInput _input;
+        private readonly AutoPlayer _player;
+        private readonly Dictionary<int, (float W, float D, float X, float Z)> _footprints = new();
+        private readonly List<(float X0, float Z0, float X1, float Z1)> _blocked = new(), _taken = new();
+        private int _sceneLoad = -1, _levelStart = -1;
+        private float _levelStartTime, _stageTime;
+        private int _tries, _pours, _placedBefore;
+        private Vector3 _target;
+        private Stage _stage;
+
+        private enum Stage { PlayerPlacing, Ready, Dropping, ScaleChosen, Shrinking }
+
+        /// <summary>Drags of the driver's own per level, refused ones included.</summary>
+        private const int MaxTries = 60;
+
+        public readonly Action AfterFrame;
+        public int Level { get; private set; }
+        public int Phase { get; private set; } = Loading;
+        public long StartTicks, EndTicks, Bytes;
+        public readonly int[] Decorations = new int[Levels + 1], Poured = new int[Levels + 1];
+        /// <summary>What the player had put in the jar by itself when the driver took over (-1: it never did).</summary>
+        public readonly int[] PlayerDecorations = Filled(Levels + 1, -1), PlayerClouds = Filled(Levels + 1, -1);
+
+        private static int[] Filled(int n, int value)
+        {
+            var a = new int[n];
+            Array.Fill(a, value);
+            return a;
+        }
+
+        public float LevelSeconds => _world.Time.time - _levelStartTime;
+
+        public Driver(World world, ScriptedInput input, AutoPlayer player)
+        {
+            _world = world;
+            _input = input;
+            _player = player;
+            AfterFrame = OnAfterFrame;
+        }
+
+        private void OnAfterFrame()
+        {
+            StartTicks = Stopwatch.GetTimestamp();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+
+            if (_world.SceneLoadCount != _sceneLoad)
+            {
+                if (_levelStart < 0) _levelStart = _world.SceneLoadCount;
+                _sceneLoad = _world.SceneLoadCount;
+                Level = Math.Min(_sceneLoad - _levelStart, Levels);
+                _levelStartTime = _world.Time.time;
+                _footprints.Clear();
+                _blocked.Clear();
+                _stage = Stage.PlayerPlacing;
+                _tries = 0;
+                _pours = 0;
+            }
+            var flow = LevelManager.instance;
+            var ui = UIManager.instance;
+            bool mine = flow.IsAlive() && flow!.world == _world && ui.IsAlive() && ui!.world == _world;
+            Phase = mine ? PhaseOf(flow!) : Loading;
+
+            bool idle = _input.IsIdle;
+            _player.AfterFrame();
+            bool wantsNext = idle && !_input.IsIdle && _player.LastAction == NextAction;
+            if (mine)
+            {
+                if (flow!.gameStep == GameSteps.decorations) MoreDecorations(ui!, flow, idle, wantsNext);
+                else if (flow.gameStep == GameSteps.glitter) MoreGlitter(flow, wantsNext);
+                Decorations[Level] = Math.Max(Decorations[Level], flow.decorations_Step.decorationObjects.Count);
+                Poured[Level] = Math.Max(Poured[Level], flow.glitter_Step.instantiatedParticles.Count);
+            }
+
+            Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            EndTicks = Stopwatch.GetTimestamp();
+        }
+
+        private int PhaseOf(LevelManager flow)
+        {
+            var end = flow.screenShareEndPanel;
+            if (end.IsAlive() && end.sceneObject.activeInHierarchy) return EndScreen;
+            if (_world.Find("StartButton") != null) return StartScreen;
+            return (int)flow.gameStep;
+        }
+
+        /// <summary>
+        /// Once the player would move on, one more piece at a time: the smallest of the page's pieces
+        /// dragged to the first free spot on the plate (row by row), then shrunk to half with the scale
+        /// tool (so the jar takes <see cref="DecorationsPerJar"/> of any theme), then done.
+        /// </summary>
+        private void MoreDecorations(UIManager ui, LevelManager flow, bool idle, bool wantsNext)
+        {
+            var step = flow.decorations_Step;
+            var jar = flow.currentBottle;
+            var cam = Camera.GetMain(_world);
+            if (!step.isPlaying || !jar.IsAlive() || cam == null) return;
+            if (step.hasItem && step.item.IsAlive()) LearnFootprint(step.lastItemID, step.item!.sceneObject);
+            int placed = step.decorationObjects.Count;
+            if (_stage == Stage.PlayerPlacing)
+            {
+                if (!wantsNext || placed >= DecorationsPerJar) return;
+                PlayerDecorations[Level] = placed;
+                _stage = Stage.Ready;
+            }
+            // The player keeps asking for the next step; it waits until the jar is full (or no spot is left).
+            bool done = (placed >= DecorationsPerJar || _tries >= MaxTries) && _stage == Stage.Ready;
+            if (wantsNext && !done) _input.ClearQueue();
+            else if (!idle) return;
+            if (!_input.IsIdle) return;
+
+            var holder = step.decorations_UI_Holder;
+            switch (_stage)
+            {
+                case Stage.Ready:
+                {
+                    if (done || step.hasItem) return;
+                    var panel = step.panelRect;
+                    if (panel == null || panel.anchoredPosition.Y < -1f || !ui.selectingDecorations.sceneObject.activeInHierarchy) return;
+                    if (!CanvasGroup.IsInteractable(panel)) return;
+                    // The smallest piece of the page that still fits somewhere.
+                    DecorationUIButton? pick = null;
+                    float pickArea = float.MaxValue;
+                    var spot = Vector3.Zero;
+                    foreach (var b in _world.FindObjectsOfType<DecorationUIButton>())
+                    {
+                        var f = Footprint(b.id);
+                        if (f.W * f.D < pickArea && FreeSpot(step, jar!, f, out var free)) { pick = b; pickArea = f.W * f.D; spot = free; }
+                    }
+                    if (pick == null)
+                    {
+                        _tries = MaxTries;
+                        return;
+                    }
+                    float depth = Vector3.Distance(cam.transform.position, step.instantiatePoint.position);
+                    var from = _world.Ui.GetScreenCenter((RectTransform)pick.sceneObject.transform);
+                    var to = AutoPlayer.ScreenPointOnDepth(cam, depth, new Vector3(spot.X, step.ypos, spot.Z));
+                    Span<Vector2> path = stackalloc Vector2[] { from, Vector2.Lerp(from, to, 0.5f) + new Vector2(0f, 40f), to };
+                    _input.Drag(path, 0.9f);
+                    _tries++;
+                    _target = spot;
+                    _placedBefore = placed;
+                    _stage = Stage.Dropping;
+                    return;
+                }
+                case Stage.Dropping:
+                    if (step.hasItem) return;
+                    if (placed <= _placedBefore || !holder.IsAlive() || !holder!.scaleButton.sceneObject.activeInHierarchy)
+                    {
+                        // Refused (or gone): keep off that spot from now on.
+                        _blocked.Add((_target.X - 0.05f, _target.Z - 0.05f, _target.X + 0.05f, _target.Z + 0.05f));
+                        _stage = Stage.Ready;
+                        return;
+                    }
+                    _input.Tap(_world.Ui.GetScreenCenter(holder.scaleButton));
+                    _stage = Stage.ScaleChosen;
+                    _stageTime = _world.Time.time;
+                    return;
+                case Stage.ScaleChosen:
+                    if (step.modifierSelected && step.decorationModify == DecorationModify.scale && OffInterface(out var p))
+                    {
+                        // A press off the interface, then leftwards: the piece shrinks to its smallest.
+                        _input.Drag(p, p - new Vector2(_world.Screen.width * 0.3f, 0f), 0.8f);
+                        _stage = Stage.Shrinking;
+                    }
+                    else if (_world.Time.time - _stageTime > 2f) _stage = Stage.Shrinking;
+                    return;
+                case Stage.Shrinking:
+                    if (holder.IsAlive() && holder!.doneButton.activeInHierarchy)
+                        _input.Tap(_world.Ui.GetScreenCenter((RectTransform)holder.doneButton.transform));
+                    _stage = Stage.Ready;
+                    return;
+            }
+        }
+
+        /// <summary>A screen point over the scene with no interface element under it.</summary>
+        private bool OffInterface(out Vector2 point)
+        {
+            float w = _world.Screen.width, h = _world.Screen.height;
+            for (int i = 0; i < OffInterfacePoints.Length; i++)
+            {
+                point = new Vector2(OffInterfacePoints[i].X * w, OffInterfacePoints[i].Y * h);
+                if (_world.Ui.Raycast(point) == null) return true;
+            }
+            point = default;
+            return false;
+        }
+
+        private static readonly Vector2[] OffInterfacePoints = { new(0.8f, 0.6f), new(0.8f, 0.45f), new(0.7f, 0.7f), new(0.9f, 0.3f), new(0.6f, 0.5f) };
+
+        /// <summary>The piece's trigger volume on the plate: its size and where its middle lies from its pivot.</summary>
+        private void LearnFootprint(int id, SceneObject piece)
+        {
+            if (_footprints.ContainsKey(id) || !Bounds(piece, out var min, out var max)) return;
+            var pivot = piece.transform.position;
+            _footprints[id] = (max.X - min.X, max.Z - min.Z, (min.X + max.X) * 0.5f - pivot.X, (min.Z + max.Z) * 0.5f - pivot.Z);
+        }
+
+        private (float W, float D, float X, float Z) Footprint(int id)
+            => _footprints.TryGetValue(id, out var f) ? f : (0.45f, 0.45f, 0f, 0f);
+
+        private static bool Bounds(SceneObject piece, out Vector3 min, out Vector3 max)
+        {
+            min = max = default;
+            var box = piece.GetComponent<BoxCollider>();
+            if (box == null) return false;
+            var a = piece.transform.TransformPoint(box.center - box.size * 0.5f);
+            var b = piece.transform.TransformPoint(box.center + box.size * 0.5f);
+            min = Vector3.Min(a, b);
+            max = Vector3.Max(a, b);
+            return true;
+        }
+
+        /// <summary>
+        /// The first pivot, row by row over the plate, where a piece of <paramref name="f"/> overlaps
+        /// neither a piece in the jar nor a refused spot.
+        /// </summary>
+        private bool FreeSpot(Decorations_Step step, Bottle jar, (float W, float D, float X, float Z) f, out Vector3 spot)
+        {
+            _taken.Clear();
+            _taken.AddRange(_blocked);
+            foreach (var o in step.decorationObjects)
+                if (o.IsAlive() && Bounds(o, out var min, out var max)) _taken.Add((min.X, min.Z, max.X, max.Z));
+            var centre = jar.paintingPlate.transform.position;
+            float reach = PlateReach(jar.paintingPlate);
+            const float Grid = 0.02f, Gap = 0.006f;
+            for (float z = -reach; z <= reach; z += Grid)
+            for (float x = -reach; x <= reach; x += Grid)
+            {
+                if (x * x + z * z > reach * reach) continue;
+                float cx = centre.X + x + f.X, cz = centre.Z + z + f.Z;
+                float x0 = cx - f.W * 0.5f - Gap, x1 = cx + f.W * 0.5f + Gap, z0 = cz - f.D * 0.5f - Gap, z1 = cz + f.D * 0.5f + Gap;
+                bool free = true;
+                foreach (var t in _taken)
+                    if (x0 < t.X1 && t.X0 < x1 && z0 < t.Z1 && t.Z0 < z1) { free = false; break; }
+                if (!free) continue;
+                spot = new Vector3(centre.X + x, centre.Y, centre.Z + z);
+                return true;
+            }
+            spot = default;
+            return false;
+        }
+
+        /// <summary>How far from the plate's middle a piece's pivot may stand (its drop ray must meet the plate).</summary>
+        private static float PlateReach(SceneObject plate)
+        {
+            if (plate.GetComponent<MeshRenderer>()?.mesh is not { } mesh) return 0.4f;
+            var (min, max) = mesh.bounds;
+            var a = plate.transform.TransformPoint(min);
+            var b = plate.transform.TransformPoint(max);
+            return MathF.Min(MathF.Abs(b.X - a.X), MathF.Abs(b.Z - a.Z)) * 0.5f - 0.02f;
+        }
+
+        private void MoreGlitter(LevelManager flow, bool wantsNext)
+        {
+            var step = flow.glitter_Step;
+            var jar = flow.currentBottle;
+            var cam = Camera.GetMain(_world);
+            int clouds = step.instantiatedParticles.Count;
+            if (!step.isPlaying || !jar.IsAlive() || cam == null || !wantsNext) return;
+            if (clouds == 0 || clouds >= Clouds || _pours >= Clouds * 3) return;
+            if (_pours == 0) PlayerClouds[Level] = clouds;
+
+            // The player would move on after its one cloud; hold the next button back and pour again
+            // with the player's own touch over the glass once the shaker is ready.
+            _input.ClearQueue();
+            if (!step.canSpawn) return;
+            var bowl = cam.WorldToScreenPoint(jar!.GetGlassPartTransform().position + new Vector3(0f, 1.2f, 0f));
+            _input.Tap(new Vector2(bowl.X, bowl.Y));
+            _pours++;
+        }
+    }
+}
