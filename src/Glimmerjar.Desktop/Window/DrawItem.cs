@@ -14,13 +14,20 @@ internal struct DrawItem
     public Component Source;
     public int Part;
     public Material? Material;
-    /// <summary>Distance in front of the camera used to sort the transparent pass (far first).</summary>
+    /// <summary>Distance in front of the camera: the opaque pass draws near first, the transparent pass far first.</summary>
     public float Depth;
     public int Order;
     /// <summary>Collection order: keeps the sort stable.</summary>
     public int Index;
     public FaceCull Cull;
     public BlendKind Blend;
+
+    /// <summary>Near to far; at equal distance as collected.</summary>
+    public static readonly Comparison<DrawItem> FrontToBack = (a, b) =>
+    {
+        int c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
 
     /// <summary>Far to near; at equal distance the lower sorting order first; then as collected.</summary>
     public static readonly Comparison<DrawItem> BackToFront = (a, b) =>

@@ -65,21 +65,22 @@ internal sealed unsafe class ScenePass : IDisposable
                 m?.renderQueue == RenderQueue.Additive ? BlendKind.Additive : BlendKind.Alpha);
         }
 
-        // Opaque meshes in the order they were enabled, then the outline hulls around them.
+        // Opaque meshes near to far, so hidden surfaces fail the depth test before they are shaded
+        // (a software rasteriser pays for every shaded pixel), then the outline hulls around them.
+        int first = Partition();
+        _items.AsSpan(0, first).Sort(DrawItem.FrontToBack);
         RenderStates.DepthTest(true);
         RenderStates.DepthWrite(true);
         RenderStates.Blend(BlendKind.Alpha);
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < first; i++)
         {
             ref var it = ref _items[i];
-            if (!IsOpaque(it)) continue;
             RenderStates.Cull(it.Cull);
             DrawMesh(ref it, frame);
         }
         DrawOutlines(drawing, mask, frame);
 
         // Transparent: far to near, depth tested but not written.
-        int first = Partition();
         if (first < _count)
         {
             _items.AsSpan(first, _count - first).Sort(DrawItem.BackToFront);
