@@ -31,26 +31,32 @@ public sealed class Mesh
     }
 
     /// <summary>Call after changing the arrays.</summary>
-    public void MarkChanged() { version++; _boundsValid = false; }
+    public void MarkChanged() { version++; _bounds = null; }
 
-    private bool _boundsValid;
-    private Vector3 _min, _max;
+    // Bounds are computed on first use and published as one object, so meshes shared between
+    // threads (content caches, parallel tests) never see a half-computed box.
+    private sealed class Box { public Vector3 Min, Max; }
+    private volatile Box? _bounds;
 
     public (Vector3 Min, Vector3 Max) bounds
     {
         get
         {
-            if (!_boundsValid)
+            var b = _bounds;
+            if (b == null)
             {
-                if (vertices.Length == 0) { _min = _max = Vector3.Zero; }
+                var verts = vertices;
+                Vector3 min, max;
+                if (verts.Length == 0) { min = max = Vector3.Zero; }
                 else
                 {
-                    _min = new Vector3(float.MaxValue); _max = new Vector3(float.MinValue);
-                    foreach (var v in vertices) { _min = Vector3.Min(_min, v); _max = Vector3.Max(_max, v); }
+                    min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+                    foreach (var v in verts) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
                 }
-                _boundsValid = true;
+                b = new Box { Min = min, Max = max };
+                _bounds = b;
             }
-            return (_min, _max);
+            return (b.Min, b.Max);
         }
     }
 
