@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Glimmerjar.Content;
+using Glimmerjar.Content.Models;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
@@ -12,6 +13,7 @@ using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;
 using Glimmerjar.Game.Steps;
+using Glimmerjar.Desktop.Window;
 
 namespace Glimmerjar.Bench;
 
@@ -63,6 +65,7 @@ internal static class StepsBench
         var frames = new Recording(MaxFrames);
         host.AfterFrame = driver.AfterFrame;
         string? unfinished = null;
+        var scene = window.Timer.Inner as SceneRenderer;
         try
         {
             while (player.LevelsFinished < Levels && frames.Count < frames.Capacity && !world.QuitRequested)
@@ -73,6 +76,7 @@ internal static class StepsBench
                     break;
                 }
                 double render0 = window.Timer.WallMs;
+                int uploads0 = scene == null ? 0 : scene.Meshes.UploadCount + scene.Textures.UploadCount;
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(BenchWindow.FrameSeconds);
@@ -82,7 +86,9 @@ internal static class StepsBench
                 double frame = Ms(t1 - t0 - (driver.EndTicks - driver.StartTicks));
                 double update = Ms(driver.StartTicks - t0) - render;
                 double present = Ms(t1 - driver.EndTicks);
-                frames.Add(driver.Level, driver.Phase, frame, update, render, present, bytes1 - bytes0 - driver.Bytes);
+                frames.Add(driver.Level, driver.Phase, frame, update, render, present, bytes1 - bytes0 - driver.Bytes,
+                    scene?.DrawCalls ?? 0, scene?.Triangles ?? 0,
+                    scene == null ? 0 : scene.Meshes.UploadCount + scene.Textures.UploadCount - uploads0);
             }
         }
         finally
@@ -92,6 +98,7 @@ internal static class StepsBench
         }
 
         table.Note("steps", "OpenGL renderer", window.GlRenderer);
+        table.Note("steps", "decoration meshes", DecorationTriangles());
         table.Note("steps", "window", string.Create(CultureInfo.InvariantCulture,
             $"{world.Screen.width} x {world.Screen.height}, no frame cap, no vsync; first {SettleFrames} frames after each step change left out"));
         for (int level = 0; level < Levels; level++)
@@ -99,12 +106,28 @@ internal static class StepsBench
             int byPlayer = driver.PlayerDecorations[level] < 0 ? driver.Decorations[level] : driver.PlayerDecorations[level];
             int cloudsByPlayer = driver.PlayerClouds[level] < 0 ? driver.Poured[level] : driver.PlayerClouds[level];
             table.Note("steps", $"level {level + 1}: in the jar", string.Create(CultureInfo.InvariantCulture,
-                $"{driver.Decorations[level]} decorations, {driver.Poured[level]} glitter clouds (the built-in player {byPlayer} and {cloudsByPlayer}; the rest with the same drags, each piece then shrunk to half with the scale tool, and taps)"),
+                $"{driver.Decorations[level]} decorations, {driver.Poured[level]} glitter clouds (the built-in player {byPlayer} and {cloudsByPlayer}; the rest with the same drags, each piece then shrunk to half with the scale tool, and taps): {driver.Pieces[level]}"),
                 $"{DecorationsPerJar} and {Clouds}");
         }
         if (unfinished != null) table.Note("steps", "levels", unfinished);
         if (frames.Count >= frames.Capacity) table.Note("steps", "levels", $"stopped after {frames.Capacity} frames");
         Report(table, frames);
+    }
+
+    /// <summary>The largest decoration and all of them together, in triangles: twenty of them share a close-up.</summary>
+    private static string DecorationTriangles()
+    {
+        int total = 0, most = 0;
+        string largest = "";
+        foreach (var info in DecorationModels.All)
+        {
+            var mesh = DecorationModels.Mesh(info.theme, info.index);
+            int n = 0;
+            for (int s = 0; s < mesh.subMeshCount; s++) n += mesh.GetTriangles(s).Length / 3;
+            total += n;
+            if (n > most) { most = n; largest = info.name; }
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"largest {largest} {most} triangles; all {DecorationModels.All.Count()} together {total}");
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -132,7 +155,9 @@ internal static class StepsBench
             var update = new List<double>();
             var render = new List<double>();
             var present = new List<double>();
-            long bytes = 0;
+            var calls = new List<double>();
+            var triangles = new List<double>();
+            long bytes = 0, uploads = 0;
             int all = 0, allocating = 0;
             long most = 0;
             for (int i = 0; i < frames.Count; i++)
@@ -144,6 +169,9 @@ internal static class StepsBench
                 update.Add(frames.UpdateMs[i]);
                 render.Add(frames.RenderMs[i]);
                 present.Add(frames.PresentMs[i]);
+                calls.Add(frames.DrawCalls[i]);
+                triangles.Add(frames.Triangles[i]);
+                uploads += frames.Uploads[i];
                 bytes += frames.Bytes[i];
                 if (frames.Bytes[i] > 0) allocating++;
                 most = Math.Max(most, frames.Bytes[i]);
@@ -159,7 +187,7 @@ internal static class StepsBench
             table.Add("steps", $"{name}: allocated per frame ({allocating} of {frame.Count} frames allocate, at most {most} bytes)",
                 (double)bytes / frame.Count, "bytes", "0");
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"steps {name}: frame {median:0.00} ms = update {Median(update):0.00} + drawing {Median(render):0.00} + present {Median(present):0.00} (medians, wall); {bytes} bytes over {frame.Count} frames"));
+                $"steps {name}: frame {median:0.00} ms = update {Median(update):0.00} + drawing {Median(render):0.00} + present {Median(present):0.00} (medians, wall); {Median(calls):0} mesh draws, {Median(triangles):0} triangles, {(double)uploads / frame.Count:0.##} uploads per frame; {bytes} bytes over {frame.Count} frames"));
         }
     }
 
@@ -179,6 +207,7 @@ internal static class StepsBench
         public readonly bool[] Steady;
         public readonly double[] FrameMs, UpdateMs, RenderMs, PresentMs;
         public readonly long[] Bytes;
+        public readonly int[] DrawCalls, Triangles, Uploads;
         private int _sinceChange;
 
         public Recording(int capacity)
@@ -192,9 +221,12 @@ internal static class StepsBench
             RenderMs = new double[capacity];
             PresentMs = new double[capacity];
             Bytes = new long[capacity];
+            DrawCalls = new int[capacity];
+            Triangles = new int[capacity];
+            Uploads = new int[capacity];
         }
 
-        public void Add(int level, int phase, double frame, double update, double render, double present, long bytes)
+        public void Add(int level, int phase, double frame, double update, double render, double present, long bytes, int drawCalls, int triangles, int uploads)
         {
             int i = Count++;
             bool changed = i == 0 || Level[i - 1] != level || Phase[i - 1] != phase;
@@ -207,6 +239,9 @@ internal static class StepsBench
             RenderMs[i] = render;
             PresentMs[i] = present;
             Bytes[i] = bytes;
+            DrawCalls[i] = drawCalls;
+            Triangles[i] = triangles;
+            Uploads[i] = uploads;
         }
     }
 
@@ -243,6 +278,20 @@ internal static class StepsBench
         public int Phase { get; private set; } = Loading;
         public long StartTicks, EndTicks, Bytes;
         public readonly int[] Decorations = new int[Levels + 1], Poured = new int[Levels + 1];
+        /// <summary>What was in the jar, piece by piece ("Tower x3, ...").</summary>
+        public readonly string[] Pieces = new string[Levels + 1];
+
+        private static string PieceNames(List<SceneObject> placed)
+        {
+            var counts = new Dictionary<string, int>();
+            foreach (var o in placed)
+            {
+                if (!o.IsAlive()) continue;
+                counts.TryGetValue(o.name, out int n);
+                counts[o.name] = n + 1;
+            }
+            return string.Join(", ", counts.OrderByDescending(kv => kv.Value).Select(kv => kv.Value > 1 ? $"{kv.Key} x{kv.Value}" : kv.Key));
+        }
         /// <summary>What the player had put in the jar by itself when the driver took over (-1: it never did).</summary>
         public readonly int[] PlayerDecorations = Filled(Levels + 1, -1), PlayerClouds = Filled(Levels + 1, -1);
 
@@ -292,7 +341,9 @@ internal static class StepsBench
             {
                 if (flow!.gameStep == GameSteps.decorations) MoreDecorations(ui!, flow, idle, wantsNext);
                 else if (flow.gameStep == GameSteps.glitter) MoreGlitter(flow, wantsNext);
-                Decorations[Level] = Math.Max(Decorations[Level], flow.decorations_Step.decorationObjects.Count);
+                var placed = flow.decorations_Step.decorationObjects;
+                if (placed.Count > Decorations[Level]) Pieces[Level] = PieceNames(placed);
+                Decorations[Level] = Math.Max(Decorations[Level], placed.Count);
                 Poured[Level] = Math.Max(Poured[Level], flow.glitter_Step.instantiatedParticles.Count);
             }
 

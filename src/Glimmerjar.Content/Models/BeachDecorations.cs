@@ -15,7 +15,7 @@ internal static class BeachDecorations
             new Vector2(0f, 0f), new Vector2(0.2f, 0f), new Vector2(0.22f, 0.02f), new Vector2(0.21f, 0.045f),
             new Vector2(0.17f, 0.07f), new Vector2(0.1f, 0.088f), new Vector2(0f, 0.095f),
         };
-        var star = MeshKit.SoftStar(5, 1f, 0.42f, 1.5f, 90);
+        var star = MeshKit.SoftStar(5, 1f, 0.42f, 1.5f, 60);
         var body = Color.Hex("#FF9F8C");
         a.Add(Primitives.Lathe(profile, 45, crossSection: star, creaseAngle: 60f), body, Matrix4x4.Identity);
         // Pale bumps along each arm, on the puffy top.
@@ -28,7 +28,7 @@ internal static class BeachDecorations
             {
                 float h = TopHeight(profile, d) + 0.002f;
                 float s = 0.022f - d * 0.05f;
-                a.Add(Prims.SmallSphere, dot, dir * d + new Vector3(0f, h, 0f), new Vector3(s, s * 0.6f, s));
+                a.Add(Prims.TinySphere, dot, dir * d + new Vector3(0f, h, 0f), new Vector3(s, s * 0.6f, s));
             }
         }
         CuteFace.Eyes(a, new Vector3(0f, 0.094f, -0.02f), 0.05f, 0.022f, new Vector3(0f, 0.6f, -1f));
@@ -81,7 +81,7 @@ internal static class BeachDecorations
             float t = i / 8f;
             trunk.Add(new Vector3(0.07f * t * t, 0.36f * t, 0f));
         }
-        a.AddTube(trunk, Pastel.Brown, 0.042f, 0.028f, sides: 12);
+        a.AddTube(trunk, Pastel.Brown, 0.042f, 0.028f, sides: 9);
         for (int i = 1; i < 6; i++)
         {
             float t = i / 6f;
@@ -97,7 +97,7 @@ internal static class BeachDecorations
             var rot = Rotations.Euler(0f, yaw, 0f) * Rotations.Euler(droop, 0f, 0f);
             var dir = Vector3.Transform(Vector3.UnitZ, rot);
             var color = i % 2 == 0 ? Pastel.Leaf : Pastel.DeepLeaf;
-            a.Add(Prims.Sphere, color, MeshKit.TRS(top + dir * 0.11f, rot, new Vector3(0.075f, 0.02f, 0.24f)));
+            a.Add(Prims.SmallSphere, color, MeshKit.TRS(top + dir * 0.11f, rot, new Vector3(0.075f, 0.02f, 0.24f)));
         }
         a.Add(Prims.Sphere, Pastel.DeepLeaf, top + new Vector3(0f, 0.01f, 0f), new Vector3(0.06f, 0.04f, 0.06f));
         foreach (var c in new[] { new Vector3(0.04f, -0.03f, -0.02f), new Vector3(0.09f, -0.035f, -0.025f), new Vector3(0.065f, -0.04f, 0.03f) })

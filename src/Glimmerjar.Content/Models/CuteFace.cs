@@ -14,7 +14,7 @@ public static class CuteFace
         {
             var p = centre + side * (s * spacing * 0.5f);
             a.Add(Prims.SmallSphere, Pastel.Ink, p, new Vector3(size, size * 1.25f, size));
-            a.Add(Prims.SmallSphere, Pastel.White, p + forward * (size * 0.42f) + Vector3.UnitY * (size * 0.22f) - side * (size * 0.15f),
+            a.Add(Prims.TinySphere, Pastel.White, p + forward * (size * 0.42f) + Vector3.UnitY * (size * 0.22f) - side * (size * 0.15f),
                 new Vector3(size * 0.36f));
         }
     }
@@ -26,6 +26,6 @@ public static class CuteFace
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
         var turn = Glimmerjar.Engine.Mathx.Rotations.LookRotation(forward, Vector3.UnitY);
         for (int s = -1; s <= 1; s += 2)
-            a.Add(Prims.SmallSphere, Pastel.Blush, MeshKit.TRS(centre + side * (s * spacing * 0.5f), turn, new Vector3(size, size * 0.6f, size * 0.4f)));
+            a.Add(Prims.TinySphere, Pastel.Blush, MeshKit.TRS(centre + side * (s * spacing * 0.5f), turn, new Vector3(size, size * 0.6f, size * 0.4f)));
     }
 }

@@ -35,21 +35,21 @@ internal static class FrameDecorations
 
     public static Mesh HeartFrame()
     {
-        var outline = Shapes2D.Heart(0.4f, 96);
+        var outline = Shapes2D.Heart(0.4f, 60);
         return ShapedFrame("HeartFrame", outline, Pastel.Rose, Color.Hex("#FFF0F5"),
             a => a.Add(Primitives.Star(5, 0.5f, 0.22f, 0.3f), Pastel.Lemon, new Vector3(0f, 0f, -0.012f), new Vector3(0.13f, 0.13f, 0.1f)));
     }
 
     public static Mesh StarFrame()
     {
-        var outline = MeshKit.SoftStar(5, 0.23f, 0.12f, 1.3f, 120);
+        var outline = MeshKit.SoftStar(5, 0.23f, 0.12f, 1.3f, 80);
         return ShapedFrame("StarFrame", outline, Pastel.Lemon, Color.Hex("#E6F4FF"),
             a => a.Add(Primitives.Heart(1f, 0.3f), Pastel.HotPink, new Vector3(0f, -0.005f, -0.012f), new Vector3(0.1f, 0.1f, 0.1f)));
     }
 
     public static Mesh RoundFrame()
     {
-        var outline = Shapes2D.Circle(0.18f, 40);
+        var outline = Shapes2D.Circle(0.18f, 36);
         return ShapedFrame("RoundFrame", outline, Pastel.Mint, Color.Hex("#F3EEFF"),
             a =>
             {
@@ -68,11 +68,11 @@ internal static class FrameDecorations
         var frame = new MeshAssembly();
         var ring = new Vector3[outline.Length];
         for (int i = 0; i < ring.Length; i++) ring[i] = new Vector3(outline[i].X, outline[i].Y, 0f);
-        frame.AddTube(ring, rim, 0.03f, 0.03f, closed: true, sides: 12, planeNormal: -Vector3.UnitZ);
+        frame.AddTube(ring, rim, 0.03f, 0.03f, closed: true, sides: 8, planeNormal: -Vector3.UnitZ);
         frame.Add(Primitives.Extrude(outline, 0.012f), backing, new Vector3(0f, 0f, 0.012f), Vector3.One);
         motif(frame);
         a.Add(frame.ToMesh(name), Color.white, Matrix4x4.CreateTranslation(0f, lift, 0f));
-        a.Add(MeshKit.RoundedPuck(0.085f, 0.035f, 0.015f, 24), Pastel.Darker(rim, 0.05f), new Vector3(0f, 0f, 0f), new Vector3(1.2f, 1f, 0.8f));
+        a.Add(MeshKit.RoundedPuck(0.085f, 0.035f, 0.015f, 18), Pastel.Darker(rim, 0.05f), new Vector3(0f, 0f, 0f), new Vector3(1.2f, 1f, 0.8f));
         return a.ToMesh(name);
     }
 }

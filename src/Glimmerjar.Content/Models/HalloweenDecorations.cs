@@ -14,13 +14,13 @@ internal static class HalloweenDecorations
         var a = new MeshAssembly();
         const float r = 0.17f, h = 0.25f;
         var profile = new List<Vector2> { new(0f, 0.02f) };
-        for (int i = 1; i < 16; i++)
+        for (int i = 1; i < 12; i++)
         {
-            float t = MathF.PI * i / 16;
+            float t = MathF.PI * i / 12;
             profile.Add(new Vector2(r * MathF.Sin(t), h * 0.5f * (1f - MathF.Cos(t))));
         }
         profile.Add(new Vector2(0f, h - 0.025f));
-        var ribs = new Vector2[96];
+        var ribs = new Vector2[56];
         for (int i = 0; i < ribs.Length; i++)
         {
             float t = MathF.PI * 2f * i / ribs.Length;
@@ -54,8 +54,8 @@ internal static class HalloweenDecorations
         var a = new MeshAssembly();
         var sheet = Color.Hex("#F7F3FF");
         var profile = new List<Vector2> { new(0f, 0.03f), new(0.12f, 0.03f), new(0.128f, 0.08f), new(0.125f, 0.19f) };
-        MeshKit.AddArc(profile, new Vector2(0f, 0.19f), 0.125f, 0f, 90f, 12);
-        a.Add(Primitives.Lathe(profile, 40, creaseAngle: 60f), sheet, Matrix4x4.Identity);
+        MeshKit.AddArc(profile, new Vector2(0f, 0.19f), 0.125f, 0f, 90f, 9);
+        a.Add(Primitives.Lathe(profile, 28, creaseAngle: 60f), sheet, Matrix4x4.Identity);
         // A wavy hem of little bumps.
         for (int i = 0; i < 8; i++)
         {
@@ -66,7 +66,7 @@ internal static class HalloweenDecorations
         foreach (float side in new[] { -1f, 1f })
         {
             a.Add(Prims.SmallSphere, Pastel.Ink, new Vector3(side * 0.042f, 0.22f, -0.112f), new Vector3(0.03f, 0.044f, 0.02f));
-            a.Add(Prims.SmallSphere, Pastel.White, new Vector3(side * 0.042f - 0.006f, 0.23f, -0.12f), new Vector3(0.01f));
+            a.Add(Prims.TinySphere, Pastel.White, new Vector3(side * 0.042f - 0.006f, 0.23f, -0.12f), new Vector3(0.01f));
             // Little arms waving.
             a.Add(Prims.Sphere, sheet, new Vector3(side * 0.13f, 0.15f, 0f), new Vector3(0.05f, 0.09f, 0.05f), new Vector3(0f, 0f, side * -40f));
         }

@@ -11,9 +11,9 @@ namespace Glimmerjar.Content.Models;
 internal static class PopItDecorations
 {
     public static Mesh PopItSquare() => PopIt("PopItSquare", Shapes2D.RoundedRect(0.34f, 0.34f, 0.07f, 6));
-    public static Mesh PopItHeart() => PopIt("PopItHeart", Shapes2D.Heart(0.42f, 96));
-    public static Mesh PopItStar() => PopIt("PopItStar", MeshKit.SoftStar(5, 0.23f, 0.12f, 1.2f, 120));
-    public static Mesh PopItCircle() => PopIt("PopItCircle", Shapes2D.Circle(0.18f, 40));
+    public static Mesh PopItHeart() => PopIt("PopItHeart", Shapes2D.Heart(0.42f, 56));
+    public static Mesh PopItStar() => PopIt("PopItStar", MeshKit.SoftStar(5, 0.23f, 0.12f, 1.2f, 80));
+    public static Mesh PopItCircle() => PopIt("PopItCircle", Shapes2D.Circle(0.18f, 32));
 
     private static Mesh PopIt(string name, Vector2[] outline)
     {
@@ -45,13 +45,13 @@ internal static class PopItDecorations
                 if (!MeshKit.Inside(outline, p) || MeshKit.DistanceToOutline(outline, p) < bubble * 0.62f) continue;
                 any = true;
                 var color = Pastel.Lighter(Pastel.Rainbow[band % Pastel.Rainbow.Length], 0.05f);
-                slab.Add(Prims.Dome, color, MeshKit.TRS(new Vector3(x, y, -depth * 0.5f + 0.002f), new Vector3(-90f, 0f, 0f), new Vector3(bubble, bubble * 0.55f, bubble)));
+                slab.Add(Prims.SmallDome, color, MeshKit.TRS(new Vector3(x, y, -depth * 0.5f + 0.002f), new Vector3(-90f, 0f, 0f), new Vector3(bubble, bubble * 0.55f, bubble)));
             }
             if (any) band++;
         }
         var a = new MeshAssembly();
         a.Add(slab.ToMesh(name), Color.white, Matrix4x4.CreateTranslation(0f, lift, 0f));
-        a.Add(MeshKit.RoundedPuck(0.09f, 0.035f, 0.015f, 24), Pastel.Lilac, Vector3.Zero, new Vector3(1.2f, 1f, 0.75f));
+        a.Add(MeshKit.RoundedPuck(0.09f, 0.035f, 0.015f, 18), Pastel.Lilac, Vector3.Zero, new Vector3(1.2f, 1f, 0.75f));
         return a.ToMesh(name);
     }
 }

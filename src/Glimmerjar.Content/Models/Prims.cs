@@ -11,9 +11,11 @@ namespace Glimmerjar.Content.Models;
 /// </summary>
 public static class Prims
 {
-    public static Mesh Sphere => ModelMeshCache.Get("prim/sphere", () => Primitives.Sphere(0.5f, 16, 10));
+    public static Mesh Sphere => ModelMeshCache.Get("prim/sphere", () => Primitives.Sphere(0.5f, 14, 8));
     /// <summary>A coarser sphere for tiny details (eyes, dots, bubbles).</summary>
-    public static Mesh SmallSphere => ModelMeshCache.Get("prim/sphere-small", () => Primitives.Sphere(0.5f, 12, 8));
+    public static Mesh SmallSphere => ModelMeshCache.Get("prim/sphere-small", () => Primitives.Sphere(0.5f, 10, 6));
+    /// <summary>The coarsest sphere, for specks a few pixels across (eye shines, cheeks).</summary>
+    public static Mesh TinySphere => ModelMeshCache.Get("prim/sphere-tiny", () => Primitives.Sphere(0.5f, 8, 5));
     public static Mesh Cylinder => ModelMeshCache.Get("prim/cylinder", () => Primitives.Cylinder(0.5f, 1f, 16));
     public static Mesh Cone => ModelMeshCache.Get("prim/cone", () => Primitives.Cone(0.5f, 1f, 16));
     /// <summary>The top half of a sphere, base at y = 0, one unit across (pop-it bubbles, domes).</summary>
@@ -28,6 +30,27 @@ public static class Prims
         profile[6].X = 0f;
         return Primitives.Lathe(profile, 12, capBottom: true, creaseAngle: 60f);
     });
+
+    /// <summary>A small, shallow dome for bubbles a few pixels across (pop-it rows).</summary>
+    public static Mesh SmallDome => ModelMeshCache.Get("prim/dome-small", () =>
+    {
+        var profile = new Vector2[4];
+        for (int i = 0; i <= 3; i++)
+        {
+            float a = MathF.PI / 2f * i / 3;
+            profile[i] = new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f);
+        }
+        profile[3].X = 0f;
+        return Primitives.Lathe(profile, 9, capBottom: true, creaseAngle: 60f);
+    });
+
+    /// <summary>A thin capsule (ice needles, twigs): few sides, one unit across and <paramref name="aspect"/> tall.</summary>
+    public static Mesh ThinCapsule(float aspect)
+    {
+        float a = MathF.Round(MathF.Max(1f, aspect) * 4f) / 4f;
+        return ModelMeshCache.Get("prim/capsule-thin-" + a.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
+            () => Primitives.Capsule(0.5f, a, 6, 2));
+    }
 
     /// <summary>A capsule along Y, one unit across and <paramref name="aspect"/> units tall (ends included; rounded to quarters).</summary>
     public static Mesh Capsule(float aspect)
@@ -50,6 +73,6 @@ public static class Prims
     {
         float t = MathF.Round(Math.Clamp(tubeRatio, 0.05f, 0.45f) * 40f) / 40f;
         return ModelMeshCache.Get("prim/torus-" + t.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture),
-            () => Primitives.Torus(0.5f, 0.5f * t, 20, 8));
+            () => Primitives.Torus(0.5f, 0.5f * t, 16, 6));
     }
 }

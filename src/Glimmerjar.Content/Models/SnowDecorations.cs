@@ -42,8 +42,8 @@ internal static class SnowDecorations
         var a = new MeshAssembly();
         var ice = Color.Hex("#BFE6FF");
         var centre = new Vector3(0f, 0.22f, 0f);
-        var arm = Prims.Capsule(6f);
-        var twig = Prims.Capsule(3f);
+        var arm = Prims.ThinCapsule(6f);
+        var twig = Prims.ThinCapsule(3f);
         for (int i = 0; i < 6; i++)
         {
             float ang = 90f + i * 60f;
@@ -56,7 +56,7 @@ internal static class SnowDecorations
                 var bd = new Vector3(MathF.Cos(b * Rotations.Deg2Rad), MathF.Sin(b * Rotations.Deg2Rad), 0f);
                 a.Add(twig, ice, MeshKit.TRS(mid + bd * 0.035f, Rotations.Euler(0f, 0f, b - 90f), new Vector3(0.022f, 0.022f, 0.022f)));
             }
-            a.Add(Prims.SmallSphere, Pastel.White, centre + dir * 0.185f, new Vector3(0.03f));
+            a.Add(Prims.TinySphere, Pastel.White, centre + dir * 0.185f, new Vector3(0.03f));
         }
         a.Add(Primitives.Extrude(Shapes2D.Circle(0.045f, 6), 0.03f), Pastel.White, centre, Vector3.One);
         a.Add(Prims.Dome, Snow, Vector3.Zero, new Vector3(0.2f, 0.08f, 0.15f));

@@ -65,14 +65,14 @@ internal static class UnderWaterDecorations
                 float t = i / 14f;
                 path.Add(new Vector3(s.x + MathF.Sin(t * 9f + s.phase) * 0.03f * t, s.h * t, s.z + MathF.Cos(t * 7f + s.phase) * 0.015f * t));
             }
-            a.AddTube(path, s.c, 0.028f, 0.012f, sides: 10);
-            a.Add(Prims.SmallSphere, s.c, path[^1], new Vector3(0.024f));
+            a.AddTube(path, s.c, 0.028f, 0.012f, sides: 7);
+            a.Add(Prims.TinySphere, s.c, path[^1], new Vector3(0.024f));
             // Two little leaves on the way up.
             for (int k = 1; k <= 2; k++)
             {
                 var p = path[k * 5];
                 float side = k % 2 == 0 ? 1f : -1f;
-                a.Add(Prims.Sphere, s.c, p + new Vector3(side * 0.03f, 0.01f, 0f), new Vector3(0.05f, 0.02f, 0.025f), new Vector3(0f, 0f, side * 35f));
+                a.Add(Prims.SmallSphere, s.c, p + new Vector3(side * 0.03f, 0.01f, 0f), new Vector3(0.05f, 0.02f, 0.025f), new Vector3(0f, 0f, side * 35f));
             }
         }
         a.Add(Prims.Sphere, Color.Hex("#CFC6E0"), new Vector3(0f, 0.01f, 0f), new Vector3(0.26f, 0.06f, 0.18f));

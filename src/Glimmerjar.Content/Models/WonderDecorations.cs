@@ -62,21 +62,21 @@ internal static class WonderDecorations
         for (int i = 0; i < 6; i++)
         {
             float r = 0.215f - i * 0.032f;
-            var arc = new Vector3[25];
+            var arc = new Vector3[15];
             for (int k = 0; k < arc.Length; k++)
             {
                 float t = MathF.PI * k / (arc.Length - 1);
                 arc[k] = new Vector3(MathF.Cos(t) * r, 0.05f + MathF.Sin(t) * r, 0f);
             }
-            a.AddTube(arc, Pastel.Rainbow[i], tube, tube, sides: 10, planeNormal: -Vector3.UnitZ);
+            a.AddTube(arc, Pastel.Rainbow[i], tube, tube, sides: 6, planeNormal: -Vector3.UnitZ);
         }
         foreach (float side in new[] { -1f, 1f })
         {
             var c = new Vector3(side * 0.15f, 0.045f, 0f);
-            a.Add(Prims.Sphere, Pastel.White, c, new Vector3(0.11f, 0.09f, 0.09f));
-            a.Add(Prims.Sphere, Pastel.White, c + new Vector3(side * 0.06f, -0.01f, 0f), new Vector3(0.08f, 0.07f, 0.075f));
-            a.Add(Prims.Sphere, Pastel.White, c + new Vector3(-side * 0.055f, -0.012f, -0.005f), new Vector3(0.075f, 0.065f, 0.07f));
-            a.Add(Prims.Sphere, Pastel.White, c + new Vector3(side * 0.01f, 0.035f, 0.005f), new Vector3(0.08f, 0.07f, 0.07f));
+            a.Add(Prims.SmallSphere, Pastel.White, c, new Vector3(0.11f, 0.09f, 0.09f));
+            a.Add(Prims.SmallSphere, Pastel.White, c + new Vector3(side * 0.06f, -0.01f, 0f), new Vector3(0.08f, 0.07f, 0.075f));
+            a.Add(Prims.SmallSphere, Pastel.White, c + new Vector3(-side * 0.055f, -0.012f, -0.005f), new Vector3(0.075f, 0.065f, 0.07f));
+            a.Add(Prims.SmallSphere, Pastel.White, c + new Vector3(side * 0.01f, 0.035f, 0.005f), new Vector3(0.08f, 0.07f, 0.07f));
         }
         return a.ToMesh("Rainbow");
     }

@@ -35,6 +35,18 @@ internal sealed unsafe class ScenePass : IDisposable
     /// <summary>Items drawn by the last camera.</summary>
     public int ItemCount => _count;
 
+    /// <summary>Mesh draw calls and their triangles since the renderer last reset them (once a frame).</summary>
+    public int DrawCalls, Triangles;
+
+    public void ResetCounts() { DrawCalls = 0; Triangles = 0; }
+
+    private void Submit(in Raylib_cs.Mesh part, Matrix4x4 model)
+    {
+        DrawCalls++;
+        Triangles += part.TriangleCount;
+        Raylib.DrawMesh(part, _material, model);
+    }
+
     public void Draw(World world, Camera camera, in CameraView view, int frame)
     {
         _count = 0;
@@ -172,7 +184,7 @@ internal sealed unsafe class ScenePass : IDisposable
         if (part.VertexCount == 0) return;
         SetSurface(it.Material!, frame);
         _shader.SetInflate(0f);
-        Raylib.DrawMesh(part, _material, RaylibSpace.Model(r.transform.localToWorldMatrix));
+        Submit(part, RaylibSpace.Model(r.transform.localToWorldMatrix));
     }
 
     private void SetSurface(EngineMaterial m, int frame) => SetSurface(m, frame, Glimmerjar.Engine.Mathx.Color.white);
@@ -210,7 +222,7 @@ internal sealed unsafe class ScenePass : IDisposable
                 RenderStates.Cull(RaylibSpace.IsMirrored(l2w) ? FaceCull.Back : FaceCull.Front);
                 var model = RaylibSpace.Model(l2w);
                 for (int p = 0; p < parts.Length; p++)
-                    if (parts[p].VertexCount > 0) Raylib.DrawMesh(parts[p], _material, model);
+                    if (parts[p].VertexCount > 0) Submit(parts[p], model);
             }
         }
         _shader.SetInflate(0f);
@@ -244,7 +256,7 @@ internal sealed unsafe class ScenePass : IDisposable
             var local = Matrix4x4.CreateScale(pt.size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pt.position);
             var model = RaylibSpace.Model(local * toWorld);
             for (int p = 0; p < parts.Length; p++)
-                if (parts[p].VertexCount > 0) Raylib.DrawMesh(parts[p], _material, model);
+                if (parts[p].VertexCount > 0) Submit(parts[p], model);
         }
     }
 

@@ -35,6 +35,10 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
     /// <summary>Whether <see cref="FrameTargets.Frame"/> holds a finished frame.</summary>
     public bool HasFrame { get; private set; }
     public UiRenderer Interface { get; }
+    /// <summary>Mesh draw calls of the last frame (outline hulls and mesh particles included).</summary>
+    public int DrawCalls => _scenePass.DrawCalls;
+    /// <summary>Triangles those draw calls sent.</summary>
+    public int Triangles => _scenePass.Triangles;
 
     private SceneRenderer(LitShader shader, FontLibrary fonts)
     {
@@ -62,6 +66,7 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
         if (!Targets.IsValid) return;
 
         SortCameras(world);
+        _scenePass.ResetCounts();
 
         // At 1x the scene goes straight into the frame picture; at 2x it is drawn large and filtered down.
         bool direct = Targets.Supersample == 1;
