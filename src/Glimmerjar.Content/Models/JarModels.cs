@@ -201,7 +201,7 @@ public static class JarModels
         for (int k = 0; k < dashes; k++)
         {
             for (int i = 0; i < points.Length; i++) points[i] = MeshKit.PointAlong(ring, k * step + length * i / (points.Length - 1), out _);
-            a.AddTube(points, Color.white, 0.017f, 0.017f, sides: 8);
+            a.AddTube(points, Color.white, 0.017f, 0.017f, sides: 6);
         }
         return a.ToMesh("DottedLine");
     }

@@ -218,7 +218,7 @@ public static class ToolModels
         var a = new MeshAssembly();
         a.Add(Prims.Cylinder, Color.white, AlongZ(new Vector3(0f, 0f, 0.06f), new Vector3(0.035f, 0.12f, 0.035f)));
         a.Add(Prims.Torus(0.4f), Color.white, AlongZ(new Vector3(0f, 0f, 0.03f), new Vector3(0.06f, 0.06f, 0.06f)));
-        var lobe = MeshKit.RoundedPuck(0.06f, 0.028f, 0.012f, 32);
+        var lobe = MeshKit.RoundedPuck(0.06f, 0.028f, 0.012f, 18);
         foreach (float side in new[] { -1f, 1f })
         {
             a.Add(lobe, Color.white, AlongZ(new Vector3(side * 0.058f, 0f, 0.125f), Vector3.One));

@@ -57,9 +57,9 @@ public static class RoomModels
     private static Mesh BuildBooks()
     {
         var kit = new StandInKit();
-        kit.Add(Primitives.RoundedBox(new Vector3(0.9f, 0.18f, 0.6f), 0.03f), Color.Hex("#A9D8F5"), new Vector3(0f, 0.09f, 0f));
-        kit.Add(Primitives.RoundedBox(new Vector3(0.8f, 0.16f, 0.55f), 0.03f), Color.Hex("#FFE08A"), new Vector3(0.03f, 0.26f, 0f), new Vector3(0f, 8f, 0f));
-        kit.Add(Primitives.RoundedBox(new Vector3(0.85f, 0.15f, 0.58f), 0.03f), Color.Hex("#C9B6F2"), new Vector3(-0.02f, 0.415f, 0f), new Vector3(0f, -6f, 0f));
+        kit.Add(Primitives.RoundedBox(new Vector3(0.9f, 0.18f, 0.6f), 0.03f, 2), Color.Hex("#A9D8F5"), new Vector3(0f, 0.09f, 0f));
+        kit.Add(Primitives.RoundedBox(new Vector3(0.8f, 0.16f, 0.55f), 0.03f, 2), Color.Hex("#FFE08A"), new Vector3(0.03f, 0.26f, 0f), new Vector3(0f, 8f, 0f));
+        kit.Add(Primitives.RoundedBox(new Vector3(0.85f, 0.15f, 0.58f), 0.03f, 2), Color.Hex("#C9B6F2"), new Vector3(-0.02f, 0.415f, 0f), new Vector3(0f, -6f, 0f));
         return kit.Build("Books");
     }
 }
