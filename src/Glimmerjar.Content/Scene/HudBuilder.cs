@@ -191,14 +191,15 @@ public static class HudBuilder
     {
         var ui = c.Ui;
         var art = c.Art;
-        var panel = ui.Node("CustomerRequest", parent, Left, new Vector2(0f, 330f), new Vector2(290f, 240f), new Vector2(0f, 0.5f));
-        var card = ui.Picture("Card", panel.transform, art.Panel, Left, new Vector2(115f, 0f), new Vector2(230f, 240f), raycast: true);
-        var tab = ui.Picture("Tab", panel.transform, art.Tab, Left, new Vector2(258f, 0f), new Vector2(60f, 110f), raycast: true);
+        // The card is as wide as the slide (200), so when it is away only the tab shows at the edge.
+        var panel = ui.Node("CustomerRequest", parent, Left, new Vector2(0f, 330f), new Vector2(256f, 240f), new Vector2(0f, 0.5f));
+        var card = ui.Picture("Card", panel.transform, art.Panel, Left, new Vector2(100f, 0f), new Vector2(200f, 240f), raycast: true);
+        var tab = ui.Picture("Tab", panel.transform, art.Tab, Left, new Vector2(226f, 0f), new Vector2(60f, 110f), raycast: true);
         var arrow = ui.Picture("Arrow", tab.transform, art.Icons.ArrowLeft, Center, Vector2.Zero, new Vector2(36f, 36f));
         var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-52f, 52f), new Vector2(96f, 96f));
         ui.Text("Wants", card.transform, "wants", Center, new Vector2(42f, 84f), new Vector2(110f, 30f), 24f, bold: false);
         var wish = ui.Picture("WishPicture", card.transform, null, Center, new Vector2(52f, 38f), new Vector2(78f, 78f));
-        var wishText = ui.Text("WishText", card.transform, "", Center, new Vector2(0f, -32f), new Vector2(210f, 44f), 30f);
+        var wishText = ui.Text("WishText", card.transform, "", Center, new Vector2(0f, -32f), new Vector2(188f, 44f), 30f);
         ui.Picture("CoinIcon", card.transform, art.Icons.Coin, Center, new Vector2(-36f, -82f), new Vector2(40f, 40f));
         var reward = ui.Text("Reward", card.transform, "100", Center, new Vector2(22f, -82f), new Vector2(90f, 44f), 32f);
         var button = panel.AddComponent<Button>();

@@ -143,6 +143,14 @@ public class SceneTests
         Assert.True(display.selectingJarPanel.activeInHierarchy);
         Assert.False(start.activeInHierarchy);
         Assert.False(display.customerREquirment_UI.panelShown);
+
+        // Once it has slid away, only its tab is left at the edge: no sliver of the card's text.
+        run.RunFor(0.5f);
+        var panel = display.customerREquirment_UI.transform;
+        var card = run.World.Ui.GetScreenRect((RectTransform)panel.Find("Card")!);
+        var tab = run.World.Ui.GetScreenRect((RectTransform)panel.Find("Tab")!);
+        Assert.True(card.xMax <= 0.5f, $"the card's right edge is on screen at x {card.xMax}");
+        Assert.True(tab.xMin > -10f && tab.xMax > 40f, $"the tab spans x {tab.xMin}..{tab.xMax}");
     }
 
     /// <summary>
