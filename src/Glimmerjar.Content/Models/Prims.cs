@@ -19,30 +19,21 @@ public static class Prims
     public static Mesh Cylinder => ModelMeshCache.Get("prim/cylinder", () => Primitives.Cylinder(0.5f, 1f, 16));
     public static Mesh Cone => ModelMeshCache.Get("prim/cone", () => Primitives.Cone(0.5f, 1f, 16));
     /// <summary>The top half of a sphere, base at y = 0, one unit across (pop-it bubbles, domes).</summary>
-    public static Mesh Dome => ModelMeshCache.Get("prim/dome", () =>
-    {
-        var profile = new Vector2[7];
-        for (int i = 0; i <= 6; i++)
-        {
-            float a = MathF.PI / 2f * i / 6;
-            profile[i] = new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f);
-        }
-        profile[6].X = 0f;
-        return Primitives.Lathe(profile, 12, capBottom: true, creaseAngle: 60f);
-    });
+    public static Mesh Dome => ModelMeshCache.Get("prim/dome", () => HalfSphere(6, 12));
+    /// <summary>A coarser dome for bubbles a few pixels across (pop-it rows).</summary>
+    public static Mesh SmallDome => ModelMeshCache.Get("prim/dome-small", () => HalfSphere(3, 9));
 
-    /// <summary>A small, shallow dome for bubbles a few pixels across (pop-it rows).</summary>
-    public static Mesh SmallDome => ModelMeshCache.Get("prim/dome-small", () =>
+    private static Mesh HalfSphere(int rings, int segments)
     {
-        var profile = new Vector2[4];
-        for (int i = 0; i <= 3; i++)
+        var profile = new Vector2[rings + 1];
+        for (int i = 0; i <= rings; i++)
         {
-            float a = MathF.PI / 2f * i / 3;
+            float a = MathF.PI / 2f * i / rings;
             profile[i] = new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f);
         }
-        profile[3].X = 0f;
-        return Primitives.Lathe(profile, 9, capBottom: true, creaseAngle: 60f);
-    });
+        profile[rings].X = 0f;
+        return Primitives.Lathe(profile, segments, capBottom: true, creaseAngle: 60f);
+    }
 
     /// <summary>A thin capsule (ice needles, twigs): few sides, one unit across and <paramref name="aspect"/> tall.</summary>
     public static Mesh ThinCapsule(float aspect)
