@@ -23,14 +23,8 @@ namespace Glimmerjar.Game.Tests.Flow;
 /// shake sensor, the music box step, the home shelf and the publisher's facade. Each test gets a
 /// fresh data folder; the scene is scene 0 and reloads like the game's.
 /// </summary>
-internal sealed class LevelFixture : IDisposable
+internal sealed class LevelFixture : TestWorld
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly World world;
-    public readonly ScriptedInput input = new();
-    public readonly RecordingHaptics haptics = new();
-    public readonly string dataDir;
     /// <summary>Starts and stops of the recording steps, in order.</summary>
     public readonly List<string> log = new();
 
@@ -62,6 +56,7 @@ internal sealed class LevelFixture : IDisposable
     public readonly Sprite selectedSprite = NewSprite("selected");
 
     public LevelFixture(int? storedLevel = null, int themeCount = 4, bool realJarColor = false, int seed = 1, int? storedCoins = null)
+        : base("gj-flow-", seed)
     {
         this.themeCount = themeCount;
         this.realJarColor = realJarColor;
@@ -70,11 +65,6 @@ internal sealed class LevelFixture : IDisposable
             completeSprites[i] = NewSprite("complete " + i);
             progressSprites[i] = NewSprite("progress " + i);
         }
-        dataDir = Path.Combine(Path.GetTempPath(), "gj-flow-" + Guid.NewGuid().ToString("N"));
-        world = new World(new WorldOptions { Seed = seed, LogToFile = false, DataDir = dataDir, CacheDir = Path.Combine(dataDir, "cache") });
-        world.Screen.SetSize(720, 1280);
-        world.Input.source = input;
-        world.Services.Register<IHaptics>(haptics);
         if (storedLevel is int level) world.Settings.SetInt("levelSaveId", level);
         if (storedCoins is int coins) world.Settings.SetInt("coinSaveId", coins);
         world.RegisterScene(0, Build);
@@ -82,33 +72,10 @@ internal sealed class LevelFixture : IDisposable
         Step();
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    public static Sprite NewSprite(string name)
-    {
-        var s = Sprite.Create(new Texture2D(4, 4));
-        s.name = name;
-        return s;
-    }
-
     // ---------------------------------------------------------------- driving
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
     /// <summary>Taps the centre of an interface element as the player would, and lets the click land.</summary>
-    public void Tap(SceneObject element)
-    {
-        input.Tap(world.Ui.GetScreenCenter((RectTransform)element.transform));
-        Step(3);
-    }
+    public void Tap(SceneObject element) => TapCentre((RectTransform)element.transform);
 
     /// <summary>Three quick taps on the same spot, each landing before the next one comes down.</summary>
     public void Mash(SceneObject element)

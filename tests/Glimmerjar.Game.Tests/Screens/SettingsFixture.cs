@@ -17,17 +17,10 @@ namespace Glimmerjar.Game.Tests.Screens;
 /// stays. Open it on an existing data folder to play a later run of the game; the shared instances then
 /// belong to the newest fixture, so drive only the newest one.
 /// </summary>
-internal sealed class SettingsFixture : IDisposable
+internal sealed class SettingsFixture : TestWorld
 {
-    public const float Frame = 1f / 60f;
     /// <summary>Where the scene puts every knob; the panel itself only uses x = 32 or -32.</summary>
     public static readonly Vector2 SceneKnobPlace = new(28f, 3f);
-
-    public readonly World world;
-    public readonly ScriptedInput input = new();
-    public readonly RecordingHaptics haptics = new();
-    public readonly string dataDir;
-    private readonly bool ownsDataDir;
 
     public readonly Sprite knobOn = NewSprite("knob on");
     public readonly Sprite knobOff = NewSprite("knob off");
@@ -40,13 +33,8 @@ internal sealed class SettingsFixture : IDisposable
     public readonly Image[] knobs = new Image[3];
 
     public SettingsFixture(string? dataDir = null, IReadOnlyDictionary<string, int>? stored = null)
+        : base("gj-settings-", existingDataDir: dataDir)
     {
-        ownsDataDir = dataDir == null;
-        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "gj-settings-" + Guid.NewGuid().ToString("N"));
-        world = new World(new WorldOptions { Seed = 1, LogToFile = false, DataDir = this.dataDir, CacheDir = Path.Combine(this.dataDir, "cache") });
-        world.Screen.SetSize(720, 1280);
-        world.Input.source = input;
-        world.Services.Register<IHaptics>(haptics);
         if (stored != null) foreach (var kv in stored) world.Settings.SetInt(kv.Key, kv.Value);
         world.RegisterScene(0, Build);
         world.LoadSceneNow(0);
@@ -54,31 +42,7 @@ internal sealed class SettingsFixture : IDisposable
         Step();
     }
 
-    public void Dispose()
-    {
-        if (!ownsDataDir) return;
-        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    public static Sprite NewSprite(string name)
-    {
-        var s = Sprite.Create(new Texture2D(4, 4));
-        s.name = name;
-        return s;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
-    public void Tap(Button button)
-    {
-        input.Tap(world.Ui.GetScreenCenter((RectTransform)button.transform));
-        Step(3);
-    }
+    public void Tap(Button button) => TapCentre((RectTransform)button.transform);
 
     /// <summary>Reloads the level's scene as a restart or the next level does.</summary>
     public void Reload()
