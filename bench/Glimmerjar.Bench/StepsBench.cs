@@ -66,6 +66,7 @@ internal static class StepsBench
         host.AfterFrame = driver.AfterFrame;
         string? unfinished = null;
         var scene = window.Timer.Inner as SceneRenderer;
+        int Uploads() => scene == null ? 0 : scene.Meshes.UploadCount + scene.Textures.UploadCount;
         try
         {
             while (player.LevelsFinished < Levels && frames.Count < frames.Capacity && !world.QuitRequested)
@@ -76,7 +77,7 @@ internal static class StepsBench
                     break;
                 }
                 double render0 = window.Timer.WallMs;
-                int uploads0 = scene == null ? 0 : scene.Meshes.UploadCount + scene.Textures.UploadCount;
+                int uploads0 = Uploads();
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(BenchWindow.FrameSeconds);
@@ -88,7 +89,7 @@ internal static class StepsBench
                 double present = Ms(t1 - driver.EndTicks);
                 frames.Add(driver.Level, driver.Phase, frame, update, render, present, bytes1 - bytes0 - driver.Bytes,
                     scene?.DrawCalls ?? 0, scene?.Triangles ?? 0,
-                    scene == null ? 0 : scene.Meshes.UploadCount + scene.Textures.UploadCount - uploads0);
+                    Uploads() - uploads0);
             }
         }
         finally
@@ -280,6 +281,8 @@ internal static class StepsBench
         public readonly int[] Decorations = new int[Levels + 1], Poured = new int[Levels + 1];
         /// <summary>What was in the jar, piece by piece ("Tower x3, ...").</summary>
         public readonly string[] Pieces = new string[Levels + 1];
+        /// <summary>What the player had put in the jar by itself when the driver took over (-1: it never did).</summary>
+        public readonly int[] PlayerDecorations = Filled(Levels + 1, -1), PlayerClouds = Filled(Levels + 1, -1);
 
         private static string PieceNames(List<SceneObject> placed)
         {
@@ -292,8 +295,6 @@ internal static class StepsBench
             }
             return string.Join(", ", counts.OrderByDescending(kv => kv.Value).Select(kv => kv.Value > 1 ? $"{kv.Key} x{kv.Value}" : kv.Key));
         }
-        /// <summary>What the player had put in the jar by itself when the driver took over (-1: it never did).</summary>
-        public readonly int[] PlayerDecorations = Filled(Levels + 1, -1), PlayerClouds = Filled(Levels + 1, -1);
 
         private static int[] Filled(int n, int value)
         {

@@ -36,19 +36,16 @@ public static class Prims
     }
 
     /// <summary>A thin capsule (ice needles, twigs): few sides, one unit across and <paramref name="aspect"/> tall.</summary>
-    public static Mesh ThinCapsule(float aspect)
-    {
-        float a = MathF.Round(MathF.Max(1f, aspect) * 4f) / 4f;
-        return ModelMeshCache.Get("prim/capsule-thin-" + a.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
-            () => Primitives.Capsule(0.5f, a, 6, 2));
-    }
+    public static Mesh ThinCapsule(float aspect) => CapsuleOf("prim/capsule-thin-", aspect, 6, 2);
 
     /// <summary>A capsule along Y, one unit across and <paramref name="aspect"/> units tall (ends included; rounded to quarters).</summary>
-    public static Mesh Capsule(float aspect)
+    public static Mesh Capsule(float aspect) => CapsuleOf("prim/capsule-", aspect, 12, 4);
+
+    private static Mesh CapsuleOf(string key, float aspect, int segments, int capRings)
     {
         float a = MathF.Round(MathF.Max(1f, aspect) * 4f) / 4f;
-        return ModelMeshCache.Get("prim/capsule-" + a.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
-            () => Primitives.Capsule(0.5f, a, 12, 4));
+        return ModelMeshCache.Get(key + a.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
+            () => Primitives.Capsule(0.5f, a, segments, capRings));
     }
 
     /// <summary>A unit cube with edges rounded by <paramref name="roundness"/> (0.02..0.5).</summary>

@@ -154,6 +154,9 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _clipPlane, clipPlane, ShaderUniformDataType.Vec4);
     }
 
+    /// <summary>Only the colour, for draws that share the rest of a surface (mesh particles).</summary>
+    public void SetColor(Vector4 color) => Raylib.SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
+
     public void SetInflate(float amount) => Raylib.SetShaderValue(Shader, _inflate, amount, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -246,12 +246,15 @@ internal sealed unsafe class ScenePass : IDisposable
         RenderStates.Cull(m.doubleSided ? FaceCull.None : FaceCull.Back);
         var toWorld = ps.simulationToWorld;
         var particles = ps.particles;
+        // One surface for the system; each particle only tints it.
+        SetSurface(m, frame);
+        _shader.SetInflate(0f);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var pt = ref particles[i];
             if (pt.size <= 0f) continue;
-            SetSurface(m, frame, pt.color);
-            _shader.SetInflate(0f);
+            var c = m.color * pt.color;
+            _shader.SetColor(new Vector4(c.r, c.g, c.b, c.a));
             var rot = Quaternion.CreateFromAxisAngle(pt.rotationAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(pt.rotationAxis) : Vector3.UnitY, pt.rotation * Glimmerjar.Engine.Mathx.Rotations.Deg2Rad);
             var local = Matrix4x4.CreateScale(pt.size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pt.position);
             var model = RaylibSpace.Model(local * toWorld);
