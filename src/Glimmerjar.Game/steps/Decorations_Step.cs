@@ -109,8 +109,7 @@ public sealed class Decorations_Step : LevelStep
             ItemReleaseOut();
         }
         hasItem = false;
-        modifierSelected = false;
-        gestureActive = false;
+        SettleEditedItem();
         if (UIManager.instance.Live(this) is { } ui) ui.ChangeDecorationPanelState(false);
         DeActivateModifiers();
         for (int i = 0; i < items.Count; i++)
@@ -130,6 +129,8 @@ public sealed class Decorations_Step : LevelStep
         var template = GetItemFromData(id);
         if (template == null) return;
         lastItemID = id;
+        // The piece the tools worked on goes back to rest before a new one is taken.
+        SettleEditedItem();
 
         if (panelRect != null && panelRect.sceneObject.IsAlive())
         {
@@ -156,9 +157,6 @@ public sealed class Decorations_Step : LevelStep
             castDistance = Vector3.Distance(mainCamera!.transform.position, instantiatePoint.position);
         hasItem = true;
         itemFrame = Time.frameCount;
-        // The new decoration is the one the tools will work on; no tool stays open for it.
-        modifierSelected = false;
-        gestureActive = false;
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
 
@@ -206,9 +204,23 @@ public sealed class Decorations_Step : LevelStep
         item.SetOutlineObjectState(true);
     }
 
-    public void OnModifierSelectionDone() => modifierSelected = false;
+    /// <summary>Done: the tool closes and the decoration rests where its last accepted gesture left it.</summary>
+    public void OnModifierSelectionDone() => SettleEditedItem();
 
-    public void ClearModifierSelection() => modifierSelected = false;
+    public void ClearModifierSelection() => SettleEditedItem();
+
+    /// <summary>
+    /// Closes the open tool. A gesture still under way ends as a release would; a decoration that the
+    /// tool took up (outline on, not placed) and no gesture put down again is placed back where it was.
+    /// </summary>
+    private void SettleEditedItem()
+    {
+        if (gestureActive && item.IsAlive() && instantaitedItem.IsAlive()) FinishGesture(instantaitedItem!.transform);
+        gestureActive = false;
+        modifierSelected = false;
+        if (!hasItem && item.IsAlive() && !item!.placed && decorationObjects.Contains(item.sceneObject))
+            item.SetPlacedValue(true);
+    }
 
     /// <summary>Removes every accepted decoration; the next button and the score's records stay as they are.</summary>
     public void ClearDecorations()
@@ -363,19 +375,21 @@ public sealed class Decorations_Step : LevelStep
             }
         }
 
-        if (input.GetMouseButtonUp(0))
-        {
-            gestureActive = false;
-            switch (decorationModify)
-            {
-                case DecorationModify.scale:
-                    if (!item!.CheckNearNeighbors()) target.localScale = itemPrevScale;
-                    break;
-                case DecorationModify.move:
-                    if (!item!.CheckNearNeighbors()) target.position = itemPrevPos;
-                    break;
-            }
-        }
+        if (input.GetMouseButtonUp(0)) FinishGesture(target);
+    }
+
+    /// <summary>
+    /// The end of a move or scale gesture: accepted where it ends unless it overlaps another decoration;
+    /// a refused one goes back to where it was, placed again, its outline off.
+    /// </summary>
+    private void FinishGesture(Transform target)
+    {
+        gestureActive = false;
+        if (decorationModify is not (DecorationModify.move or DecorationModify.scale)) return;
+        if (item!.CheckNearNeighbors()) return;
+        if (decorationModify == DecorationModify.scale) target.localScale = itemPrevScale;
+        else target.position = itemPrevPos;
+        item.SetPlacedValue(true);
     }
 
     /// <summary>The pointer's screen position as a world point at <see cref="castDistance"/> from the camera.</summary>

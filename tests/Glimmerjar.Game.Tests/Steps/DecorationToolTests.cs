@@ -147,4 +147,43 @@ public class DecorationToolTests
         // Neither release moved it, shifted it by its offset or restored a stale position.
         AssertNear(at, placed.transform.position);
     }
+
+    public static TheoryData<string> EditsThatEndWithoutAMove => new() { "move onto another", "scale into another", "move, done untouched", "scale, done untouched" };
+
+    [Theory]
+    [MemberData(nameof(EditsThatEndWithoutAMove))]
+    public void AnEditThatIsRefusedOrConfirmedUntouchedLeavesThePiecePlacedWhereItWas(string edit)
+    {
+        using var h = new DecorationHarness();
+        h.DragIn(0, -0.28f, 0f);
+        var edited = h.DragIn(1, 0.28f, 0f);
+        var item = edited.GetComponent<DecorationItem>()!;
+        var outline = edited.GetComponent<Outline>()!;
+        var at = edited.transform.position;
+
+        var tool = edit.StartsWith("move") ? DecorationModify.move : DecorationModify.scale;
+        h.Tap(h.tools[tool]);
+        if (edit == "move onto another") h.Gesture(0.28f, 0f, -0.2f, 0f);
+        if (edit == "scale into another") h.Gesture(0.28f, 0.5f, 1.5f, 0.5f, frames: 90);
+        if (edit.EndsWith("another"))
+        {
+            // Refused: back where it was, at its size, at rest, while the tool stays open for another try.
+            Assert.True(h.step.modifierSelected);
+            AssertNear(at, edited.transform.position);
+            AssertNear(Vector3.One, edited.transform.localScale);
+            Assert.True(item.placed);
+            Assert.False(outline.enabled);
+        }
+        h.Tap(h.done);
+        Assert.True(item.placed);
+        Assert.False(outline.enabled);
+        AssertNear(at, edited.transform.position);
+
+        // The next piece is the only one in the finger; once dropped every piece is at rest.
+        var third = h.DragIn(0, 0f, 0.8f);
+        Assert.Equal(3, h.step.decorationObjects.Count);
+        Assert.All(h.step.decorationObjects, o => Assert.True(o.GetComponent<DecorationItem>()!.placed));
+        Assert.All(h.step.decorationObjects, o => Assert.False(o.GetComponent<Outline>()!.enabled));
+        Assert.Same(third, h.step.instantaitedItem);
+    }
 }
