@@ -6,6 +6,9 @@ namespace Glimmerjar.Engine.Audio;
 /// Plays a clip through the world's mixer: volume, pitch, looping, pause, and overlapping one-shots.
 /// Only an enabled source on an active object sounds; disabling it (or its object) stops it, and
 /// enabling it again plays its clip from the start when <see cref="playOnAwake"/> is set.
+/// Nothing ever jumps: a stop, a pause, a restart or a disable hands what was sounding to the mixer,
+/// which fades it out over <see cref="AudioMixer.FadeFrames"/>; volume, mute and group changes glide
+/// over the same few milliseconds, and a sound that goes on after a pause fades back in.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -31,6 +34,9 @@ public sealed class AudioSource : Component
     private int _oneShotCount;
     private long _oneShotOrder;
     private bool _warnedInactive;
+    // The gain the last mixed frame used; changes glide from it. A fresh play starts at its target.
+    private float _gainNow;
+    private bool _gainFromTarget = true;
 
     /// <summary>Slot in the mixer's list while registered, -1 otherwise.</summary>
     internal int MixerSlot = -1;
@@ -42,6 +48,7 @@ public sealed class AudioSource : Component
         set
         {
             if (ReferenceEquals(_clip, value)) return;
+            FadeOutMain();
             _clip = value;
             _mainPlaying = false;
             _mainPosition = 0;
@@ -91,8 +98,12 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!CanPlay()) return;
+        // A sound that was playing fades out under the new start; from silence it starts at full gain.
+        bool sounding = !_paused && (_mainPlaying || _oneShotCount > 0);
+        FadeOutMain();
         _paused = false;
         if (_clip == null) return;
+        if (!sounding) _gainFromTarget = true;
         _mainPlaying = true;
         _mainPosition = 0;
     }
@@ -100,6 +111,8 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and every one-shot; the next play starts from the beginning.</summary>
     public void Stop()
     {
+        FadeOutMain();
+        FadeOutOneShots();
         _mainPlaying = false;
         _mainPosition = 0;
         _paused = false;
@@ -110,11 +123,44 @@ public sealed class AudioSource : Component
     /// <summary>Holds the clip and the one-shots where they are.</summary>
     public void Pause()
     {
-        if (_mainPlaying || _oneShotCount > 0) _paused = true;
+        if (_paused || (!_mainPlaying && _oneShotCount == 0)) return;
+        FadeOutMain();
+        FadeOutOneShots();
+        _paused = true;
     }
 
-    /// <summary>Goes on from where <see cref="Pause"/> held the sound.</summary>
-    public void UnPause() => _paused = false;
+    /// <summary>Goes on from where <see cref="Pause"/> held the sound, fading back in.</summary>
+    public void UnPause()
+    {
+        if (!_paused) return;
+        FadeInFromPause();
+        _paused = false;
+    }
+
+    private void FadeInFromPause()
+    {
+        _gainNow = 0f;
+        _gainFromTarget = false;
+    }
+
+    /// <summary>Hands the clip as it sounds now to the mixer's fade-outs (nothing when it is silent).</summary>
+    private void FadeOutMain()
+    {
+        if (!_mainPlaying || _paused || _clip == null || !(_gainNow > 0f) || MixerSlot < 0) return;
+        world.Audio.FadeOut(_clip, _mainPosition, Step(_clip), loop, _gainNow);
+    }
+
+    private void FadeOutOneShots()
+    {
+        if (_paused || !(_gainNow > 0f) || MixerSlot < 0) return;
+        for (int i = 0; i < _oneShotCount; i++)
+        {
+            ref var v = ref _oneShots![i];
+            world.Audio.FadeOut(v.Clip, v.Position, Step(v.Clip), false, _gainNow * v.VolumeScale);
+        }
+    }
+
+    private double Step(AudioClip c) => (double)_pitch * c.frequency / AudioMixer.SampleRate;
 
     /// <summary>Plays <paramref name="oneShot"/> once over whatever the source plays; volume is the source's times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
@@ -145,6 +191,8 @@ public sealed class AudioSource : Component
     protected internal override void OnEnable()
     {
         world.Audio.Register(this);
+        _gainNow = 0f;
+        _gainFromTarget = true;
         if (playOnAwake && _clip != null) Play();
     }
 
@@ -160,7 +208,20 @@ public sealed class AudioSource : Component
     internal void Render(Span<float> output, int frames, float listenerGain, int outputRate, bool silent)
     {
         if (_paused || (!_mainPlaying && _oneShotCount == 0)) return;
-        float gain = mute || silent ? 0f : _volume * listenerGain * (outputGroup?.volume ?? 1f);
+        float target = mute ? 0f : _volume * listenerGain * (outputGroup?.volume ?? 1f);
+        if (silent)
+        {
+            _gainNow = target;
+            _gainFromTarget = false;
+        }
+        else if (_gainFromTarget)
+        {
+            _gainNow = target;
+            _gainFromTarget = false;
+        }
+        // The gain glides from where the last frame left it to the target, so a change never clicks.
+        float from = _gainNow;
+        var gain = new Gain(silent ? 0f : from, silent ? 0f : target, AudioMixer.FadeFrames);
         if (_mainPlaying && _clip != null)
         {
             double step = (double)_pitch * _clip.frequency / outputRate;
@@ -171,21 +232,30 @@ public sealed class AudioSource : Component
         {
             ref var v = ref _oneShots![i];
             double step = (double)_pitch * v.Clip.frequency / outputRate;
-            if (RenderVoice(v.Clip, ref v.Position, step, false, gain * v.VolumeScale, output, frames)) { i++; continue; }
+            if (RenderVoice(v.Clip, ref v.Position, step, false, gain.Scaled(v.VolumeScale), output, frames)) { i++; continue; }
             _oneShots[i] = _oneShots[--_oneShotCount];
             _oneShots[_oneShotCount] = default;
         }
+        if (!silent) _gainNow = frames >= AudioMixer.FadeFrames ? target : from + (target - from) * frames / AudioMixer.FadeFrames;
+    }
+
+    /// <summary>A gain that moves linearly from <see cref="From"/> to <see cref="To"/> over <see cref="Frames"/>, then holds.</summary>
+    internal readonly record struct Gain(float From, float To, int Frames)
+    {
+        public Gain Scaled(float k) => new(From * k, To * k, Frames);
+        public bool IsSilent => From <= 0f && To <= 0f;
+        public float At(int frame) => frame >= Frames ? To : From + (To - From) * frame / Frames;
     }
 
     /// <summary>
-    /// Mixes one voice by linear resampling. With <paramref name="gain"/> 0 only the position moves.
+    /// Mixes one voice by linear resampling. With a silent <paramref name="gain"/> only the position moves.
     /// Returns false when a voice that does not loop has reached its end.
     /// </summary>
-    private static bool RenderVoice(AudioClip clip, ref double position, double step, bool loop, float gain, Span<float> output, int frames)
+    internal static bool RenderVoice(AudioClip clip, ref double position, double step, bool loop, Gain gain, Span<float> output, int frames)
     {
         int length = clip.samples;
         if (step <= 0) return true; // pitch 0: held where it is
-        if (gain <= 0f)
+        if (gain.IsSilent || output.IsEmpty)
         {
             position += step * frames;
             if (position < length) return true;
@@ -196,6 +266,7 @@ public sealed class AudioSource : Component
         var data = clip.Data;
         bool stereo = clip.channels == 2;
         double pos = position;
+        bool steady = gain.From == gain.To;
         for (int f = 0; f < frames; f++)
         {
             if (pos >= length)
@@ -203,6 +274,7 @@ public sealed class AudioSource : Component
                 if (!loop) { position = pos; return false; }
                 pos %= length;
             }
+            float g = steady ? gain.To : gain.At(f);
             int i0 = (int)pos;
             float t = (float)(pos - i0);
             int i1 = i0 + 1;
@@ -210,13 +282,13 @@ public sealed class AudioSource : Component
             if (stereo)
             {
                 float l0 = data[2 * i0], r0 = data[2 * i0 + 1];
-                output[2 * f] += (l0 + (data[2 * i1] - l0) * t) * gain;
-                output[2 * f + 1] += (r0 + (data[2 * i1 + 1] - r0) * t) * gain;
+                output[2 * f] += (l0 + (data[2 * i1] - l0) * t) * g;
+                output[2 * f + 1] += (r0 + (data[2 * i1 + 1] - r0) * t) * g;
             }
             else
             {
                 float s0 = data[i0];
-                float s = (s0 + (data[i1] - s0) * t) * gain;
+                float s = (s0 + (data[i1] - s0) * t) * g;
                 output[2 * f] += s;
                 output[2 * f + 1] += s;
             }

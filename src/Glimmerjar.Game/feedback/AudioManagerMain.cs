@@ -37,17 +37,22 @@ public sealed class AudioManagerMain : Component
         }
         instance = this;
         world.KeepAcrossLoads(sceneObject);
+        // The named effects go out where the shared effects source goes, so the effects group holds
+        // every effect.
+        var effectsGroup = effectsSource.IsAlive() ? effectsSource.outputGroup : null;
         foreach (var entry in soundClips)
         {
             var source = sceneObject.AddComponent<AudioSource>();
             source.clip = entry.clip;
             source.volume = entry.Volume;
+            source.outputGroup = effectsGroup;
             entry.audioSource = source;
         }
         foreach (var entry in clipsRandom)
         {
             var source = sceneObject.AddComponent<AudioSource>();
             source.volume = entry.Volume;
+            source.outputGroup = effectsGroup;
             entry.audioSource = source;
         }
     }
@@ -139,6 +144,18 @@ public sealed class AudioManagerMain : Component
     public void DisableSFX() => sfxDisabled = true;
 
     public void EnableSFX() => sfxDisabled = false;
+
+    /// <summary>
+    /// Whether sound effects are switched off. The glue's pouring loop plays on a source of its own and
+    /// asks here, so a switched-off effect stays off there too.
+    /// </summary>
+    public bool EffectsAreOff => sfxDisabled;
+
+    /// <summary>
+    /// Whether the music is switched off (its source disabled). The music box's tunes play on a source
+    /// of their own and ask here, so switched-off music stays off there too.
+    /// </summary>
+    public bool MusicIsOff => musicSource.IsAlive() && !musicSource.enabled;
 
     private SoundClips? FindSound(string name)
     {

@@ -181,6 +181,8 @@ public sealed class Glue_Step : LevelStep
     private void PouringSoundRule()
     {
         if (!pouringSound.IsAlive()) return;
+        // The loop plays on a source of its own: switched-off effects silence it too (it glides out).
+        pouringSound.mute = AudioManagerMain.instance.Live(this) is { EffectsAreOff: true };
         if (playSound)
         {
             if (!pouringSound.isPlaying)

@@ -4,6 +4,7 @@ using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
+using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;
 
@@ -58,6 +59,7 @@ public sealed class MusicBox_Step : LevelStep
         // A theme without a tune leaves the source without a clip: nothing is heard.
         var theme = GameManager.instance.Live(this) is { } game ? game.GetLevelType() : (DecorationType?)null;
         audioSource!.clip = theme is { } type && data != null ? data.ReturnClip(type) : null;
+        FollowMusicSwitch();
         audioSource.Play();
 
         if (musicParticles != null)
@@ -72,6 +74,17 @@ public sealed class MusicBox_Step : LevelStep
     {
         yield return new WaitForSeconds(seconds);
         if (target.IsAlive()) Destroy(target);
+    }
+
+    protected override void Update() => FollowMusicSwitch();
+
+    /// <summary>
+    /// The tune plays on a source of its own: switched-off music silences it too, and switching the
+    /// music back on lets it be heard again where it has got to.
+    /// </summary>
+    private void FollowMusicSwitch()
+    {
+        if (audioSource.IsAlive()) audioSource!.mute = AudioManagerMain.instance.Live(this) is { MusicIsOff: true };
     }
 
     /// <summary>Fades the tune out in 0.5 s.</summary>

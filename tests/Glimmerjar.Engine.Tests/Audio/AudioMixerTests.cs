@@ -73,11 +73,14 @@ public class AudioMixerTests : IDisposable
         Mix(10);
         s.Pause();
         Assert.False(s.isPlaying);
+        Mix(AudioMixer.FadeFrames); // the fade-out of the held sound
         Assert.True(Mix(50).All(v => v == 0f));
         s.UnPause();
         var b = Mix(5);
-        Assert.Equal(11 / 200f, Left(b, 0), 6);
+        // It goes on from sample 11, fading back in from silence.
+        for (int f = 0; f < 5; f++) Assert.Equal((11 + f) / 200f * f / AudioMixer.FadeFrames, Left(b, f), 6);
         s.Stop();
+        Mix(AudioMixer.FadeFrames);
         Assert.True(Mix(5).All(v => v == 0f));
         s.Play();
         Assert.Equal(1 / 200f, Left(Mix(1), 0), 6);
@@ -89,19 +92,28 @@ public class AudioMixerTests : IDisposable
         var s = NewSource();
         s.loop = true;
         s.Play();
+        // A change glides in over the fade length; the value after it is the product.
+        int played = 0;
+        float Settled()
+        {
+            Mix(AudioMixer.FadeFrames);
+            played += AudioMixer.FadeFrames + 1;
+            return Left(Mix(1), 0);
+        }
+        float RampAt(int frame) => (frame % 100 + 1) / 200f; // the sample of that frame of the loop
         s.volume = 0.5f;
-        Assert.Equal(0.5f / 200f, Left(Mix(1), 0), 6);
+        Assert.Equal(0.5f * RampAt(played + AudioMixer.FadeFrames), Settled(), 6);
         s.outputGroup = _world.Audio.Effects;
         _world.Audio.Effects.volume = 0.5f;
-        Assert.Equal(0.25f * 2 / 200f, Left(Mix(1), 0), 6);
+        Assert.Equal(0.25f * RampAt(played + AudioMixer.FadeFrames), Settled(), 6);
         _world.Audio.listenerVolume = 0f;
-        Assert.Equal(0f, Left(Mix(1), 0));
+        Assert.Equal(0f, Settled());
         Assert.True(s.isPlaying); // silenced, not stopped
         _world.Audio.listenerVolume = 1f;
         s.mute = true;
-        Assert.Equal(0f, Left(Mix(1), 0));
+        Assert.Equal(0f, Settled());
         s.mute = false;
-        Assert.Equal(0.25f * 5 / 200f, Left(Mix(1), 0), 6); // the muted frame still went by
+        Assert.Equal(0.25f * RampAt(played + AudioMixer.FadeFrames), Settled(), 6); // the muted frames still went by
     }
 
     [Fact]
@@ -127,8 +139,10 @@ public class AudioMixerTests : IDisposable
         var s = NewSource();
         s.loop = true;
         s.Play();
+        Mix(1);
         s.sceneObject.SetActive(false);
         _world.Step(1 / 60f);
+        Mix(AudioMixer.FadeFrames);
         Assert.True(Mix(20).All(v => v == 0f));
         Assert.False(s.isPlaying);
         s.Play(); // refused while inactive
@@ -140,11 +154,13 @@ public class AudioMixerTests : IDisposable
         s.playOnAwake = true;
         s.enabled = false;
         Assert.False(s.isPlaying);
+        Mix(AudioMixer.FadeFrames);
         s.enabled = true; // enabling plays from the start
         Assert.Equal(1 / 200f, Left(Mix(1), 0), 6);
 
         _world.Destroy(s.sceneObject);
         _world.Step(1 / 60f);
+        Mix(AudioMixer.FadeFrames);
         Assert.True(Mix(20).All(v => v == 0f));
         Assert.Equal(0, _world.Audio.SourceCount);
     }
@@ -161,10 +177,13 @@ public class AudioMixerTests : IDisposable
         Assert.True(s.isPlaying);
 
         s.Stop();
+        Mix(AudioMixer.FadeFrames);
         s.Play();
         Mix(10);
         s.Play();
-        Assert.Equal(1 / 200f, Left(Mix(1), 0), 6); // restarted, not doubled
+        // Restarted, not doubled: the new start over the first frame of the old sound's fade.
+        Assert.Equal(1 / 200f + 11 / 200f, Left(Mix(1), 0), 6);
+        Assert.Equal(1, _world.Audio.FadingCount);
     }
 
     [Fact]
@@ -180,6 +199,56 @@ public class AudioMixerTests : IDisposable
         b.Play();
         buf = Mix(1);
         Assert.Equal((1f, -1f), (buf[0], buf[1]));
+    }
+
+    [Fact]
+    public void StopsPausesDisablesAndVolumeStepsNeverJump()
+    {
+        // A steady level: a jump to or from it would show as one large step between two samples.
+        var level = AudioClip.Create("level", Enumerable.Repeat(0.5f, 1000).ToArray(), 1);
+        var s = NewSource(level);
+        s.loop = true;
+        var cuts = new (string name, Action cut, Action again)[]
+        {
+            ("stop", s.Stop, s.Play),
+            ("pause", s.Pause, s.UnPause),
+            ("disable", () => s.enabled = false, () => { s.enabled = true; s.Play(); }),
+            ("mute", () => s.mute = true, () => s.mute = false),
+            ("volume", () => s.volume = 0f, () => s.volume = 1f),
+            ("new clip", () => s.clip = Ramp, () => { s.clip = level; s.Play(); }),
+        };
+        s.Play();
+        foreach (var (name, cut, again) in cuts)
+        {
+            Mix(AudioMixer.FadeFrames + 10);
+            float before = Left(Mix(1), 0);
+            cut();
+            var b = Mix(AudioMixer.FadeFrames + 10);
+            float jump = MathF.Abs(Left(b, 0) - before);
+            for (int f = 1; f < b.Length / 2; f++) jump = MathF.Max(jump, MathF.Abs(Left(b, f) - Left(b, f - 1)));
+            Assert.True(jump < 0.01f, $"{name}: a jump of {jump} between two samples");
+            if (name != "new clip") Assert.Equal(0f, Left(b, AudioMixer.FadeFrames + 5));
+            again();
+            Assert.Equal(0.5f, Left(Mix(AudioMixer.FadeFrames + 10), AudioMixer.FadeFrames + 5), 6);
+        }
+        Assert.Equal(0, _world.Audio.FadingCount);
+    }
+
+    [Fact]
+    public void NothingIsHeardBeforeTheWorldHasRunItsFirstFrame()
+    {
+        using var dir = new TempDir();
+        var world = dir.NewWorld();
+        var s = world.CreateObject("speaker").AddComponent<AudioSource>();
+        s.loop = true;
+        s.clip = Ramp;
+        s.Play();
+        var buffer = new float[512];
+        world.Audio.Mix(buffer);
+        Assert.True(buffer.All(v => v == 0f));
+        world.Step(1 / 60f);
+        world.Audio.Mix(buffer);
+        Assert.Equal(1 / 200f, buffer[0], 6);
     }
 
     [Fact]
