@@ -27,13 +27,39 @@ public static class Program
             return 0;
         }
 
+        InputRecording? recording = null;
+        if (options.ReplayFile != null)
+        {
+            try { recording = InputRecording.Load(options.ReplayFile); }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine("Cannot replay " + e.Message + ".");
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Cannot read the recording " + options.ReplayFile + ": " + e.Message);
+                return 2;
+            }
+            if (options.Seed is { } asked && asked != recording.Seed)
+            {
+                Console.Error.WriteLine($"--seed {asked} differs from the recording's seed {recording.Seed}: leave --seed out to replay it.");
+                return 2;
+            }
+        }
+        int seed = recording?.Seed ?? options.Seed ?? Environment.TickCount;
+        // A replay opens the screen it was recorded on, unless a size is asked for.
+        var size = options.Size ?? (recording != null ? (recording.Width, recording.Height) : null);
+
+        using var signals = new StopSignals();
         World? world = null;
         WindowHost? window = null;
+        InputRecorder? recorder = null;
         try
         {
             world = new World(new WorldOptions
             {
-                Seed = options.Seed ?? Environment.TickCount,
+                Seed = seed,
                 DataDir = options.DataDir,
                 CacheDir = options.CacheDir,
                 LogToConsole = true,
@@ -42,17 +68,20 @@ public static class Program
             HeadlessHost? headless = null;
             if (options.Headless)
             {
-                headless = new HeadlessHost(world);
+                headless = new HeadlessHost(world) { Signals = signals };
+                if (size is { } s) world.Screen.SetSize(s.Width, s.Height);
                 if (options.ScreenshotDir != null) world.Log.Debug("Screenshots need the window; --screenshots is ignored with --headless.");
+                if (options.RunsUntilStopped) world.Log.Debug("Running headless until stopped: Ctrl+C or SIGTERM ends the run with the progress saved.");
             }
             else
             {
-                window = WindowHost.TryCreate(world, options.Size, options.ScreenshotDir, out var error);
+                window = WindowHost.TryCreate(world, size, options.ScreenshotDir, out var error);
                 if (window == null)
                 {
                     Console.Error.WriteLine(error);
                     return 1;
                 }
+                window.Signals = signals;
             }
             GameContent.Register(world);
             var host = window;
@@ -64,15 +93,42 @@ public static class Program
                 // The built-in player plays through input alone, like a person at the mouse.
                 var input = new ScriptedInput();
                 world.Input.source = input;
-                var player = new AutoPlayer(world, input, seed: options.Seed ?? 1);
+                var player = new AutoPlayer(world, input, seed: options.Seed ?? 1) { Skill = options.PlayerSkill };
                 // The player shares every photo and cancels the sheet; a scripted sheet answers for it.
                 world.Services.Register<IShareSheet>(new ScriptedShareSheet());
                 afterFrame = () => { player.AfterFrame(); session.AfterFrame(); };
             }
+            InputReplay? replay = null;
+            if (recording != null)
+            {
+                // Headless, the screen follows the recording; a window keeps its own and the positions are scaled.
+                replay = new InputReplay(recording, world, followScreen: headless != null && options.Size == null);
+                world.Input.source = replay;
+                // The host's own share sheet waits for the real mouse: the replay's shares are cancelled at once.
+                world.Services.Register<IShareSheet>(new ScriptedShareSheet());
+                if (headless != null) headless.Clock = replay;
+                else window!.Clock = replay;
+            }
+            if (options.RecordFile != null)
+            {
+                try { recorder = new InputRecorder(world.Input.source, world, options.RecordFile, seed); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine("Cannot write the recording " + options.RecordFile + ": " + e.Message);
+                    return 1;
+                }
+                world.Input.source = recorder;
+            }
             if (headless != null) headless.AfterFrame = afterFrame;
             else window!.AfterFrame = afterFrame;
             world.LoadSceneNow(GameContent.MainScene);
-            return headless != null ? headless.Run(options.MaxSeconds) : window!.Run(options.MaxSeconds);
+            int exit = headless != null ? headless.Run(options.MaxSeconds) : window!.Run(options.MaxSeconds);
+            if (replay != null && replay.Finished) world.Log.Debug($"Replay of {recording!.FrameCount} frames finished.");
+            if (signals.Signal is { } signal)
+                world.Log.Debug(world.Settings.HasUnsavedChanges
+                    ? $"Stopped by {signal}; progress could not be saved."
+                    : $"Stopped by {signal}; progress saved.");
+            return exit;
         }
         catch (Exception e)
         {
@@ -82,6 +138,7 @@ public static class Program
         }
         finally
         {
+            recorder?.Dispose();
             window?.Dispose();
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Photo;
@@ -16,6 +17,8 @@ namespace Glimmerjar.Content.Scene;
 /// and drags at screen points found through the camera. Call <see cref="AfterFrame"/> once per frame
 /// with a <see cref="ScriptedInput"/> as the world's input; the next gesture is queued when the last
 /// one has ended. Its choices come from its own seed, so a seeded game replays the same level.
+/// It shares every photo (and cancels the sheet), keeps it on the shelf and goes on to the next level.
+/// Below full <see cref="Skill"/> it plays like a hurried player, so that jars of every score are made.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -47,6 +50,23 @@ public sealed class AutoPlayer
     /// <summary>How many decorations the player puts in each jar.</summary>
     public int DecorationsPerJar { get; set; } = 3;
 
+    /// <summary>
+    /// How well the player plays, 0 to 1. At 1 it paints glue for the whole time the step counts, fills
+    /// the jar to the top and takes only pieces of the theme. Below 1, each level it paints and pours a
+    /// share drawn between the skill and 1 (then presses next itself), and each piece is one of another
+    /// theme with a chance of 1 - skill.
+    /// </summary>
+    public float Skill
+    {
+        get => _skill;
+        set => _skill = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+    private float _skill = 1f;
+
+    // The shortest glue stroke and water pour that still bring up the next button.
+    private const float MinGlueSeconds = 0.5f;
+    private const float MinPourSeconds = 0.6f;
+
     public AutoPlayer(World world, ScriptedInput input, int seed = 1)
     {
         _world = world;
@@ -58,8 +78,20 @@ public sealed class AutoPlayer
     private sealed class Level
     {
         public int jar = -1, colour = -1, glitter = -1;
-        public bool colourChosen, painted, glitterChosen, poured, photoTaken;
+        public bool colourChosen, painted, glitterChosen, poured, photoTaken, shared, watered;
         public int dropsTried;
+        // Below full skill: the shares of glue and water drawn for this level, and whether the piece of
+        // drop attempt offThemeFor is one of another theme.
+        public float glueShare = -1f, waterShare = -1f;
+        public int offThemeFor = -1;
+        public bool offTheme;
+    }
+
+    /// <summary>A share between the skill and 1, drawn once per level (no draw at full skill).</summary>
+    private float Share(ref float share)
+    {
+        if (share < 0f) share = _skill >= 1f ? 1f : _skill + (float)_random.NextDouble() * (1f - _skill);
+        return share;
     }
 
     public void AfterFrame()
@@ -94,7 +126,7 @@ public sealed class AutoPlayer
             case GameSteps.openJar: if (ui.tapToOpenPanel.activeInHierarchy) Tap(ui.tapToOpenPanel, "open the jar"); break;
             case GameSteps.putGlue: Glue(ui, flow); break;
             case GameSteps.decorations: Decorate(ui, flow); break;
-            case GameSteps.addWater: Water(flow); break;
+            case GameSteps.addWater: Water(ui, flow); break;
             case GameSteps.glitter: Glitter(ui, flow); break;
             default: Finish(ui, flow); break;
         }
@@ -151,7 +183,10 @@ public sealed class AutoPlayer
             var p = centre + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
             path.Add(ScreenPointOnDepth(cam, depth, p));
         }
-        _input.Drag(path.ToArray(), glue.timeToComplete + 0.8f);
+        float glueShare = Share(ref _level.glueShare);
+        // A full share paints past the step's time; a smaller one stops that much short of it.
+        float seconds = glueShare >= 1f ? glue.timeToComplete + 0.8f : MathF.Max(MinGlueSeconds, glueShare * glue.timeToComplete);
+        _input.Drag(path.ToArray(), seconds);
         _level.painted = true;
         Progress("paint the glue");
     }
@@ -174,11 +209,26 @@ public sealed class AutoPlayer
         if (panel == null || panel.anchoredPosition.Y < -1f || !ui.selectingDecorations.sceneObject.activeInHierarchy) return;
         if (!CanvasGroup.IsInteractable(panel)) return;
 
-        // The theme's own pieces come first in the offer (and on the first page).
         var buttons = _world.FindObjectsOfType<DecorationUIButton>();
         DecorationUIButton? pick = null;
-        foreach (var b in buttons)
-            if (b.id == _level.dropsTried % 3 && (pick == null || b.id < pick.id)) pick = b;
+        if (!OffThemeThisTime())
+        {
+            // The theme's own pieces come first in the offer (and on the first page).
+            foreach (var b in buttons)
+                if (b.id == _level.dropsTried % 3 && !step.wrongIndeices.Contains(b.id) && (pick == null || b.id < pick.id)) pick = b;
+            if (pick == null) { TurnPage(ui, "RightArrow"); return; }
+        }
+        else
+        {
+            // The pieces of other themes close the offer: one page back from the first is the last.
+            int count = 0;
+            foreach (var b in buttons)
+                if (step.wrongIndeices.Contains(b.id)) count++;
+            if (count == 0) { TurnPage(ui, "LeftArrow"); return; }
+            int nth = _level.dropsTried % count;
+            foreach (var b in buttons)
+                if (step.wrongIndeices.Contains(b.id) && nth-- == 0) { pick = b; break; }
+        }
         if (pick == null) return;
 
         float depth = Vector3.Distance(cam.transform.position, step.instantiatePoint.position);
@@ -192,16 +242,39 @@ public sealed class AutoPlayer
         Progress("drag decoration " + pick.id);
     }
 
-    private void Water(LevelManager flow)
+    /// <summary>Whether the piece of this drop attempt is to be one of another theme (decided once per attempt).</summary>
+    private bool OffThemeThisTime()
+    {
+        if (_skill >= 1f) return false;
+        if (_level.offThemeFor != _level.dropsTried)
+        {
+            _level.offThemeFor = _level.dropsTried;
+            _level.offTheme = _random.NextDouble() >= _skill;
+        }
+        return _level.offTheme;
+    }
+
+    private void TurnPage(UIManager ui, string arrow)
+    {
+        var button = FindChild(ui.selectingDecorations.transform, arrow);
+        if (button != null && button.sceneObject.activeInHierarchy) Tap(button.sceneObject, "turn the page");
+    }
+
+    private void Water(UIManager ui, LevelManager flow)
     {
         var step = flow.addWater_Step;
         var cam = Camera.GetMain(_world);
         if (!step.isPlaying || cam == null) return;
-        // Hold the jug at its spot nearest the glass until the jar is full (the step ends by itself).
+        float share = Share(ref _level.waterShare);
+        if (_level.watered && share < 1f) { TapNext(ui); return; }
+        // Hold the jug at its spot nearest the glass until the jar is full (the step ends by itself),
+        // or, pouring a smaller share, for that share of the time and then press next.
         var jug = step.waterBottle.transform.position;
         float depth = Vector3.Distance(cam.transform.position, jug);
         var spot = new Vector3(step.xRangeBottle.Y, jug.Y, (step.zRangeBottle.X + step.zRangeBottle.Y) * 0.5f);
-        _input.Hold(ScreenPointOnDepth(cam, depth, spot), step.timeToFill + 1f);
+        float seconds = share >= 1f ? step.timeToFill + 1f : MathF.Max(MinPourSeconds, 0.2f + share * step.timeToFill);
+        _input.Hold(ScreenPointOnDepth(cam, depth, spot), seconds);
+        _level.watered = true;
         Progress("pour water");
     }
 
@@ -246,6 +319,18 @@ public sealed class AutoPlayer
             }
             if (end.finalUIHolder.activeInHierarchy)
             {
+                // Share the photo first; the sheet that opens is cancelled (the scripted one at once).
+                if (_world.Services.Get<IShareSheet>() is { IsOpen: true }) return;
+                if (!_level.shared)
+                {
+                    var share = FindChild(end.finalUIHolder.transform, "ShareButton");
+                    if (share != null && share.sceneObject.activeInHierarchy)
+                    {
+                        Tap(share.sceneObject, "share the photo");
+                        _level.shared = true;
+                        return;
+                    }
+                }
                 var next = FindChild(end.nextLevelButtonsHolder.transform, "NextLevelButton");
                 if (next != null && next.sceneObject.activeInHierarchy) Tap(next.sceneObject, "next level");
                 return;

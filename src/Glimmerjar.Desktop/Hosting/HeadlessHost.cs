@@ -15,6 +15,10 @@ public sealed class HeadlessHost
     public World World { get; }
     /// <summary>Runs after every frame (the report and the built-in player watch the game here).</summary>
     public Action? AfterFrame { get; set; }
+    /// <summary>When set, frames last as long as it says (a replay), and the run ends when it has no more.</summary>
+    public IFrameClock? Clock { get; set; }
+    /// <summary>When set, Ctrl+C and SIGTERM end <see cref="Run"/> after the frame, with the progress saved.</summary>
+    public StopSignals? Signals { get; set; }
 
     public HeadlessHost(World world)
     {
@@ -24,20 +28,25 @@ public sealed class HeadlessHost
         if (world.Services.Get<IShareSheet>() == null) world.Services.Register<IShareSheet>(new ScriptedShareSheet());
     }
 
-    /// <summary>Runs one frame; sound moves on by the same 1/60 s, as nothing plays it.</summary>
+    /// <summary>Runs one frame (1/60 s, or the clock's length); sound moves on by as much, as nothing plays it.</summary>
     public void Frame()
     {
-        World.Step(FrameSeconds);
-        World.Audio.AdvanceSeconds(FrameSeconds);
+        float seconds = Clock != null && Clock.TryNextFrame(out var s) ? s : FrameSeconds;
+        World.Step(seconds);
+        World.Audio.AdvanceSeconds(seconds);
         AfterFrame?.Invoke();
     }
 
-    /// <summary>Runs frames until the game quits or <paramref name="maxSeconds"/> of game time pass.</summary>
+    /// <summary>
+    /// Runs frames until the game quits, <paramref name="maxSeconds"/> of game time pass, the clock has
+    /// no more frames or a stop signal comes; then saves the progress.
+    /// </summary>
     public int Run(float? maxSeconds)
     {
-        while (!World.QuitRequested)
+        while (!World.QuitRequested && Signals?.Requested != true)
         {
             if (maxSeconds.HasValue && World.Time.time >= maxSeconds.Value) break;
+            if (Clock != null && !Clock.TryNextFrame(out _)) break;
             Frame();
         }
         World.Settings.Save();

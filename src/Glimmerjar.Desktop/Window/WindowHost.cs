@@ -1,3 +1,4 @@
+using Glimmerjar.Desktop.Hosting;
 using Glimmerjar.Desktop.Services;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Services;
@@ -10,8 +11,8 @@ namespace Glimmerjar.Desktop.Window;
 /// frame samples input, feeds the sound device, steps the world with the real frame time (the world
 /// draws through <see cref="SceneRenderer"/> inside its frame), shows the finished frame letterboxed,
 /// draws the host's own sheet on top and serves screenshot requests. Closing the window, the game
-/// quitting, Ctrl+C or the time limit end the loop cleanly: the settings are flushed and every native
-/// handle is released.
+/// quitting, Ctrl+C or SIGTERM, the end of a replay or the time limit end the loop cleanly: the
+/// settings are flushed and every native handle is released.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -25,12 +26,15 @@ public sealed class WindowHost : IDisposable
     private readonly ScreenshotRecorder? _screenshots;
     private readonly DesktopShareSheet _shareSheet;
     private readonly ShareSheetPanel _sheetPanel;
-    private volatile bool _interrupted;
     private bool _disposed;
 
     public World World => _world;
     /// <summary>Runs after every frame's step (the report and the built-in player watch the game here).</summary>
     public Action? AfterFrame { get; set; }
+    /// <summary>When set, frames last as long as it says (a replay), and the run ends when it has no more.</summary>
+    public IFrameClock? Clock { get; set; }
+    /// <summary>When set, Ctrl+C and SIGTERM end <see cref="Run"/> after the frame, as closing the window does.</summary>
+    public StopSignals? Signals { get; set; }
     internal SceneRenderer Renderer => _renderer;
     internal DesktopInput Input => _input;
     internal ScreenshotRecorder? Screenshots => _screenshots;
@@ -72,17 +76,19 @@ public sealed class WindowHost : IDisposable
         return new WindowHost(world, window, renderer, screenshotDir);
     }
 
-    /// <summary>Runs until the window closes, the game quits, Ctrl+C, or <paramref name="maxSeconds"/> of game time.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits, a stop signal, the clock's last frame, or
+    /// <paramref name="maxSeconds"/> of game time.
+    /// </summary>
     public int Run(float? maxSeconds)
     {
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; _interrupted = true; };
-        Console.CancelKeyPress += onCancel;
         try
         {
             _screenshots?.Request("start");
             float dt = 1f / GameWindow.TargetFps;
             while (!ShouldStop(maxSeconds))
             {
+                if (Clock != null && !Clock.TryNextFrame(out dt)) break;
                 bool last = Frame(dt, maxSeconds);
                 dt = Raylib.GetFrameTime();
                 if (last) break;
@@ -91,7 +97,6 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             _world.Settings.Save();
         }
     }
@@ -125,7 +130,8 @@ public sealed class WindowHost : IDisposable
     }
 
     private bool ShouldStop(float? maxSeconds)
-        => _interrupted || _world.QuitRequested || _window.CloseRequested
+        => Signals?.Requested == true || _world.QuitRequested || _window.CloseRequested
+           || (Clock != null && !Clock.TryNextFrame(out _))
            || (maxSeconds.HasValue && _world.Time.time >= maxSeconds.Value);
 
     private void ApplyLayout()

@@ -53,6 +53,10 @@ public sealed class RawInputState
     /// <summary>Takes every touch and the mouse press away this frame.</summary>
     public void CancelAll() => cancelAll = true;
 
+    /// <summary>Fingers taken away one by one this frame (not counting <see cref="cancelAll"/>).</summary>
+    public int canceledCount => _canceledCount;
+    public int CanceledId(int index) => _canceled[index];
+
     public bool IsCanceled(int fingerId)
     {
         if (cancelAll) return true;

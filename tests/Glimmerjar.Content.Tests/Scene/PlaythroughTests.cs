@@ -38,6 +38,39 @@ public class PlaythroughTests
         Assert.Equal(1, run.World.Settings.GetInt("ImageCountId", 0));
         Assert.True(File.Exists(Path.Combine(run.World.Folders.DataDir, "shared0_img.png")));
         Assert.Equal(2, GameManager.instance!.currentLevel);
+        // The photo was shared once and the sheet cancelled.
+        Assert.Equal(1, run.ShareSheet.RequestCount);
+        Assert.False(run.ShareSheet.IsOpen);
+        Assert.Empty(run.Errors());
+    }
+
+    /// <summary>
+    /// At no skill the player still plays the level through, but paints glue and pours water for less
+    /// than the steps count (pressing next itself) and takes only pieces of other themes, some from the
+    /// panel's last page: a poorer jar that is scored, shared and kept like any other.
+    /// </summary>
+    [Fact]
+    public void APlayerWithoutSkillMakesAPoorJarThatIsScoredSharedAndKept()
+    {
+        using var run = new SceneRun(seed: 11);
+        var player = new AutoPlayer(run.World, run.Input, seed: 5) { Skill = 0f };
+        var levels = LevelManager.instance!;
+        bool reached = Play(run, player, () => levels.screenShareEndPanel.sceneObject.activeInHierarchy, 120f);
+        Assert.True(reached, "stuck after: " + player.LastAction);
+
+        Assert.InRange(levels.glue_Step.GetCompleteRatio(), 0.1f, 0.99f);
+        Assert.InRange(levels.addWater_Step.GetWaterRation(), 0.1f, 0.99f);
+        var decorations = levels.decorations_Step;
+        Assert.NotEmpty(decorations.selectedIds);
+        Assert.All(decorations.selectedIds, id => Assert.Contains(id, decorations.wrongIndeices));
+        Assert.Equal(0f, decorations.ReturnCompleteRatio());
+        Assert.InRange(levels.percentageValue, 40, 70);
+
+        bool nextLevel = Play(run, player, () => player.LevelsFinished == 1, 40f);
+        Assert.True(nextLevel, "stuck after: " + player.LastAction);
+        run.Step();
+        Assert.Equal(1, run.ShareSheet.RequestCount);
+        Assert.Equal(1, run.World.Settings.GetInt("ImageCountId", 0));
         Assert.Empty(run.Errors());
     }
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
 using Glimmerjar.Desktop.Tests.Window;
 using Glimmerjar.Engine.Images;
 
@@ -12,23 +14,7 @@ public sealed class ProgramTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     private (int Exit, string Out, string Err) Run(Action<ProcessStartInfo>? setup, params string[] args)
-    {
-        var dll = typeof(Program).Assembly.Location;
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(_dir.File("data"));
-        psi.ArgumentList.Add("--cache-dir"); psi.ArgumentList.Add(_dir.File("cache"));
-        setup?.Invoke(psi);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), "the game did not end");
-        return (p.ExitCode, output, err.Result);
-    }
+        => GameProcess.Run(_dir, setup, args);
 
     [Fact]
     public void Without_a_display_the_game_says_why_in_one_sentence_and_fails()
@@ -49,6 +35,35 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Contains("libcoreclr", err);     // the loader's report is there...
         Assert.DoesNotContain("libraylib", err); // ...and raylib is not in it
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>A headless run with no end of its own goes on until a signal, then ends as a closed window does.</summary>
+    [Theory]
+    [InlineData(2, "SIGINT")]
+    [InlineData(15, "SIGTERM")]
+    public void A_headless_run_without_an_end_stops_on_a_signal_with_its_progress_saved(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var p = Process.Start(GameProcess.Info(_dir, "data", new[] { "--headless" }))!;
+        var err = new StringBuilder();
+        using var running = new ManualResetEventSlim();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (err) err.AppendLine(e.Data);
+            if (e.Data.StartsWith("Running headless until stopped")) running.Set();
+        };
+        p.BeginErrorReadLine();
+        Assert.True(running.Wait(30_000), "the game never said it runs until stopped");
+        Thread.Sleep(300); // a few hundred frames into the level
+        Assert.Equal(0, kill(p.Id, signal));
+        Assert.True(p.WaitForExit(20_000), "the game did not stop");
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+        lock (err) Assert.Contains($"Stopped by {name}; progress saved.", err.ToString());
     }
 
     [WindowFact]
