@@ -95,6 +95,23 @@ public static class PngCodec
     public static bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
         => PngDecoder.TryDecode(data, out texture, out error);
 
+    /// <summary>
+    /// Decodes into a texture no larger than <paramref name="maxWidth"/> x <paramref name="maxHeight"/>
+    /// (0 leaves that side as it is): a larger picture is averaged down while its rows are inflated, so
+    /// the memory taken is that of the small texture, whatever the file's size. The same checks and
+    /// results as <see cref="TryDecode(ReadOnlySpan{byte}, out Texture2D?, out string?)"/>.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
+        => PngDecoder.TryDecode(data, default, maxWidth, maxHeight, out texture, out error);
+
+    /// <summary>
+    /// As <see cref="TryDecode(ReadOnlySpan{byte}, int, int, out Texture2D?, out string?)"/>, for the part
+    /// <paramref name="region"/> of the picture only (in texture coordinates, from its bottom-left corner;
+    /// the part outside the picture is left out). The rest of the file is inflated but never kept.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> data, PixelRegion region, int maxWidth, int maxHeight, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
+        => PngDecoder.TryDecode(data, region, maxWidth, maxHeight, out texture, out error);
+
     /// <summary>Reads only the header: the picture's size, with the same checks as <see cref="TryDecode"/>.</summary>
     public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, [NotNullWhen(false)] out string? error)
         => PngDecoder.TryReadSize(data, out width, out height, out error);

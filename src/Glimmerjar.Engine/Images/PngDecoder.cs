@@ -42,11 +42,20 @@ internal static class PngDecoder
     }
 
     public static bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
+        => TryDecode(data, default, 0, 0, out texture, out error);
+
+    /// <summary>
+    /// Decodes the part <paramref name="region"/> of the picture (texture coordinates, from the bottom-left;
+    /// empty: all of it) into a texture of at most <paramref name="maxWidth"/> x <paramref name="maxHeight"/>
+    /// (0: no limit on that side): a larger part is averaged down as the rows are inflated, so only the
+    /// small texture is ever held, whatever the file's size.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> data, PixelRegion region, int maxWidth, int maxHeight, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
     {
         texture = null;
         try
         {
-            return Decode(data, out texture, out error);
+            return Decode(data, region, maxWidth, maxHeight, out texture, out error);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or IndexOutOfRangeException or OverflowException or OutOfMemoryException)
         {
@@ -93,7 +102,7 @@ internal static class PngDecoder
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool Decode(ReadOnlySpan<byte> data, out Texture2D? texture, [NotNullWhen(false)] out string? error)
+    private static unsafe bool Decode(ReadOnlySpan<byte> data, PixelRegion region, int maxWidth, int maxHeight, out Texture2D? texture, [NotNullWhen(false)] out string? error)
     {
         texture = null;
         if (!CheckFile(data, out error) || !ReadHeader(data, out var h, out error)) return false;
@@ -179,64 +188,71 @@ internal static class PngDecoder
 
         // ---- pixels
         bool alpha = h.ColorType is 4 or 6 || hasTrns;
-        var tex = new Texture2D(h.Width, h.Height, alpha ? TextureFormat.RGBA32 : TextureFormat.RGB24);
+        var format = alpha ? TextureFormat.RGBA32 : TextureFormat.RGB24;
+        var part = region.IsEmpty ? new PixelRegion(0, 0, h.Width, h.Height) : region.Within(h.Width, h.Height);
+        if (part.IsEmpty) { error = $"The part {region} lies outside the {h.Width}x{h.Height} picture"; return false; }
+        int outW = maxWidth > 0 ? Math.Min(maxWidth, part.Width) : part.Width;
+        int outH = maxHeight > 0 ? Math.Min(maxHeight, part.Height) : part.Height;
+        var tex = new Texture2D(outW, outH, format);
         var pixels = tex.RawPixels;
-        var compressed = ArrayPool<byte>.Shared.Rent((int)idatTotal);
+        var shrink = outW != h.Width || outH != h.Height ? new Shrinker(h.Width, h.Height, part, outW, outH) : null;
         int maxRow = (int)h.RowBytes(h.Width);
         var prevRow = ArrayPool<byte>.Shared.Rent(maxRow + 1);
         var block = ArrayPool<byte>.Shared.Rent(Math.Max(BlockBytes, maxRow + 1));
-        var scratch = h.Interlace == 1 ? ArrayPool<Color32>.Shared.Rent(h.Width) : null;
+        var scratch = h.Interlace == 1 || shrink != null ? ArrayPool<Color32>.Shared.Rent(h.Width) : null;
         try
         {
-            int at = 0;
-            foreach (var (off, len) in idat) { data.Slice(off, len).CopyTo(compressed.AsSpan(at)); at += len; }
-            using var z = new ZLibStream(new MemoryStream(compressed, 0, at, writable: false), CompressionMode.Decompress);
-            var conv = new RowConverter(h, palette[..Math.Max(paletteCount, 1)].ToArray(), paletteCount, keyR, keyG, keyB);
-            int bpp = h.BytesPerPixel;
-            for (int p = 0; p < passes; p++)
+            // The image data is inflated straight from the file's chunks: no copy of it is made.
+            fixed (byte* file = data)
             {
-                PassSize(h, p, out int pw, out int ph);
-                if (pw == 0 || ph == 0) continue;
-                int rowBytes = (int)h.RowBytes(pw), lineBytes = rowBytes + 1;
-                // Rows are inflated a block at a time; the row above the block's first is kept aside.
-                int blockRows = Math.Max(1, Math.Min(ph, BlockBytes / lineBytes));
-                var prev = prevRow.AsSpan(0, lineBytes);
-                prev.Clear();
-                for (int y0 = 0; y0 < ph; y0 += blockRows)
+                using var z = new ZLibStream(new ChunkStream(file, idat), CompressionMode.Decompress);
+                var conv = new RowConverter(h, palette[..Math.Max(paletteCount, 1)].ToArray(), paletteCount, keyR, keyG, keyB);
+                int bpp = h.BytesPerPixel;
+                for (int p = 0; p < passes; p++)
                 {
-                    int rows = Math.Min(blockRows, ph - y0);
-                    var chunk = block.AsSpan(0, rows * lineBytes);
-                    if (z.ReadAtLeast(chunk, chunk.Length, throwOnEndOfStream: false) < chunk.Length) { error = "PNG image data is truncated"; return false; }
-                    for (int k = 0; k < rows; k++)
+                    PassSize(h, p, out int pw, out int ph);
+                    if (pw == 0 || ph == 0) continue;
+                    int rowBytes = (int)h.RowBytes(pw), lineBytes = rowBytes + 1;
+                    int x0 = passes == 1 ? 0 : PassX0[p], dx = passes == 1 ? 1 : PassDx[p];
+                    // Rows are inflated a block at a time; the row above the block's first is kept aside.
+                    int blockRows = Math.Max(1, Math.Min(ph, BlockBytes / lineBytes));
+                    var prev = prevRow.AsSpan(0, lineBytes);
+                    prev.Clear();
+                    for (int y0 = 0; y0 < ph; y0 += blockRows)
                     {
-                        var cur = chunk.Slice(k * lineBytes, lineBytes);
-                        var above = k == 0 ? prev : chunk.Slice((k - 1) * lineBytes, lineBytes);
-                        if (!PngFilters.Undo(cur[0], cur[1..], above[1..], bpp)) { error = $"PNG image data is corrupt (row filter {cur[0]})"; return false; }
-                        int y = y0 + k;
-                        if (passes == 1)
+                        int rows = Math.Min(blockRows, ph - y0);
+                        var chunk = block.AsSpan(0, rows * lineBytes);
+                        if (z.ReadAtLeast(chunk, chunk.Length, throwOnEndOfStream: false) < chunk.Length) { error = "PNG image data is truncated"; return false; }
+                        for (int k = 0; k < rows; k++)
                         {
-                            conv.Convert(cur[1..], pixels.AsSpan((h.Height - 1 - y) * h.Width, h.Width));
-                        }
-                        else
-                        {
+                            var cur = chunk.Slice(k * lineBytes, lineBytes);
+                            var above = k == 0 ? prev : chunk.Slice((k - 1) * lineBytes, lineBytes);
+                            if (!PngFilters.Undo(cur[0], cur[1..], above[1..], bpp)) { error = $"PNG image data is corrupt (row filter {cur[0]})"; return false; }
+                            int y = y0 + k;
+                            int fileY = passes == 1 ? y : PassY0[p] + y * PassDy[p];
+                            if (passes == 1 && shrink == null)
+                            {
+                                conv.Convert(cur[1..], pixels.AsSpan((h.Height - 1 - y) * h.Width, h.Width));
+                                continue;
+                            }
                             var line = scratch.AsSpan(0, pw);
                             conv.Convert(cur[1..], line);
-                            int dy = PassY0[p] + y * PassDy[p];
-                            int rowStart = (h.Height - 1 - dy) * h.Width;
-                            for (int i = 0, x = PassX0[p]; i < pw; i++, x += PassDx[p]) pixels[rowStart + x] = line[i];
+                            if (shrink != null) { shrink.Add(fileY, line, x0, dx); continue; }
+                            int rowStart = (h.Height - 1 - fileY) * h.Width;
+                            for (int i = 0, x = x0; i < pw; i++, x += dx) pixels[rowStart + x] = line[i];
                         }
+                        chunk.Slice((rows - 1) * lineBytes, lineBytes).CopyTo(prev);
                     }
-                    chunk.Slice((rows - 1) * lineBytes, lineBytes).CopyTo(prev);
                 }
             }
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(compressed);
             ArrayPool<byte>.Shared.Return(prevRow);
             ArrayPool<byte>.Shared.Return(block);
             if (scratch != null) ArrayPool<Color32>.Shared.Return(scratch);
         }
+        shrink?.WriteTo(pixels, alpha);
         tex.Apply();
         texture = tex;
         error = null;
@@ -336,5 +352,104 @@ internal static class PngDecoder
             int bit = i * depth;
             return (row[bit >> 3] >> (8 - depth - (bit & 7))) & ((1 << depth) - 1);
         }
+    }
+    /// <summary>
+    /// Averages a picture down while its rows arrive (in any order, as interlaced passes give them):
+    /// each file pixel falls in one output pixel, whose colour is the alpha-weighted mean of its pixels.
+    /// Holds five floats an output pixel and nothing of the file's size.
+    /// </summary>
+    private sealed class Shrinker
+    {
+        private readonly int _outW, _outH, _inH;
+        private readonly PixelRegion _part;
+        private readonly int[] _column; // output column of each file column, -1 outside the part
+        private readonly float[] _sums; // per output pixel: r*a, g*a, b*a, a, count
+
+        public Shrinker(int inW, int inH, PixelRegion part, int outW, int outH)
+        {
+            _outW = outW; _outH = outH; _inH = inH; _part = part;
+            _column = new int[inW];
+            for (int x = 0; x < inW; x++)
+                _column[x] = x < part.X || x >= part.X + part.Width ? -1 : (int)((long)(x - part.X) * outW / part.Width);
+            _sums = new float[outW * outH * 5];
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Add(int fileY, ReadOnlySpan<Color32> line, int x0, int dx)
+        {
+            // Output rows are bottom-up like the texture's; file rows top-down.
+            int y = _inH - 1 - fileY - _part.Y;
+            if (y < 0 || y >= _part.Height) return;
+            int outY = (int)((long)y * _outH / _part.Height);
+            var sums = _sums.AsSpan(outY * _outW * 5, _outW * 5);
+            for (int i = 0, x = x0; i < line.Length; i++, x += dx)
+            {
+                int column = _column[x];
+                if (column < 0) continue;
+                var c = line[i];
+                int o = column * 5;
+                float a = c.a;
+                sums[o] += c.r * a;
+                sums[o + 1] += c.g * a;
+                sums[o + 2] += c.b * a;
+                sums[o + 3] += a;
+                sums[o + 4] += 1f;
+            }
+        }
+
+        public void WriteTo(Color32[] pixels, bool alpha)
+        {
+            for (int i = 0, o = 0; i < pixels.Length; i++, o += 5)
+            {
+                float a = _sums[o + 3], n = _sums[o + 4];
+                if (a <= 0f || n <= 0f) { pixels[i] = new Color32(0, 0, 0, (byte)(alpha ? 0 : 255)); continue; }
+                float inv = 1f / a;
+                pixels[i] = new Color32(
+                    (byte)Math.Clamp(MathF.Round(_sums[o] * inv), 0f, 255f),
+                    (byte)Math.Clamp(MathF.Round(_sums[o + 1] * inv), 0f, 255f),
+                    (byte)Math.Clamp(MathF.Round(_sums[o + 2] * inv), 0f, 255f),
+                    alpha ? (byte)Math.Clamp(MathF.Round(a / n), 0f, 255f) : (byte)255);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The image data chunks of a file, read one after another as one stream, straight from the file's
+    /// bytes. Only lives inside the decoder's <c>fixed</c> block that pins those bytes.
+    /// </summary>
+    private sealed unsafe class ChunkStream : Stream
+    {
+        private readonly byte* _file;
+        private readonly List<(int Offset, int Length)> _chunks;
+        private int _chunk, _at;
+
+        public ChunkStream(byte* file, List<(int Offset, int Length)> chunks) { _file = file; _chunks = chunks; }
+
+        public override int Read(Span<byte> buffer)
+        {
+            int total = 0;
+            while (buffer.Length > 0 && _chunk < _chunks.Count)
+            {
+                var (offset, length) = _chunks[_chunk];
+                int n = Math.Min(buffer.Length, length - _at);
+                new ReadOnlySpan<byte>(_file + offset + _at, n).CopyTo(buffer);
+                buffer = buffer[n..];
+                total += n;
+                _at += n;
+                if (_at == length) { _chunk++; _at = 0; }
+            }
+            return total;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -5,6 +5,7 @@ using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.IO;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Photo;
@@ -36,6 +37,7 @@ public sealed class HomeCanvas_Manager : Component
     public readonly string imageCountSaveId = "ImageCountId";
     /// <summary>Path of the last photo file read.</summary>
     public string filePath = "";
+    /// <summary>Stays null: a photo's bytes are dropped as soon as it is decoded, so a large file is not held for the level.</summary>
     public byte[]? data;
     public Texture2D? tex;
     /// <summary>Slot i is taken.</summary>
@@ -84,15 +86,11 @@ public sealed class HomeCanvas_Manager : Component
                 continue;
             }
             filePath = world.Folders.DataPath(SlotFileName(i));
-            string? error;
-            Texture2D? loaded = null;
-            if (GameFiles.TryReadAllBytes(filePath, PngCodec.MaxFileBytes, out data, out error)
-                && PngCodec.TryDecode(data, out loaded, out error))
+            // Read at the size the slot draws it: a huge file costs no more memory than a small one.
+            if (ShelfPhotos.TryLoad(filePath, imageDimention, DrawnSide(button), out var loaded, out var error))
             {
                 tex = loaded;
-                // The stored side, or the largest square a smaller picture has, from its bottom-left corner.
-                int side = Math.Min(imageDimention, Math.Min(tex.width, tex.height));
-                var picture = Sprite.Create(tex, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f));
+                var picture = Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f));
                 int price = Random.Range(12, 35);
                 if (button.IsAlive()) button.SetData(picture, price);
                 continue;
@@ -105,6 +103,16 @@ public sealed class HomeCanvas_Manager : Component
             if (button.IsAlive()) button.ShowEmpty();
         }
         currentNextIndex = LowestFreeSlot();
+    }
+
+    /// <summary>The side in screen pixels of a slot's picture as drawn now.</summary>
+    private int DrawnSide(Home_Button button)
+    {
+        if (!button.IsAlive() || !button.image.IsAlive()) return ShelfPhotos.MinKeptSide;
+        var size = button.image.rectTransform.rect;
+        float k = button.image.canvas is { } c ? c.scaleFactor : world.Screen.width / Canvas.DefaultReferenceResolution.X;
+        float side = MathF.Max(size.width, size.height) * k;
+        return float.IsFinite(side) ? (int)MathF.Ceiling(Math.Clamp(side, 1f, ShelfPhotos.MaxKeptSide)) : ShelfPhotos.MinKeptSide;
     }
 
     private int LowestFreeSlot()

@@ -95,6 +95,75 @@ public class PngCodecTests
             }
     }
 
+    /// <summary>Each output pixel is the alpha-weighted mean of the file pixels that fall in it.</summary>
+    private static Color32 CellMean(Texture2D full, PixelRegion part, int outW, int outH, int cx, int cy)
+    {
+        double r = 0, g = 0, b = 0, a = 0, n = 0;
+        for (int y = part.Y; y < part.Y + part.Height; y++)
+            for (int x = part.X; x < part.X + part.Width; x++)
+            {
+                if ((x - part.X) * outW / part.Width != cx || (y - part.Y) * outH / part.Height != cy) continue;
+                var c = full.GetPixel32(x, y);
+                r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a; n++;
+            }
+        if (a == 0) return new Color32(0, 0, 0, full.format == TextureFormat.RGB24 ? (byte)255 : (byte)0);
+        return new Color32((byte)Math.Round(r / a), (byte)Math.Round(g / a), (byte)Math.Round(b / a),
+            full.format == TextureFormat.RGB24 ? (byte)255 : (byte)Math.Round(a / n));
+    }
+
+    public static TheoryData<string, int, int, PixelRegion> ShrunkDecodes => new()
+    {
+        { "ours, by whole blocks", 20, 10, default },
+        { "ours, by uneven blocks", 13, 7, default },
+        { "ours, image data in several chunks", 13, 7, default },
+        { "ours, the bottom-left square", 6, 6, new PixelRegion(0, 0, 20, 20) },
+        { "ours, a part reaching past the edge", 5, 5, new PixelRegion(30, 12, 50, 50) },
+        { "interlaced, another encoder", 4, 3, default },
+        { "asked larger than the picture", 500, 500, default },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShrunkDecodes))]
+    public void A_shrunk_decode_averages_the_pixels_of_each_output_pixel(string what, int maxW, int maxH, PixelRegion region)
+    {
+        byte[] png = what.StartsWith("interlaced") ? Convert.FromBase64String(Interlaced9x7)
+            : Noise(40, 20, TextureFormat.RGBA32, 3).EncodeToPNG();
+        if (what.Contains("several chunks")) png = SplitImageData(png, 17);
+        Assert.True(PngCodec.TryDecode(png, out var full, out var error), error);
+        Assert.True(PngCodec.TryDecode(png, region, maxW, maxH, out var small, out error), error);
+        var part = region.IsEmpty ? new PixelRegion(0, 0, full.width, full.height) : region.Within(full.width, full.height);
+        int w = Math.Min(maxW, part.Width), h = Math.Min(maxH, part.Height);
+        Assert.Equal((w, h, full.format), (small.width, small.height, small.format));
+        if ((w, h) == (full.width, full.height)) { Assert.Equal(full.RawPixels, small.RawPixels); return; }
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var want = CellMean(full, part, w, h, x, y);
+                var got = small.GetPixel32(x, y);
+                Assert.True(Math.Abs(want.r - got.r) <= 1 && Math.Abs(want.g - got.g) <= 1 && Math.Abs(want.b - got.b) <= 1 && Math.Abs(want.a - got.a) <= 1,
+                    $"{what}: ({x}, {y}) is {got}, the mean is {want}");
+            }
+    }
+
+    /// <summary>The same file with its one image data chunk cut into chunks of <paramref name="size"/> bytes.</summary>
+    private static byte[] SplitImageData(byte[] png, int size)
+    {
+        var ms = new MemoryStream();
+        ms.Write(png, 0, 8);
+        int pos = 8;
+        while (pos < png.Length)
+        {
+            int len = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
+            string type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
+            var body = png.AsSpan(pos + 8, len).ToArray();
+            if (type == "IDAT")
+                for (int at = 0; at < body.Length; at += size) Chunk(ms, "IDAT", body[at..Math.Min(body.Length, at + size)]);
+            else Chunk(ms, type, body);
+            pos += 12 + len;
+        }
+        return ms.ToArray();
+    }
+
     [Fact]
     public void ReadsPackedGreyAndPaletteWithTransparency()
     {
