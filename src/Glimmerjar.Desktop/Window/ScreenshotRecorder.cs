@@ -55,6 +55,13 @@ internal sealed unsafe class ScreenshotRecorder
         try
         {
             if (img.Data == null || img.Width <= 0 || img.Height <= 0) { _log.Error("Screenshot failed: the window could not be read"); _pending.Clear(); return; }
+            // A window larger than a picture may be is written scaled down to fit.
+            var (w, h) = FittedSize(img.Width, img.Height);
+            if (w != img.Width || h != img.Height)
+            {
+                Raylib.ImageResize(&img, w, h);
+                if (img.Data == null || img.Width != w || img.Height != h) { _log.Error($"Screenshot skipped: the window could not be scaled down to {w}x{h}"); return; }
+            }
             var tex = FromTopDown(img);
             byte[] png = PngCodec.Encode(tex);
             Directory.CreateDirectory(_folder);
@@ -65,7 +72,7 @@ internal sealed unsafe class ScreenshotRecorder
                 Written.Add(path);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or OutOfMemoryException)
         {
             _log.Error("Screenshot failed: " + e.Message);
         }
@@ -74,6 +81,19 @@ internal sealed unsafe class ScreenshotRecorder
             if (img.Data != null) Raylib.UnloadImage(img);
             _pending.Clear();
         }
+    }
+
+    /// <summary>
+    /// The size a screenshot of <paramref name="width"/> x <paramref name="height"/> is written at: the same,
+    /// or scaled down keeping its shape until no side is over the texture limit and the picture is
+    /// within what the game's own decoder reads.
+    /// </summary>
+    public static (int Width, int Height) FittedSize(int width, int height)
+    {
+        double f = Math.Min(1.0, (double)EngineTexture.MaxDimension / Math.Max(width, height));
+        f = Math.Min(f, Math.Sqrt((double)PngCodec.MaxPixels / ((double)width * height)));
+        if (f >= 1.0) return (width, height);
+        return (Math.Clamp((int)(width * f), 1, EngineTexture.MaxDimension), Math.Clamp((int)(height * f), 1, EngineTexture.MaxDimension));
     }
 
     /// <summary>A screen image (rows from the top, RGBA) as an engine texture (rows from the bottom).</summary>

@@ -196,11 +196,19 @@ public sealed class ScreenShareEndPanel : Component
         yield return WaitForEndOfFrame.Instance;
 
         // The frame is drawn: the screen shows the jar alone.
-        var crop = CropRectangle(rectT);
-        int width = TextureSide(crop.width), height = TextureSide(crop.height);
+        var crop = CropRectangle(rectT, out bool squared);
+        int cropWidth = TextureSide(crop.width), cropHeight = TextureSide(crop.height);
+        // A photo larger than the shelf can read back is scaled down to fit it, whole.
+        float fitPhoto = MathF.Min(1f, (float)ShelfPhotos.MaxPhotoSide / Math.Max(cropWidth, cropHeight));
+        int width = fitPhoto < 1f ? Math.Max(1, (int)(cropWidth * fitPhoto)) : cropWidth;
+        int height = fitPhoto < 1f ? Math.Max(1, (int)(cropHeight * fitPhoto)) : cropHeight;
+        if (squared) width = height = Math.Min(width, height);
         if (t != null) t.Destroy();
         t = new Texture2D(width, height) { name = "Photo" };
-        ReadScreenInto(crop, t);
+        if (fitPhoto < 1f) ReadScreenScaled(crop, t);
+        else ReadScreenInto(crop, t);
+        // The shelf cuts its pictures at the stored side: it is the side of the file written.
+        if (squared && HomeCanvas_Manager.instance.Live(this) is { } sizedShelf) sizedShelf.SaveDimention(width);
         int slot = HomeCanvas_Manager.instance.Live(this) is { } shelf ? shelf.GetCurrentNetIndex() : -1;
         if (slot >= HomeCanvas_Manager.MaxSlots) slot = -1;
         photoSlot = slot;
@@ -239,9 +247,10 @@ public sealed class ScreenShareEndPanel : Component
 
     /// <summary>
     /// The screen region of the photo frame (overlay canvas: its world position is in pixels). A frame
-    /// wider or taller than the screen becomes a square just inside it, and the shelf is told its side.
+    /// wider or taller than the screen becomes a square just inside it (<paramref name="squared"/>); the
+    /// shelf is told the photo's side once it is known.
     /// </summary>
-    private Rect CropRectangle(RectTransform rectT)
+    private Rect CropRectangle(RectTransform rectT, out bool squared)
     {
         var position = rectT.position;
         var size = rectT.sizeDelta;
@@ -250,26 +259,22 @@ public sealed class ScreenShareEndPanel : Component
         float width = size.X * Scale;
         float height = size.Y * Scale;
         float screenWidth = world.Screen.width, screenHeight = world.Screen.height;
+        squared = false;
         if (width > screenWidth)
         {
             float s = MathF.Max(1f, width * (screenWidth / width - 0.01f));
             width = s;
             height = s;
-            TellShelfSide(s);
+            squared = true;
         }
         if (height > screenHeight)
         {
             float s = MathF.Max(1f, height * (screenHeight / height - 0.01f));
             width = s;
             height = s;
-            TellShelfSide(s);
+            squared = true;
         }
         return new Rect(left, bottom, width, height);
-    }
-
-    private void TellShelfSide(float side)
-    {
-        if (float.IsFinite(side) && HomeCanvas_Manager.instance.Live(this) is { } shelf) shelf.SaveDimention((int)side);
     }
 
     private float Scale => canvas.IsAlive() ? canvas.scaleFactor : 1f;
@@ -309,6 +314,32 @@ public sealed class ScreenShareEndPanel : Component
             return;
         }
         reader.ReadPixels(new Rect(sx, sy, x1 - sx, y1 - sy), target, (int)(sx - x0), (int)(sy - y0));
+    }
+
+    /// <summary>
+    /// Reads <paramref name="rect"/> of the screen scaled down into the smaller <paramref name="target"/>,
+    /// a band of rows at a time, so no texture larger than the target and one band is ever made.
+    /// </summary>
+    private void ReadScreenScaled(Rect rect, Texture2D target)
+    {
+        int sourceWidth = TextureSide(rect.width), sourceHeight = TextureSide(rect.height);
+        // Bands of whole target rows, each read at the source's size and averaged down into place.
+        const long BandPixels = 16L << 20;
+        int rowsPerBand = (int)Math.Clamp(BandPixels / sourceWidth * target.height / sourceHeight, 1, target.height);
+        var pixels = target.RawPixels;
+        for (int ty = 0; ty < target.height; ty += rowsPerBand)
+        {
+            int rows = Math.Min(rowsPerBand, target.height - ty);
+            int sy0 = (int)((long)ty * sourceHeight / target.height);
+            int sy1 = (int)((long)(ty + rows) * sourceHeight / target.height);
+            var band = new Texture2D(sourceWidth, Math.Max(1, sy1 - sy0)) { name = "Photo band" };
+            ReadScreenInto(new Rect(rect.x, rect.y + sy0, sourceWidth, band.height), band);
+            var scaled = band.Scaled(target.width, rows);
+            Array.Copy(scaled.RawPixels, 0, pixels, ty * target.width, rows * target.width);
+            band.Destroy();
+            scaled.Destroy();
+        }
+        target.Apply();
     }
 
     // ---------------------------------------------------------------- sharing

@@ -8,12 +8,18 @@ namespace Glimmerjar.Game.Publisher;
 
 /// <summary>
 /// The publisher's facade: receives the level-started and level-finished events and records each
-/// as one JSON line in "events.jsonl" in the data folder. Recording never throws and never stops
-/// play; a failed write is logged once, until a write succeeds again.
+/// as one JSON line in "events.jsonl" in the data folder. Like the log, the file is capped: past
+/// <see cref="MaxEventsBytes"/> it becomes "events.jsonl.1" (replacing the older one) and a new file
+/// starts. Recording never throws and never stops play; a failed write is logged once, until a write
+/// succeeds again.
 /// </summary>
 public sealed class PublisherServices : Component
 {
     public const string EventsFileName = "events.jsonl";
+    /// <summary>The file is rotated when it has grown past this size.</summary>
+    public const long MaxEventsBytes = 1 << 20;
+    /// <summary>The previous events file keeps this suffix.</summary>
+    public const string RotatedSuffix = ".1";
 
     /// <summary>The shared instance; a second facade in the same scene stays unregistered.</summary>
     public static PublisherServices? instance;
@@ -51,6 +57,8 @@ public sealed class PublisherServices : Component
             if (dir == null) return; // the folders logged it
             var path = world.Folders.DataPath(EventsFileName);
             if (!GameFiles.IsSafePath(path, out error)) { Failed(log, error); return; }
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxEventsBytes) File.Move(path, path + RotatedSuffix, overwrite: true);
             using (var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
             {
                 var bytes = Encoding.UTF8.GetBytes(line + "\n");

@@ -14,4 +14,16 @@ public sealed class ScreenshotRecorderTests
     {
         Assert.Equal(expected, ScreenshotRecorder.FileName(number, label));
     }
+
+    [Theory]
+    [InlineData(540, 960, 540, 960)]       // a usual window: as it is
+    [InlineData(4608, 8192, 4344, 7723)]   // within the side limit but over the decoder's pixel count
+    [InlineData(8192, 14563, 4344, 7723)]  // --size over 8192: scaled down, its shape kept
+    [InlineData(16384, 16384, 5792, 5792)]
+    public void Screenshots_of_any_window_fit_what_a_picture_may_be(int w, int h, int fw, int fh)
+    {
+        var (width, height) = ScreenshotRecorder.FittedSize(w, h);
+        Assert.Equal((fw, fh), (width, height));
+        Assert.True(width <= 8192 && height <= 8192 && (long)width * height <= Glimmerjar.Engine.Images.PngCodec.MaxPixels);
+    }
 }

@@ -75,6 +75,23 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void TheEventsFileIsRotatedPastItsCapLikeTheLog()
+    {
+        using var f = new LevelFixture(storedLevel: 4);
+        var path = f.world.Folders.DataPath(PublisherServices.EventsFileName);
+        var old = new string('x', (int)PublisherServices.MaxEventsBytes) + "\n";
+        Directory.CreateDirectory(f.world.Folders.DataDir);
+        File.WriteAllText(path, old);
+        File.WriteAllText(path + ".1", "the oldest\n");
+        f.game.LevelCompleted();
+        Assert.Equal(old, File.ReadAllText(path + ".1"));
+        Assert.Equal(2, Events(f).Length);
+        // Under the cap the file grows in place.
+        f.game.OnRestartLevel();
+        Assert.Equal(3, Events(f).Length);
+    }
+
+    [Fact]
     public void RestartKeepsTheLevelAndReportsALossAfterTheFrame()
     {
         using var f = new LevelFixture(storedLevel: 2);
