@@ -239,6 +239,8 @@ public sealed class World
         UnloadScene();
         ActiveSceneIndex = index;
         SceneLoadCount++;
+        // A level that starts while progress cannot be saved tries again and says so again.
+        Settings.OnSceneLoaded();
         _deferDepth++;
         try { build(this); }
         finally { _deferDepth--; }

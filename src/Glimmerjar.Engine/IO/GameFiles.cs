@@ -11,27 +11,49 @@ namespace Glimmerjar.Engine.IO;
 /// </summary>
 public static class GameFiles
 {
-    /// <summary>Suffix of the temporary file an atomic write goes through, in the same folder.</summary>
-    public const string TempSuffix = ".tmp";
+    /// <summary>
+    /// What a temporary file's name adds to the final name, before the writing process's id and a random
+    /// part ("settings.json.tmp-4121-9f3c2a0d"): two writers never share a temporary file.
+    /// </summary>
+    public const string TempInfix = ".tmp-";
+    /// <summary>The suffix earlier versions gave their one temporary file ("settings.json.tmp").</summary>
+    public const string LegacyTempSuffix = ".tmp";
 
     /// <summary>
-    /// Writes the whole file atomically: the bytes go to a temporary file in the same folder, are
-    /// flushed to the disk, and the temporary file is renamed over the old one, so a crash leaves the
+    /// Writes the whole file atomically: the bytes go to a temporary file of its own in the same folder,
+    /// are flushed to the disk, and the temporary file is renamed over the old one, so a crash leaves the
     /// old file or the new one, never a torn one. The folder is created when missing.
     /// </summary>
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, [NotNullWhen(false)] out string? error)
+        => TryWriteAllBytes(path, bytes, out error, out _);
+
+    /// <summary>
+    /// As <see cref="TryWriteAllBytes(string, ReadOnlySpan{byte}, out string?)"/>; on failure
+    /// <paramref name="targetRefused"/> tells a file that could not take this name (a folder in its
+    /// place, a file that cannot be replaced) from a folder that takes nothing (full, read-only).
+    /// </summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, [NotNullWhen(false)] out string? error, out bool targetRefused)
     {
+        targetRefused = false;
         if (!IsSafePath(path, out error)) return false;
-        var tmp = path + TempSuffix;
+        var tmp = TempPathFor(path);
+        bool written = false;
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            if (Directory.Exists(path))
+            {
+                targetRefused = true;
+                error = $"Cannot write {path}: a folder is in its place";
+                return false;
+            }
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            written = true;
             File.Move(tmp, path, overwrite: true);
             error = null;
             return true;
@@ -39,9 +61,55 @@ public static class GameFiles
         catch (Exception e) when (IsFileSystemError(e))
         {
             TryDeleteQuietly(tmp);
+            targetRefused = written;
             error = $"Cannot write {path}: {e.Message}";
             return false;
         }
+    }
+
+    private static string TempPathFor(string path)
+        => path + TempInfix + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+           + "-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
+
+    /// <summary>Whether <paramref name="name"/> is the name of a temporary file of an atomic write.</summary>
+    public static bool IsTemporaryName(string name)
+    {
+        int at = name.LastIndexOf(TempInfix, StringComparison.Ordinal);
+        if (at > 0)
+        {
+            var tail = name.AsSpan(at + TempInfix.Length);
+            int dash = tail.IndexOf('-');
+            return dash > 0 && dash < tail.Length - 1 && IsAll(tail[..dash], char.IsAsciiDigit) && IsAll(tail[(dash + 1)..], char.IsAsciiHexDigitLower);
+        }
+        return name.Length > LegacyTempSuffix.Length && name.EndsWith(LegacyTempSuffix, StringComparison.Ordinal);
+    }
+
+    private static bool IsAll(ReadOnlySpan<char> s, Func<char, bool> test)
+    {
+        foreach (char c in s) if (!test(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Removes the temporary files of atomic writes that a killed run left in <paramref name="dir"/>, those
+    /// last written before <paramref name="olderThanUtc"/> (any age: pass <see cref="DateTime.MaxValue"/>
+    /// when no other process can be writing there). Returns the names removed; never throws.
+    /// </summary>
+    public static List<string> RemoveStaleTemporaryFiles(string dir, DateTime olderThanUtc)
+    {
+        var removed = new List<string>();
+        try
+        {
+            if (!Directory.Exists(dir)) return removed;
+            foreach (var file in new DirectoryInfo(dir).EnumerateFiles())
+            {
+                if (!IsTemporaryName(file.Name) || file.LastWriteTimeUtc >= olderThanUtc) continue;
+                try { file.Delete(); removed.Add(file.Name); }
+                catch (Exception e) when (IsFileSystemError(e)) { }
+            }
+        }
+        catch (Exception e) when (IsFileSystemError(e)) { }
+        return removed;
     }
 
     /// <summary>
@@ -57,6 +125,8 @@ public static class GameFiles
         {
             if (Directory.Exists(path)) { error = $"Cannot read {path}: it is a folder"; return false; }
             if (!File.Exists(path)) { error = $"Cannot read {path}: no such file"; return false; }
+            // A pipe or a device has no size and opening one may wait forever: it is never opened.
+            if (new FileInfo(path).Length == 0) { error = $"Cannot read {path}: it is empty or not a regular file"; return false; }
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             long length = fs.CanSeek ? fs.Length : 0;
             if (length > maxBytes) { error = $"Cannot read {path}: {length} bytes is more than the limit of {maxBytes}"; return false; }

@@ -5,9 +5,13 @@ namespace Glimmerjar.Engine.IO;
 /// <summary>
 /// Integer values by string key, kept in "settings.json" in the data folder as one JSON object
 /// (<c>{"key": 12}</c>). <see cref="Save"/> is the flush: it writes only when something changed,
-/// through a temporary file renamed over the old one. A file that cannot be read or understood is
-/// moved aside under a time-stamped name, logged once, and play goes on with no stored keys. When the
-/// folder cannot be written the values stay in memory and the failure is logged once.
+/// through a temporary file renamed over the old one, and says whether everything is on disk. A file
+/// that cannot be read or understood is moved aside under a time-stamped name, logged once, and play
+/// goes on with no stored keys; a file that is sound but for some values that are not integers is
+/// moved aside too, but its integer keys are kept (and written back at once) and the dropped keys
+/// named in the log. Anything that is not a regular file (a pipe, a device) is never opened. When
+/// the file cannot be written the values stay in memory, the failure is logged as progress not being
+/// saved, and said again at every scene load while it lasts.
 /// </summary>
 public sealed class Settings
 {
@@ -20,8 +24,11 @@ public sealed class Settings
     private readonly Folders _folders;
     private readonly GameLog _log;
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // What the file on disk holds: as read at the start or as last written.
+    private readonly Dictionary<string, int> _stored = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _saveFailed;
+    private bool _failureLogged;
 
     public Settings(Folders folders, GameLog log) { _folders = folders; _log = log; }
 
@@ -57,40 +64,70 @@ public sealed class Settings
     /// <summary>Whether there are changes that <see cref="Save"/> has not yet written.</summary>
     public bool HasUnsavedChanges => _dirty;
 
+    /// <summary>Whether the last flush failed (and nothing has been written since): progress is not being saved.</summary>
+    public bool SaveFailing => _saveFailed;
+
+    /// <summary>
+    /// The value of <paramref name="key"/> in the file on disk (as read at the start or as last written),
+    /// which differs from <see cref="GetInt"/> while a change is not yet saved.
+    /// </summary>
+    public int GetStoredInt(string key, int defaultValue = 0) => _stored.TryGetValue(Key(key), out var v) ? v : defaultValue;
+
+    /// <summary>Whether <paramref name="key"/> is in the file on disk.</summary>
+    public bool IsStored(string key) => _stored.ContainsKey(Key(key));
+
     // ---------------------------------------------------------------- loading
 
-    /// <summary>Reads the file, replacing what is in memory. Never throws.</summary>
+    /// <summary>Reads the file, replacing what is in memory. Never throws and never waits on a pipe or a device.</summary>
     public void Load()
     {
         _values.Clear();
+        _stored.Clear();
         _dirty = false;
         var path = FilePath;
         byte[]? bytes;
         try
         {
-            if (Directory.Exists(path)) { MoveAside(path, "a folder is in its place", isDirectory: true); return; }
+            if (Directory.Exists(path)) { MoveAsideLogged(path, "a folder is in its place", isDirectory: true); return; }
             if (!File.Exists(path)) return; // first start: no stored keys
+            // A pipe, a socket or a device has no size; opening one could wait forever. Our own file is
+            // never empty either, so an empty one is set aside as bad without being opened.
+            if (new FileInfo(path).Length == 0) { MoveAsideLogged(path, "empty or not a regular file (a pipe or a device)", isDirectory: false); return; }
             bytes = ReadCapped(path, out var tooLarge);
             if (bytes == null)
             {
-                MoveAside(path, tooLarge ? $"larger than {MaxFileBytes} bytes" : "unreadable", isDirectory: false);
+                MoveAsideLogged(path, tooLarge ? $"larger than {MaxFileBytes} bytes" : "unreadable", isDirectory: false);
                 return;
             }
         }
         catch (Exception e) when (GameFiles.IsFileSystemError(e))
         {
-            MoveAside(path, "unreadable: " + e.Message, isDirectory: false);
+            MoveAsideLogged(path, "unreadable: " + e.Message, isDirectory: false);
             return;
         }
 
         var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!TryParse(bytes, parsed, out var reason))
+        var dropped = new List<string>();
+        if (!TryParse(bytes, parsed, dropped, out var reason))
         {
-            // A partly good file is still dropped whole: the game starts with no stored keys.
-            MoveAside(path, reason, isDirectory: false);
+            MoveAsideLogged(path, reason, isDirectory: false);
             return;
         }
         foreach (var kv in parsed) _values[kv.Key] = kv.Value;
+        if (dropped.Count == 0)
+        {
+            foreach (var kv in parsed) _stored[kv.Key] = kv.Value;
+            return;
+        }
+        // A sound file with some values that are not integers: the file is set aside as it was, the
+        // integer keys are kept and written back at once, so a kill now does not lose them.
+        var names = "\"" + string.Join("\", \"", dropped) + "\"";
+        var aside = MoveAside(path, isDirectory: false, out var moveError);
+        string where = aside != null ? "moved it aside to " + aside : "could not move it aside (" + moveError + ")";
+        _log.Error($"Settings file {path}: dropped {names} (not an integer), kept the other {parsed.Count} keys; {where}");
+        if (parsed.Count == 0) return;
+        _dirty = true;
+        Save();
     }
 
     private static byte[]? ReadCapped(string path, out bool tooLarge)
@@ -107,8 +144,12 @@ public sealed class Settings
         return buffer;
     }
 
-    /// <summary>Parses one JSON object of integer values; anything else is refused with a reason.</summary>
-    internal static bool TryParse(ReadOnlySpan<byte> json, Dictionary<string, int> into, out string reason)
+    /// <summary>
+    /// Parses one JSON object of values. Integer values go into <paramref name="into"/>; the keys of other
+    /// values (a fraction, an exponent, a string, a nested value, one out of range) go into
+    /// <paramref name="dropped"/>. A file that is not one well-formed JSON object is refused with a reason.
+    /// </summary>
+    internal static bool TryParse(ReadOnlySpan<byte> json, Dictionary<string, int> into, List<string> dropped, out string reason)
     {
         if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..]; // a byte-order mark from a text editor
         if (json.IsEmpty) { reason = "empty"; return false; }
@@ -124,12 +165,15 @@ public sealed class Settings
                 // Inside an object the reader only ever yields property names here.
                 var key = reader.GetString()!;
                 if (!reader.Read()) { reason = "truncated"; return false; }
-                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value))
                 {
-                    reason = $"the value of \"{key}\" is not an integer";
-                    return false;
+                    into[key] = value;
+                    dropped.Remove(key);
+                    continue;
                 }
-                into[key] = value;
+                if ((reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) && !reader.TrySkip()) { reason = "truncated"; return false; }
+                into.Remove(key);
+                if (!dropped.Contains(key)) dropped.Add(key);
             }
             if (reader.Read()) { reason = "text after the JSON object"; return false; }
             reason = "";
@@ -142,7 +186,15 @@ public sealed class Settings
         }
     }
 
-    private void MoveAside(string path, string reason, bool isDirectory)
+    private void MoveAsideLogged(string path, string reason, bool isDirectory)
+    {
+        var aside = MoveAside(path, isDirectory, out var error);
+        if (aside != null) _log.Error($"Settings file {path} is {reason}; moved it aside to {aside} and started with no stored settings");
+        else _log.Error($"Settings file {path} is {reason} and could not be moved aside ({error}); started with no stored settings");
+    }
+
+    /// <summary>Renames the file (or folder) to a time-stamped name beside it; the new name, or null and why not.</summary>
+    private static string? MoveAside(string path, bool isDirectory, out string error)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         string baseName = path + CorruptInfix + stamp;
@@ -154,8 +206,8 @@ public sealed class Settings
             {
                 if (isDirectory) Directory.Move(path, target);
                 else File.Move(path, target, overwrite: false);
-                _log.Error($"Settings file {path} is {reason}; moved it aside to {Path.GetFileName(target)} and started with no stored settings");
-                return;
+                error = "";
+                return Path.GetFileName(target);
             }
             catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
@@ -163,36 +215,56 @@ public sealed class Settings
             }
             catch (Exception e) when (GameFiles.IsFileSystemError(e))
             {
-                _log.Error($"Settings file {path} is {reason} and could not be moved aside ({e.Message}); started with no stored settings");
-                return;
+                error = e.Message;
+                return null;
             }
         }
-        _log.Error($"Settings file {path} is {reason} and could not be moved aside; started with no stored settings");
+        error = "no free name";
+        return null;
     }
 
     // ---------------------------------------------------------------- saving
 
     /// <summary>
-    /// Flushes the values to the file when something changed since the last flush. A failure is
-    /// logged once (until a flush succeeds again); the values stay in memory and the next flush tries again.
+    /// Flushes the values to the file when something changed since the last flush. True when everything
+    /// is on disk (written now, or nothing to write); false when the write failed: the values stay in
+    /// memory, the next flush tries again, and the failure is logged once (until <see cref="OnSceneLoaded"/>
+    /// or a flush that succeeds).
     /// </summary>
-    public void Save()
+    public bool Save()
     {
-        if (!_dirty) return;
+        if (!_dirty) return true;
         var dir = _folders.TryEnsureData();
-        if (dir == null) return; // the folder logged it
-        var path = Path.Combine(dir, FileName);
-        if (GameFiles.TryWriteAllBytes(path, Serialize(), out var error))
+        string? error;
+        if (dir == null) error = "the data folder " + _folders.DataDir + " cannot be made";
+        else if (GameFiles.TryWriteAllBytes(Path.Combine(dir, FileName), Serialize(), out error))
         {
             _dirty = false;
+            _stored.Clear();
+            foreach (var kv in _values) _stored[kv.Key] = kv.Value;
+            if (_saveFailed) _log.Debug("Settings saved again: progress is being saved");
             _saveFailed = false;
-            return;
+            _failureLogged = false;
+            return true;
         }
-        if (!_saveFailed)
+        _saveFailed = true;
+        if (!_failureLogged)
         {
-            _saveFailed = true;
-            _log.Error($"Cannot save settings: {error}");
+            _failureLogged = true;
+            _log.Error($"Cannot save settings, progress is not being saved: {error}");
         }
+        return false;
+    }
+
+    /// <summary>
+    /// A new level begins: while saving fails, the flush is tried again and, failing, said again, so
+    /// a player who plays on hears of it at every level.
+    /// </summary>
+    public void OnSceneLoaded()
+    {
+        if (!_saveFailed) return;
+        _failureLogged = false;
+        Save();
     }
 
     private byte[] Serialize()
