@@ -15,6 +15,7 @@ public static class Program
         ("startup", StartupBench.Run),
         ("level", LevelBench.Run),
         ("steps", StepsBench.Run),
+        ("random", RandomInputBench.Run),
     };
 
     public static int Main(string[] args)
@@ -25,10 +26,20 @@ public static class Program
         var table = new BenchTable();
         try
         {
+            // "random=N" runs the random-input bench for N frames.
+            int randomFrames = 0;
+            foreach (var a in args)
+                if (a.StartsWith("random=", StringComparison.Ordinal) && !int.TryParse(a.AsSpan(7), out randomFrames))
+                {
+                    Console.Error.WriteLine("random=N takes a number of frames.");
+                    return 2;
+                }
+            if (randomFrames > 0) args = args.Where(a => !a.StartsWith("random=", StringComparison.Ordinal)).Append("random").ToArray();
             foreach (var (name, run) in Benches)
             {
                 if (args.Length > 0 && Array.IndexOf(args, name) < 0) continue;
-                run(table);
+                if (name == "random" && randomFrames > 0) RandomInputBench.Run(table, randomFrames);
+                else run(table);
             }
         }
         finally

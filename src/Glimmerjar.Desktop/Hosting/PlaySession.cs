@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
@@ -13,7 +14,7 @@ namespace Glimmerjar.Desktop.Hosting;
 public sealed class PlaySession : IDisposable
 {
     private const string CoinKey = "coinSaveId";
-    private const string ImageCountKey = "ImageCountId";
+    private const string SlotKey = "blockSaveID";
 
     private readonly World _world;
     private readonly StreamWriter? _report;
@@ -22,7 +23,7 @@ public sealed class PlaySession : IDisposable
     private int _sceneLoads = -1;
     private GameSteps? _lastStep;
     private bool _endScreenSeen;
-    private int _level, _score, _imagesAtStart;
+    private int _level, _score, _keptSlot = -1;
     private string _photo = "";
 
     /// <summary>Levels finished (a level ends when the scene reloads after its end screen).</summary>
@@ -58,7 +59,7 @@ public sealed class PlaySession : IDisposable
             _lastStep = null;
             _endScreenSeen = false;
             _photo = "";
-            _imagesAtStart = _world.Settings.GetInt(ImageCountKey, 0);
+            _keptSlot = -1;
             // The level being played; the game counts it up already on the end screen.
             var game = GameManager.instance;
             if (game.IsAlive() && game!.world == _world) _level = game.currentLevel;
@@ -80,6 +81,7 @@ public sealed class PlaySession : IDisposable
             _endScreenSeen = true;
             _score = flow.percentageValue;
             if (!string.IsNullOrEmpty(end.filePath)) _photo = Path.GetFileName(end.filePath);
+            _keptSlot = end.keptSlot;
         }
     }
 
@@ -87,15 +89,22 @@ public sealed class PlaySession : IDisposable
     private static bool HasStarted(LevelManager flow)
         => flow.gameStep != GameSteps.slectingJar || (flow.selectingJar_Step.IsAlive() && flow.selectingJar_Step.isPlaying);
 
+    /// <summary>
+    /// The level's line says what is on disk: the coin balance in the settings file, and "kept" only when
+    /// the photo was written into its shelf slot and the slot's key reached the file too.
+    /// </summary>
     private void FinishLevel()
     {
-        bool kept = _world.Settings.GetInt(ImageCountKey, 0) > _imagesAtStart;
+        var settings = _world.Settings;
+        bool kept = _keptSlot >= 0
+            && settings.GetStoredInt(SlotKey + _keptSlot.ToString(CultureInfo.InvariantCulture), 0) == 1
+            && File.Exists(_world.Folders.DataPath(HomeCanvas_Manager.SlotFileName(_keptSlot)));
         Write(w =>
         {
             w.WriteString("event", "level");
             w.WriteNumber("level", _level);
             w.WriteNumber("score", _score);
-            w.WriteNumber("coins", _world.Settings.GetInt(CoinKey, 0));
+            w.WriteNumber("coins", settings.GetStoredInt(CoinKey, 0));
             w.WriteString("photo", _photo);
             w.WriteBoolean("kept", kept);
         });

@@ -52,6 +52,8 @@ public sealed class ScreenShareEndPanel : Component
     public string filePath = "";
     /// <summary>The home shelf had no free slot when the photo was taken.</summary>
     public bool noPlaceEmpty;
+    /// <summary>The shelf slot the kept photo was written to and counted in; -1 while it is not kept.</summary>
+    public int keptSlot = -1;
 
     /// <summary>Name of the photo taken while every shelf slot is taken (cache folder only).</summary>
     public const string NoSlotFileName = "shared_img.png";
@@ -155,7 +157,9 @@ public sealed class ScreenShareEndPanel : Component
             world.Log.Error(error);
             return;
         }
-        shelf?.IncrementImageCount();
+        if (shelf == null) return;
+        shelf.IncrementImageCount();
+        keptSlot = photoSlot;
     }
 
     public void DiscardImage()
