@@ -52,6 +52,8 @@ public sealed class JarModel
     public required Material waterTargetMaterial { get; init; }
     /// <summary>Suggested empty scale (the water component halves x and z itself when it starts).</summary>
     public Vector3 waterStartScale { get; init; } = new(1f, 0.02f, 1f);
+    /// <summary>The water once the jar is flipped: the whole inside of the glass, in the water's space at scale one.</summary>
+    public required Mesh settledWater { get; init; }
     public Vector3 waterTargetScale { get; init; } = Vector3.One;
 
     public required Transform glitterParticlesPos { get; init; }

@@ -85,6 +85,7 @@ public static class JarModels
             paintingPlate = painting.sceneObject, paintingPlateRenderer = painting, paintingPlateRadius = mapping,
             musicClickerPlace = clicker.transform,
             waterArea = water, waterRenderer = waterRenderer, waterStartMaterial = waterStart, waterTargetMaterial = ModelMaterials.WaterTarget(),
+            settledWater = meshes.settledWater,
             glitterParticlesPos = glitterPos.transform, dottedLine = dotted.sceneObject,
             fillHeight = fillY,
         };
@@ -101,15 +102,18 @@ public static class JarModels
         float waterTop = body.bounds.Max.Y;
         var paintOutline = PaintingOutline(shape);
         float mapping = MappingRadius(paintOutline);
+        // Both water bodies live in the water's own space: turned over, pivot at the top of the poured water.
+        var toWater = Matrix4x4.CreateTranslation(0f, -waterTop, 0f) * Matrix4x4.CreateRotationZ(MathF.PI);
         return new JarMeshes(
             ModelMeshCache.Get(key + "glass", () => GlassMesh(shape, pivotY)),
-            ModelMeshCache.Get(key + "water", () =>
-                new MeshBuilder().Append(body, Matrix4x4.CreateTranslation(0f, -waterTop, 0f) * Matrix4x4.CreateRotationZ(MathF.PI)).ToMesh(Names[id] + " Water")),
+            ModelMeshCache.Get(key + "water", () => new MeshBuilder().Append(body, toWater).ToMesh(Names[id] + " Water")),
             waterTop,
             ModelMeshCache.Get(key + "dotted", () => DottedLineMesh(shape, fillY)),
             ModelMeshCache.Get(key + "collar", () => CollarMesh(shape)),
             ModelMeshCache.Get(key + "painting", () => MeshKit.FlatPlate(paintOutline, mapping)),
-            mapping);
+            mapping,
+            ModelMeshCache.Get(key + "settled-water", () =>
+                new MeshBuilder().Append(shape.WaterBody(shape.seamY, WaterInset), toWater).ToMesh(Names[id] + " Settled Water")));
     }
 
     // ------------------------------------------------------------------ shapes

@@ -92,6 +92,7 @@ public static class JarTemplates
         water.targetMAt = m.waterTargetMaterial;
         water.startScale = m.waterStartScale;
         water.targetScale = m.waterTargetScale;
+        water.settledMesh = m.settledWater;
 
         var bottle = root.AddComponent<Bottle>();
         bottle.glassTopPart = m.glassTopPart;

@@ -8,7 +8,8 @@ namespace Glimmerjar.Desktop.Hosting;
 
 /// <summary>
 /// Watches the game from outside after every frame: writes the step and level events of `--report`,
-/// asks for a screenshot at every step change, and ends the run after `--autoplay N` levels.
+/// asks for a screenshot at every step change and one and two seconds after the shake ("shaken-1s",
+/// "shaken-2s"), and ends the run after `--autoplay N` levels.
 /// It reads the game's state and changes none of it.
 /// </summary>
 public sealed class PlaySession : IDisposable
@@ -23,6 +24,8 @@ public sealed class PlaySession : IDisposable
     private int _sceneLoads = -1;
     private GameSteps? _lastStep;
     private bool _endScreenSeen;
+    // Pictures of the swirl, one and two seconds of game time after the shake.
+    private int _shakenShots;
     private int _level, _score, _keptSlot = -1;
     private string _photo = "";
 
@@ -58,6 +61,7 @@ public sealed class PlaySession : IDisposable
             _sceneLoads = _world.SceneLoadCount;
             _lastStep = null;
             _endScreenSeen = false;
+            _shakenShots = 0;
             _photo = "";
             _keptSlot = -1;
             // The level being played; the game counts it up already on the end screen.
@@ -73,6 +77,12 @@ public sealed class PlaySession : IDisposable
             _lastStep = flow.gameStep;
             WriteStep(flow.gameStep);
             _screenshot?.Invoke(flow.gameStep.ToString());
+        }
+        if (_shakenShots < 2 && flow.glitter_Step.IsAlive() && flow.glitter_Step.shakenAt >= 0f
+            && _world.Time.time >= flow.glitter_Step.shakenAt + _shakenShots + 1f - 1e-4f)
+        {
+            _shakenShots++;
+            _screenshot?.Invoke("shaken-" + _shakenShots + "s");
         }
         var end = flow.screenShareEndPanel;
         if (end.IsAlive() && end.sceneObject.activeInHierarchy)

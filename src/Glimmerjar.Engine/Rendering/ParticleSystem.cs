@@ -66,6 +66,8 @@ public sealed class ParticleSystem : Component
     /// <summary>How tight the swirl is (per world unit).</summary>
     public float noiseFrequency { get; set; } = 1f;
     public ParticleStopAction stopAction { get; set; }
+    /// <summary>Steers the particles after every simulation step (a container, extra forces); none by default.</summary>
+    public IParticleController? controller { get; set; }
 
     // ---------------------------------------------------------------- emission and shape
 
@@ -213,6 +215,7 @@ public sealed class ParticleSystem : Component
             else _particles[i] = _particles[--_count];
         }
         if (_emitting) RunEmission(dt);
+        controller?.AfterSimulate(this, new Span<Particle>(_particles, 0, _count), dt);
     }
 
     private void UpdateGravity()

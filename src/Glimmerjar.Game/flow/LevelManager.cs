@@ -321,7 +321,13 @@ public sealed class LevelManager : Component
         Answered();
         Haptics.Vibrate(this, 50);
         jar = currentBottle.IsAlive() ? currentBottle : null;
-        if (jar != null && jar.waterArea.IsAlive()) jar.waterArea.sceneObject.SetActive(false);
+        // The water poured stays in the globe, level, at the depth poured; a jar that got none shows none.
+        if (jar != null && jar.waterArea.IsAlive())
+        {
+            bool poured = addWater_Step.IsAlive() && addWater_Step.GetWaterRation() > 0f;
+            if (poured && jar.waterArea.sceneObject.activeInHierarchy) jar.waterArea.SettleAfterFlip();
+            else jar.waterArea.sceneObject.SetActive(false);
+        }
         if (cameraRig.IsAlive())
         {
             cameraRig.GotoFOV(60f);

@@ -5,7 +5,11 @@ using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Game.Steps;
 
-/// <summary>The water inside the jar: it rises, widens and takes the full-water colour and shine as it fills.</summary>
+/// <summary>
+/// The water inside the jar: it rises, widens and takes the full-water colour and shine as it fills.
+/// When the jar is flipped it stays: the water then fills the whole inside of the glass up to the
+/// depth that was poured, its surface kept level as the jar turns (<see cref="SettleAfterFlip"/>).
+/// </summary>
 public sealed class Bottle_WaterArea : Component
 {
     public MeshRenderer meshRenderer = null!;
@@ -17,10 +21,24 @@ public sealed class Bottle_WaterArea : Component
     public Vector3 targetScale;
     /// <summary>The material being changed (the start material itself).</summary>
     public Material? tempMAt;
+    /// <summary>
+    /// The water after the flip: the whole inside of the glass, in this object's space at scale one. A
+    /// level surface cuts it at the poured depth. Without it the water keeps its poured shape.
+    /// </summary>
+    public Mesh? settledMesh;
+
+    /// <summary>The water has settled in the flipped jar.</summary>
+    public bool settled { get; private set; }
+    /// <summary>Depth of the water poured, in world units (from its lowest point to its surface).</summary>
+    public float settledDepth { get; private set; }
+    /// <summary>Height of the settled water's surface this frame.</summary>
+    public float surfaceY { get; private set; }
 
     // The empty water is half as wide as the content's start scale; halved once, whichever comes first:
     // the first active frame or the water step preparing a water area it has just shown.
     private bool halved;
+    private int volumeFrame = -1;
+    private WaterVolume volume;
 
     protected override void Start() => HalveStartWidth();
 
@@ -55,5 +73,74 @@ public sealed class Bottle_WaterArea : Component
         material.color = Color.Lerp(startMAt.color, targetMAt.color, value);
         material.SetFloat(Material.Metallic, Mathf.Lerp(0f, 0.1f, value));
         material.SetFloat(Material.Glossiness, Mathf.Lerp(0f, 0.2f, value));
+    }
+
+    /// <summary>
+    /// The jar is being flipped: the water poured so far (its depth as it stands now, upside down) runs
+    /// down into the glass and fills it from its lowest point to the same depth, in the same tint. From
+    /// here on its surface stays level whatever the jar does.
+    /// </summary>
+    public void SettleAfterFlip()
+    {
+        if (settled || settledMesh == null || meshRenderer.mesh == null) return;
+        WorldSpan(meshRenderer.mesh.vertices, transform.localToWorldMatrix, out float low, out float high);
+        settledDepth = MathF.Max(0f, high - low);
+        meshRenderer.mesh = settledMesh;
+        transform.localScale = Vector3.One;
+        // The level cut opens the body: its inside, seen through the cut, reads as the water's surface.
+        (tempMAt ?? meshRenderer.sharedMaterial).doubleSided = true;
+        settled = true;
+        volumeFrame = -1;
+        GetVolume();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (settled) GetVolume();
+    }
+
+    /// <summary>
+    /// Where the water is this frame (worked out once a frame; a settled surface is levelled here and
+    /// handed to the material as its clipping plane). Not valid while the water is hidden.
+    /// </summary>
+    public WaterVolume GetVolume()
+    {
+        int frame = world.Time.frameCount;
+        if (frame == volumeFrame) return volume;
+        volumeFrame = frame;
+        volume = default;
+        var mesh = meshRenderer.IsAlive() ? meshRenderer.mesh : null;
+        if (mesh == null || !sceneObject.activeInHierarchy) return volume;
+        var toWorld = transform.localToWorldMatrix;
+        if (!Matrix4x4.Invert(toWorld, out var toBody)) return volume;
+        WorldSpan(mesh.vertices, toWorld, out float low, out float high);
+        float top = high;
+        if (settled)
+        {
+            // The poured depth above the water's lowest point, however the jar is turned.
+            surfaceY = top = MathF.Min(low + settledDepth, high);
+            (tempMAt ?? meshRenderer.sharedMaterial).SetVector(Material.ClipPlane, new Vector4(0f, 1f, 0f, -surfaceY));
+        }
+        var (bmin, bmax) = mesh.bounds;
+        var axis = Vector3.Transform((bmin + bmax) * 0.5f, toWorld);
+        var inner = new Vector3(axis.X, low + (top - low) * 0.35f, axis.Z);
+        volume = new WaterVolume(MeshVolume.Of(mesh), toBody, top, low, inner);
+        return volume;
+    }
+
+    /// <summary>Lowest and highest world height of <paramref name="vertices"/>.</summary>
+    private static void WorldSpan(Vector3[] vertices, in Matrix4x4 toWorld, out float low, out float high)
+    {
+        low = float.MaxValue; high = float.MinValue;
+        // Only the height row of the matrix is needed.
+        float mx = toWorld.M12, my = toWorld.M22, mz = toWorld.M32, mw = toWorld.M42;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            float y = v.X * mx + v.Y * my + v.Z * mz + mw;
+            if (y < low) low = y;
+            if (y > high) high = y;
+        }
+        if (vertices.Length == 0) low = high = toWorld.M42;
     }
 }

@@ -87,11 +87,20 @@ public sealed class Glitter_Step : LevelStep
             if (instantiatedParticles[i].IsAlive()) instantiatedParticles[i].simulationSpeed = value;
     }
 
-    /// <summary>The swirl after a shake: a camera shake, then the clouds slow from 1.25 to 0.3.</summary>
+    /// <summary>Game time of the last shake that started the swirl; negative before any.</summary>
+    public float shakenAt { get; private set; } = -1f;
+
+    /// <summary>
+    /// The swirl after a shake: a camera shake and the glitter thrown through the water, then the clouds
+    /// slow from 1.25 to 0.3 while the swirl dies away and the glitter settles.
+    /// </summary>
     public IEnumerator ShakeWait()
     {
+        shakenAt = Time.time;
         var cam = mainCam.IsAlive() ? mainCam : Camera.GetMain(world);
         cam?.DOShakePosition(1f, 0.5f, 6, 90f, true);
+        for (int i = 0; i < instantiatedParticles.Count; i++)
+            if (instantiatedParticles[i].IsAlive() && instantiatedParticles[i].GetComponent<GlitterSwirl>() is { } swirl) swirl.Stir();
         AnimParticlesShake(1.25f);
         yield return new WaitForSeconds(1.75f);
         AnimParticlesShake(1f);

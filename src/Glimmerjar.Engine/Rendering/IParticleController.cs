@@ -1,0 +1,13 @@
+namespace Glimmerjar.Engine.Rendering;
+
+/// <summary>
+/// Steers the particles of a system after each of its simulation steps: extra forces, a container
+/// that keeps them inside, anything a game effect needs beyond the system's own settings. Positions
+/// and velocities are in the system's simulation space (<see cref="ParticleSystem.simulationToWorld"/>);
+/// <paramref name="dt"/> is the step in simulation time (game time times the simulation speed).
+/// Called on the main thread; it must not emit or clear particles of the same system.
+/// </summary>
+public interface IParticleController
+{
+    void AfterSimulate(ParticleSystem system, Span<Particle> particles, float dt);
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Glimmerjar.Engine.Rendering;
+
+/// <summary>
+/// The inside of a closed mesh as a grid of cells, in the mesh's own space: a cell counts as inside
+/// when its centre is (a line along +X from it crosses the surface an odd number of times). Answers
+/// "is this point inside" in constant time, for effects that keep things within a body (glitter in
+/// water). Built once per mesh and shared (<see cref="Of"/>); a mesh that changes afterwards is not
+/// followed.
+/// </summary>
+public sealed class MeshVolume
+{
+    private static readonly ConditionalWeakTable<Mesh, MeshVolume> Cache = new();
+
+    private readonly bool[] _inside;
+    private readonly int _nx, _ny, _nz;
+    private readonly Vector3 _origin;
+    private readonly float _cell, _invCell;
+
+    /// <summary>Corner of the grid (the mesh's bounds, widened by a cell).</summary>
+    public Vector3 min => _origin;
+    public Vector3 max => _origin + new Vector3(_nx, _ny, _nz) * _cell;
+    /// <summary>Side of one cell.</summary>
+    public float cellSize => _cell;
+    /// <summary>Number of cells inside.</summary>
+    public int insideCount { get; }
+
+    /// <summary>The shared volume of <paramref name="mesh"/>, built on the first call.</summary>
+    public static MeshVolume Of(Mesh mesh) => Cache.GetValue(mesh, m => new MeshVolume(m));
+
+    /// <param name="resolution">Cells along the mesh's longest side.</param>
+    public MeshVolume(Mesh mesh, int resolution = 32)
+    {
+        var (bmin, bmax) = mesh.bounds;
+        var size = bmax - bmin;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        _cell = longest > 0f && float.IsFinite(longest) ? longest / Math.Max(2, resolution) : 1f;
+        _invCell = 1f / _cell;
+        _origin = bmin - new Vector3(_cell);
+        _nx = Math.Max(1, (int)MathF.Ceiling(size.X * _invCell) + 2);
+        _ny = Math.Max(1, (int)MathF.Ceiling(size.Y * _invCell) + 2);
+        _nz = Math.Max(1, (int)MathF.Ceiling(size.Z * _invCell) + 2);
+        _inside = new bool[_nx * _ny * _nz];
+        insideCount = Fill(mesh);
+    }
+
+    /// <summary>Whether <paramref name="p"/> (in the mesh's space) lies in an inside cell.</summary>
+    public bool Contains(Vector3 p)
+    {
+        var q = (p - _origin) * _invCell;
+        if (!(q.X >= 0f && q.Y >= 0f && q.Z >= 0f)) return false;
+        int x = (int)q.X, y = (int)q.Y, z = (int)q.Z;
+        if (x >= _nx || y >= _ny || z >= _nz) return false;
+        return _inside[(z * _ny + y) * _nx + x];
+    }
+
+    /// <summary>Marks the inside cells row by row: the crossings of each row's line with every triangle, paired up.</summary>
+    private int Fill(Mesh mesh)
+    {
+        var rows = new List<float>?[_ny * _nz];
+        var v = mesh.vertices;
+        // A small odd offset keeps the lines off the mesh's own edges and vertices.
+        const float jitter = 0.0137f;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                Vector3 a = v[tris[t]], b = v[tris[t + 1]], c = v[tris[t + 2]];
+                float ylo = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), yhi = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+                float zlo = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), zhi = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+                int j0 = Math.Max(0, (int)MathF.Floor((ylo - _origin.Y) * _invCell - 0.5f - jitter));
+                int j1 = Math.Min(_ny - 1, (int)MathF.Ceiling((yhi - _origin.Y) * _invCell - 0.5f - jitter));
+                int k0 = Math.Max(0, (int)MathF.Floor((zlo - _origin.Z) * _invCell - 0.5f - jitter));
+                int k1 = Math.Min(_nz - 1, (int)MathF.Ceiling((zhi - _origin.Z) * _invCell - 0.5f - jitter));
+                for (int k = k0; k <= k1; k++)
+                {
+                    float z = _origin.Z + (k + 0.5f + jitter) * _cell;
+                    for (int j = j0; j <= j1; j++)
+                    {
+                        float y = _origin.Y + (j + 0.5f + jitter) * _cell;
+                        if (CrossX(a, b, c, y, z, out float x)) (rows[k * _ny + j] ??= new List<float>()).Add(x);
+                    }
+                }
+            }
+        }
+        int count = 0;
+        for (int k = 0; k < _nz; k++)
+        for (int j = 0; j < _ny; j++)
+        {
+            var xs = rows[k * _ny + j];
+            if (xs == null || xs.Count < 2) continue;
+            xs.Sort();
+            for (int p = 0; p + 1 < xs.Count; p += 2)
+            {
+                int i0 = Math.Max(0, (int)MathF.Ceiling((xs[p] - _origin.X) * _invCell - 0.5f));
+                int i1 = Math.Min(_nx - 1, (int)MathF.Floor((xs[p + 1] - _origin.X) * _invCell - 0.5f));
+                for (int i = i0; i <= i1; i++) { _inside[(k * _ny + j) * _nx + i] = true; count++; }
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Where the line through (y, z) along X meets triangle abc, if it does.</summary>
+    private static bool CrossX(Vector3 a, Vector3 b, Vector3 c, float y, float z, out float x)
+    {
+        x = 0f;
+        float d = (b.Y - a.Y) * (c.Z - a.Z) - (c.Y - a.Y) * (b.Z - a.Z);
+        if (MathF.Abs(d) < 1e-12f) return false;
+        float u = ((y - a.Y) * (c.Z - a.Z) - (c.Y - a.Y) * (z - a.Z)) / d;
+        float w = ((b.Y - a.Y) * (z - a.Z) - (y - a.Y) * (b.Z - a.Z)) / d;
+        if (u < 0f || w < 0f || u + w > 1f) return false;
+        x = a.X + u * (b.X - a.X) + w * (c.X - a.X);
+        return true;
+    }
+}
