@@ -5,7 +5,8 @@ namespace Glimmerjar.Engine.Rendering;
 
 /// <summary>
 /// The inside of a closed mesh as a grid of cells, in the mesh's own space: a cell counts as inside
-/// when its centre is (a line along +X from it crosses the surface an odd number of times). Answers
+/// when its centre is (a line along +X from it crosses the surface an odd number of times) and so are
+/// its six neighbours', which keeps every inside cell wholly within the surface. Answers
 /// "is this point inside" in constant time, for effects that keep things within a body (glitter in
 /// water). Built once per mesh and shared (<see cref="Of"/>); a mesh that changes afterwards is not
 /// followed.
@@ -100,6 +101,28 @@ public sealed class MeshVolume
                 for (int i = i0; i <= i1; i++) { _inside[(k * _ny + j) * _nx + i] = true; count++; }
             }
         }
+        return Erode(count);
+    }
+
+    /// <summary>
+    /// Keeps only the cells whose six neighbours are inside too, so that every point of an inside cell
+    /// lies inside the surface (a cell counts by its centre, so its corners may poke out of it).
+    /// </summary>
+    private int Erode(int count)
+    {
+        var keep = (bool[])_inside.Clone();
+        for (int k = 0; k < _nz; k++)
+        for (int j = 0; j < _ny; j++)
+        for (int i = 0; i < _nx; i++)
+        {
+            int c = (k * _ny + j) * _nx + i;
+            if (!_inside[c]) continue;
+            bool deep = i > 0 && i < _nx - 1 && j > 0 && j < _ny - 1 && k > 0 && k < _nz - 1
+                && _inside[c - 1] && _inside[c + 1] && _inside[c - _nx] && _inside[c + _nx]
+                && _inside[c - _nx * _ny] && _inside[c + _nx * _ny];
+            if (!deep) { keep[c] = false; count--; }
+        }
+        Array.Copy(keep, _inside, keep.Length);
         return count;
     }
 

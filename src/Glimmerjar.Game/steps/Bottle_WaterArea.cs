@@ -39,6 +39,14 @@ public sealed class Bottle_WaterArea : Component
     private bool halved;
     private int volumeFrame = -1;
     private WaterVolume volume;
+    private int lowestIndex;
+
+    // Where to look for a point well in the water: a share of the way from its lowest point to the
+    // middle of the glass, and a share of its depth; the first that lies inside is taken.
+    private static readonly (float, float)[] InnerSearch =
+    {
+        (0.3f, 0.35f), (0.5f, 0.45f), (0.15f, 0.3f), (0.3f, 0.6f), (0.7f, 0.5f), (0.1f, 0.5f), (0.5f, 0.25f), (1f, 0.35f), (1f, 0.6f),
+    };
 
     protected override void Start() => HalveStartWidth();
 
@@ -101,7 +109,8 @@ public sealed class Bottle_WaterArea : Component
 
     /// <summary>
     /// Where the water is this frame (worked out once a frame; a settled surface is levelled here and
-    /// handed to the material as its clipping plane). Not valid while the water is hidden.
+    /// handed to the material as its clipping plane). Not valid while the water is hidden, or when no
+    /// point of it is deep enough to steer by (a sliver of water).
     /// </summary>
     public WaterVolume GetVolume()
     {
@@ -121,24 +130,36 @@ public sealed class Bottle_WaterArea : Component
             surfaceY = top = MathF.Min(low + settledDepth, high);
             (tempMAt ?? meshRenderer.sharedMaterial).SetVector(Material.ClipPlane, new Vector4(0f, 1f, 0f, -surfaceY));
         }
+        // A point well in the water: above its lowest point and towards the middle of the glass (the
+        // lowest point of a tilted jar is on its wall).
+        var cells = MeshVolume.Of(mesh);
         var (bmin, bmax) = mesh.bounds;
-        var axis = Vector3.Transform((bmin + bmax) * 0.5f, toWorld);
-        var inner = new Vector3(axis.X, low + (top - low) * 0.35f, axis.Z);
-        volume = new WaterVolume(MeshVolume.Of(mesh), toBody, top, low, inner);
+        var middle = Vector3.Transform((bmin + bmax) * 0.5f, toWorld);
+        var lowest = Vector3.Transform(mesh.vertices.Length > 0 ? mesh.vertices[lowestIndex] : Vector3.Zero, toWorld);
+        float depth = top - low;
+        volume = default;
+        for (int attempt = 0; attempt < InnerSearch.Length; attempt++)
+        {
+            var (towardMiddle, up) = InnerSearch[attempt];
+            var inner = Vector3.Lerp(lowest, middle, towardMiddle) with { Y = low + depth * up };
+            var candidate = new WaterVolume(cells, toBody, top, low, inner);
+            if (candidate.Contains(inner)) { volume = candidate; break; }
+        }
         return volume;
     }
 
-    /// <summary>Lowest and highest world height of <paramref name="vertices"/>.</summary>
-    private static void WorldSpan(Vector3[] vertices, in Matrix4x4 toWorld, out float low, out float high)
+    /// <summary>Lowest and highest world height of <paramref name="vertices"/>; the lowest vertex is kept in <see cref="lowestIndex"/>.</summary>
+    private void WorldSpan(Vector3[] vertices, in Matrix4x4 toWorld, out float low, out float high)
     {
         low = float.MaxValue; high = float.MinValue;
+        lowestIndex = 0;
         // Only the height row of the matrix is needed.
         float mx = toWorld.M12, my = toWorld.M22, mz = toWorld.M32, mw = toWorld.M42;
         for (int i = 0; i < vertices.Length; i++)
         {
             var v = vertices[i];
             float y = v.X * mx + v.Y * my + v.Z * mz + mw;
-            if (y < low) low = y;
+            if (y < low) { low = y; lowestIndex = i; }
             if (y > high) high = y;
         }
         if (vertices.Length == 0) low = high = toWorld.M42;

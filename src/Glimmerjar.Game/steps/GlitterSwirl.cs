@@ -75,7 +75,7 @@ public sealed class GlitterSwirl : Component, IParticleController
         if (particles.Length == 0 || dt <= 0f) return;
         FindWater();
         var volume = water != null ? water.GetVolume() : default;
-        bool contained = volume.isValid && volume.Contains(volume.innerPoint);
+        bool contained = volume.isValid;
         var toWorld = system.simulationToWorld;
         if (!Matrix4x4.Invert(toWorld, out var toSim)) return;
 

@@ -16,7 +16,7 @@ public readonly struct WaterVolume
     public readonly float surfaceY;
     /// <summary>Height of the lowest point of the water.</summary>
     public readonly float bottomY;
-    /// <summary>A point well inside the water, low in it (on the jar's axis).</summary>
+    /// <summary>A point well inside the water, low in it.</summary>
     public readonly Vector3 innerPoint;
 
     public WaterVolume(MeshVolume cells, Matrix4x4 worldToBody, float surfaceY, float bottomY, Vector3 innerPoint)
