@@ -47,14 +47,14 @@ public sealed class GamePictures
     private static readonly string[] IconNames =
     {
         "Coin", "Settings", "Restart", "Shop", "Next", "Camera", "Share", "Heart", "Check", "Cross", "Move", "Scale", "Rotate",
-        "Delete", "ArrowLeft", "ArrowRight", "Music", "HintHand", "PhoneShake", "Tap", "AdBadge", "Lock", "Star",
+        "Delete", "ArrowLeft", "ArrowRight", "Music", "HintHand", "PhoneShake", "Tap", "AdBadge", "Lock", "Star", "Gift",
     };
 
     private static readonly Action<PictureCanvas>[] IconDraws =
     {
         IconArt.Coin, IconArt.Settings, IconArt.Restart, IconArt.Shop, IconArt.Next, IconArt.Camera, IconArt.Share, IconArt.Heart,
         IconArt.Check, IconArt.Cross, IconArt.Move, IconArt.Scale, IconArt.Rotate, IconArt.Delete, IconArt.ArrowLeft, IconArt.ArrowRight,
-        IconArt.Music, IconArt.Hand, IconArt.PhoneShake, IconArt.Tap, IconArt.AdBadge, IconArt.Lock, IconArt.Star,
+        IconArt.Music, IconArt.Hand, IconArt.PhoneShake, IconArt.Tap, IconArt.AdBadge, IconArt.Lock, IconArt.Star, IconArt.Gift,
     };
 
     private readonly Dictionary<string, Sprite> _sprites;

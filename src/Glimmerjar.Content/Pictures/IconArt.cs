@@ -249,6 +249,25 @@ public static class IconArt
         c.Fill(letters, Palette.White);
     }
 
+    /// <summary>A wrapped present with a golden ribbon and bow: the badge of an offer that is a gift.</summary>
+    public static void Gift(PictureCanvas c)
+    {
+        var paper = Color.Hex("#F78FB3");
+        var ribbon = Color.Hex("#FFD45C");
+        var box = c.Rect(20, 48, 60, 42, 7).Union(c.Rect(13, 34, 74, 20, 6));
+        var bow = c.Ellipse(38, 26, 13, 9, -25).Union(c.Ellipse(62, 26, 13, 9, 25));
+        ArtKit.DropShadow(c, box.Union(bow));
+        ArtKit.StickerLit(c, box, paper, 34, 90, Outline);
+        var band = c.Rect(44, 34, 12, 56, 2).Union(c.Rect(13, 50, 74, 7, 2)).Intersect(box);
+        c.Fill(band, c.Linear(0, 34, 0, 90, Palette.Tint(ribbon, 0.3f), ribbon));
+        ArtKit.StickerLit(c, bow, ribbon, 16, 36, Outline);
+        c.Fill(c.Ellipse(38, 26, 5, 3.5f, -25).Union(c.Ellipse(62, 26, 5, 3.5f, 25)), Palette.Shade(ribbon, 0.3f));
+        c.Fill(c.Circle(50, 31, 7), ribbon);
+        c.Fill(c.Circle(50, 31, 7).Outline(ArtKit.Line * c.UnitScale), Outline);
+        c.Fill(box.Outline(ArtKit.Line * c.UnitScale), Outline);
+        c.Fill(c.Rect(24, 62, 10, 18, 4), Palette.White.WithAlpha(0.45f));
+    }
+
     /// <summary>The hint hand: a cartoon hand pointing up with its index finger; the fingertip is at (42, 5).</summary>
     public static void Hand(PictureCanvas c) => HandAt(c, HandDx, HandDy, HandScale);
 

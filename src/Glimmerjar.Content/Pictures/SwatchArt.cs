@@ -2,12 +2,12 @@ using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Content.Pictures;
 
-/// <summary>Base colour buttons: a round plate of the colour seen from above at an angle; offers carry the advert badge.</summary>
+/// <summary>Base colour buttons: a round plate of the colour seen from above at an angle; offers carry the gift badge.</summary>
 public static class SwatchArt
 {
     public const int Count = 6;
 
-    /// <summary>Colours from index 4 on are offers dressed with the advert badge.</summary>
+    /// <summary>Colours from index 4 on are offers: they carry the gift badge, as they are given at once.</summary>
     public const int FirstOffer = 4;
 
     public static void Draw(PictureCanvas c, int index)
@@ -26,8 +26,8 @@ public static class SwatchArt
         if (index >= FirstOffer)
         {
             c.Save();
-            c.Translate(48, -4); c.Scale(0.52f);
-            IconArt.AdBadge(c);
+            c.Translate(56, -2); c.Scale(0.44f);
+            IconArt.Gift(c);
             c.Restore();
         }
     }

@@ -13,6 +13,7 @@ public sealed class UiIcons
         Rotate = get("icon.Rotate"); Delete = get("icon.Delete"); ArrowLeft = get("icon.ArrowLeft"); ArrowRight = get("icon.ArrowRight");
         Music = get("icon.Music"); HintHand = get("icon.HintHand"); PhoneShake = get("icon.PhoneShake"); Tap = get("icon.Tap");
         AdBadge = get("icon.AdBadge"); Lock = get("icon.Lock"); Star = get("icon.Star");
+        Gift = get("icon.Gift");
     }
 
     public Sprite Coin { get; }
@@ -39,8 +40,10 @@ public sealed class UiIcons
     public Sprite HintHand { get; }
     public Sprite PhoneShake { get; }
     public Sprite Tap { get; }
-    /// <summary>The advert offer badge: a golden tag reading "AD" with a play mark.</summary>
+    /// <summary>A golden tag reading "AD" with a play mark: crossed out, it is the no-adverts button.</summary>
     public Sprite AdBadge { get; }
+    /// <summary>The badge of an offer that is simply given: a wrapped present.</summary>
+    public Sprite Gift { get; }
     public Sprite Lock { get; }
     public Sprite Star { get; }
 }

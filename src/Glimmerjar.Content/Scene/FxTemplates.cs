@@ -178,11 +178,11 @@ public static class FxTemplates
     // ---------------------------------------------------------------- interface templates
 
     /// <summary>The advert badge put on the jar button dressed as an offer.</summary>
-    public static Template AdBadge(SceneArt art) => new("AdBadge", world =>
+    public static Template OfferBadge(SceneArt art) => new("OfferBadge", world =>
     {
-        var o = world.CreateUiObject("AdBadge");
-        ((RectTransform)o.transform).SetLayout(UiFactory.TopRight, UiFactory.TopRight, UiFactory.Center, new Vector2(58f, 40f), new Vector2(-12f, -10f));
-        UiFactory.AddImage(o, art.Icons.AdBadge);
+        var o = world.CreateUiObject("GiftBadge");
+        ((RectTransform)o.transform).SetLayout(UiFactory.TopRight, UiFactory.TopRight, UiFactory.Center, new Vector2(50f, 50f), new Vector2(-14f, -14f));
+        UiFactory.AddImage(o, art.Icons.Gift);
         return o;
     });
 

@@ -44,7 +44,7 @@ public sealed class GameCatalogue
     public Template MusicBurst { get; }
     public Template PlacementPuff { get; }
     public Template RejectionPuff { get; }
-    public Template AdBadge { get; }
+    public Template OfferBadge { get; }
 
     public GameCatalogue(SceneArt art)
     {
@@ -90,6 +90,6 @@ public sealed class GameCatalogue
         MusicBurst = FxTemplates.MusicBurst();
         PlacementPuff = FxTemplates.PlacementPuff(art);
         RejectionPuff = FxTemplates.RejectionPuff(art);
-        AdBadge = FxTemplates.AdBadge(art);
+        OfferBadge = FxTemplates.OfferBadge(art);
     }
 }

@@ -196,7 +196,8 @@ public static class HudBuilder
         var card = ui.Picture("Card", panel.transform, art.Panel, Left, new Vector2(100f, 0f), new Vector2(200f, 240f), raycast: true);
         var tab = ui.Picture("Tab", panel.transform, art.Tab, Left, new Vector2(226f, 0f), new Vector2(60f, 110f), raycast: true);
         var arrow = ui.Picture("Arrow", tab.transform, art.Icons.ArrowLeft, Center, Vector2.Zero, new Vector2(36f, 36f));
-        var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-52f, 52f), new Vector2(96f, 96f));
+        // The avatar keeps inside the card's border.
+        var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-48f, 52f), new Vector2(80f, 80f));
         ui.Text("Wants", card.transform, "wants", Center, new Vector2(42f, 84f), new Vector2(110f, 30f), 24f, bold: false);
         var wish = ui.Picture("WishPicture", card.transform, null, Center, new Vector2(52f, 38f), new Vector2(78f, 78f));
         var wishText = ui.Text("WishText", card.transform, "", Center, new Vector2(0f, -32f), new Vector2(188f, 44f), 30f);

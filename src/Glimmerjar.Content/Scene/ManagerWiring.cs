@@ -112,6 +112,15 @@ public static class ManagerWiring
         var emoji = reactions.AddComponent<EmojiParticles_Manager>();
         emoji.goodEmojiParticles = hud.goodEmoji;
         emoji.badEmojiParticles = hud.badEmoji;
+        // The bursts are drawn with the scene, under the interface: they land clear of what covers them.
+        var display = c.Display;
+        foreach (var area in new[]
+        {
+            display.customerREquirment_UI.sceneObject, display.levelProgress, display.restartButton, display.settingsButton,
+            display.coinsText[0].transform.parent!.sceneObject, display.selectingJarPanel, display.selectingBaseColor,
+            display.selectingDecorations.sceneObject, display.selctingGlitter,
+        })
+            emoji.keepClearOf.Add((Glimmerjar.Engine.Ui.RectTransform)area.transform);
         var words = reactions.AddComponent<TextEffect>();
         words.canvas = hud.textCanvas;
         words.effectText = hud.textEffectLabel;

@@ -35,23 +35,25 @@ public static class PopupBuilder
         arrows.SetActive(false);
         display.bottomArrows = arrows;
 
-        var done = ui.Button("DoneButton", parent, art.PillGreen, BottomRight, new Vector2(-132f, 372f), new Vector2(214f, 94f),
+        var done = ui.Button("DoneButton", parent, art.PillGreen, BottomRight, StepPanelsBuilder.NextButtonPlace, new Vector2(214f, 94f),
             icon: art.Icons.Check, caption: "DONE", captionSize: 40f, iconSize: new Vector2(50f, 50f));
         done.onClick.Add(() => done.sceneObject.SetActive(false));
         done.sceneObject.SetActive(false);
         display.doneButton = done.sceneObject;
 
-        var note = ui.Picture("NoAdNote", parent, art.PillCream, Center, new Vector2(0f, -120f), new Vector2(560f, 90f));
-        ui.Text("Text", note.transform, "No adverts here. Enjoy!", Center, Vector2.Zero, new Vector2(520f, 70f), 34f);
-        note.sceneObject.SetActive(false);
-        display.noAdText = note.transform;
-
-        // ---- popups, over the rest
+        // ---- popups, over the rest; the customers list opens from the settings, so it lies over them
         display.winPanel = WinPanel(c, parent, collectCoins);
+        Settings(c, display, parent, settingsButton);
+        Shop(c, parent, shop);
         var levels = LevelList(c, display, parent, out var levelLabel);
         display.levelSelectionHolder = levels;
-        Settings(c, parent, settingsButton);
-        Shop(c, parent, shop);
+
+        // The no-advert note answers the no-adverts buttons of the start screen and of the settings: it
+        // lies over everything, in the free band under the settings' title.
+        var note = ui.Picture("NoAdNote", parent, art.PillCream, Top, new Vector2(0f, -388f), new Vector2(470f, 62f));
+        ui.Text("Text", note.transform, "No adverts in this game!", Center, Vector2.Zero, new Vector2(440f, 50f), 27f);
+        note.sceneObject.SetActive(false);
+        display.noAdText = note.transform;
         return levelLabel;
     }
 
@@ -102,7 +104,7 @@ public static class PopupBuilder
         return popup;
     }
 
-    private static void Settings(SceneContext c, Transform parent, Button settingsButton)
+    private static void Settings(SceneContext c, UIManager display, Transform parent, Button settingsButton)
     {
         var ui = c.Ui;
         var art = c.Art;
@@ -134,8 +136,9 @@ public static class PopupBuilder
             art.Icons.Restart, "Restart jar", 34f, new Vector2(46f, 46f));
         ui.Button("Levels", card, art.PillPink, Center, new Vector2(0f, -205f), new Vector2(360f, 84f), settings.OnLevelSelectionButtonPressed,
             art.Icons.Star, "Customers", 34f, new Vector2(46f, 46f));
-        ui.Button("NoAds", card, art.PillCream, Center, new Vector2(0f, -292f), new Vector2(300f, 70f), settings.OnNoAdsButton,
+        var noAds = ui.Button("NoAds", card, art.PillCream, Center, new Vector2(0f, -292f), new Vector2(300f, 70f), settings.OnNoAdsButton,
             caption: "No adverts, ever", captionSize: 26f, darkCaption: true);
+        noAds.onClick.Add(display.ShowNoAdAvailbeText);
         ui.Button("Close", card, art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), settings.CloseSettings, art.Icons.Cross);
     }
 
@@ -145,17 +148,26 @@ public static class PopupBuilder
         var art = c.Art;
         var popup = Popup(c, parent, "ShopPanel", "Backdrops", new Vector2(600f, 640f), out var card);
         var pictures = c.Catalogue.Backdrops.backTextures;
+        var frames = new Image[pictures.Length];
+        var marks = new SceneObject[pictures.Length];
         for (int i = 0; i < pictures.Length; i++)
         {
             int id = i;
             var pos = new Vector2(i % 2 == 0 ? -130f : 130f, i < 2 ? 90f : -150f);
             var b = ui.Button("Backdrop" + i, card, art.ButtonNormal, Center, pos, new Vector2(220f, 210f), () => shop.OnItemButtonPressed(id));
-            ui.Picture("Preview", b.transform, Sprite.Create(pictures[i]), Center, Vector2.Zero, new Vector2(180f, 170f));
+            // The picture sits inside the frame's border, with corners as round as the frame's.
+            ui.Picture("Preview", b.transform, c.Art.BackdropThumbnails[i], Center, Vector2.Zero, new Vector2(174f, 164f));
+            frames[i] = b.sceneObject.GetComponent<Image>()!;
+            marks[i] = ui.Picture("InUse", b.transform, art.Icons.Check, TopRight, new Vector2(-8f, -8f), new Vector2(60f, 60f)).sceneObject;
             var item = b.sceneObject.AddComponent<Shop_ItemButton>();
             item.id = i;
             item.price = 0;
             item.owned = true;
         }
+        shop.itemFrames = frames;
+        shop.inUseMarks = marks;
+        shop.inUseFrame = art.ButtonSelected;
+        shop.normalFrame = art.ButtonNormal;
         ui.Button("Close", card, art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), shop.OnCloseButtonPressed, art.Icons.Cross);
         shop.shopHolder = popup;
         shop.shopItems_Data = c.Catalogue.Backdrops;

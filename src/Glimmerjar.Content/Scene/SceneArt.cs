@@ -63,6 +63,8 @@ public sealed class SceneArt
     public Sprite[] ThemePictures { get; }
     public Sprite[][] DecorationIcons { get; }
     public Texture2D[] Backdrops { get; }
+    /// <summary>The backdrops as the shop shows them: small, cut to its frames, with rounded corners.</summary>
+    public Sprite[] BackdropThumbnails { get; }
 
     private SceneArt(GamePictures pics)
     {
@@ -126,6 +128,10 @@ public sealed class SceneArt
             StandInArt.Gradient("BackdropPeach", Color.Hex("#FFF4E6"), Color.Hex("#FFD3BF")),
             StandInArt.Gradient("BackdropMint", Color.Hex("#F0FBF6"), Color.Hex("#BDEBD9")),
         };
+        BackdropThumbnails = new Sprite[Backdrops.Length];
+        for (int i = 0; i < Backdrops.Length; i++)
+            // The upper part is kept: the bunting and the shelf tell the backdrops apart.
+            BackdropThumbnails[i] = Sprite.Create(Thumbnail.Rounded(Backdrops[i], 174, 164, 22f, Backdrops[i].name + "Thumb", keepY: 0.95f));
     }
 
     /// <summary>Builds every picture and sound (the sounds on the thread pool while the pictures are drawn).</summary>

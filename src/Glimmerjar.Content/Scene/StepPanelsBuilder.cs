@@ -20,6 +20,8 @@ namespace Glimmerjar.Content.Scene;
 public static class StepPanelsBuilder
 {
     public const float RowHeight = 195f;
+    /// <summary>Where the next (and the done) button sits, from the bottom right corner.</summary>
+    public static readonly Vector2 NextButtonPlace = new(-132f, 406f);
     public static readonly Vector2 PanelSize = new(720f, 320f);
 
     public static (SelectingBase_UI_Holder colourPanel, SceneObject musicOffer) Build(SceneContext c, UIManager display, Transform parent)
@@ -84,7 +86,7 @@ public static class StepPanelsBuilder
         }
         var holder = panel.AddComponent<SelectingJar_UI_Holder>();
         holder.withAdSprite = c.Art.ButtonOffer;
-        holder.adIcon = c.Catalogue.AdBadge;
+        holder.adIcon = c.Catalogue.OfferBadge;
         holder.holder = row.transform;
         display.selectingJarPanel = panel;
     }
@@ -178,7 +180,7 @@ public static class StepPanelsBuilder
         ((RectTransform)o.transform).SetLayout(Center, Center, Center, new Vector2(136f, 136f), Vector2.Zero);
         AddImage(o, art.ButtonNormal, raycast: true);
         ui.Picture("Picture", o.transform, null, Center, Vector2.Zero, new Vector2(100f, 100f));
-        if (offer) ui.Picture("AdBadge", o.transform, art.Icons.AdBadge, TopRight, new Vector2(-10f, -8f), new Vector2(52f, 36f));
+        if (offer) ui.Picture("GiftBadge", o.transform, art.Icons.Gift, TopRight, new Vector2(-10f, -10f), new Vector2(46f, 46f));
         var b = o.AddComponent<DecorationUIButton>();
         if (offer) b.SetRequireAD();
         var trigger = o.AddComponent<EventTrigger>();
@@ -188,7 +190,8 @@ public static class StepPanelsBuilder
 
     private static void NextButton(SceneContext c, UIManager display, Transform parent)
     {
-        var next = c.Ui.Button("NextButton", parent, c.Art.PillGreen, BottomRight, new Vector2(-132f, 372f), new Vector2(214f, 94f),
+        // Over the step panels' title row, clear of the decoration panel's "Clear" at its right end.
+        var next = c.Ui.Button("NextButton", parent, c.Art.PillGreen, BottomRight, NextButtonPlace, new Vector2(214f, 94f),
             icon: c.Art.Icons.Next, caption: "NEXT", captionSize: 42f, iconSize: new Vector2(54f, 54f));
         // The next button hides itself when pressed; each step shows it again when its work allows.
         next.onClick.Add(() => next.sceneObject.SetActive(false));
@@ -268,7 +271,7 @@ public static class StepPanelsBuilder
         holder.sliderImage = bar;
         var yes = ui.Button("TakeOffer", card.transform, art.PillGreen, Center, new Vector2(0f, -118f), new Vector2(320f, 92f),
             holder.OnGetWithAD, art.Icons.Music, "Yes please!", 34f, new Vector2(52f, 52f));
-        ui.Picture("AdBadge", yes.transform, art.Icons.AdBadge, TopRight, new Vector2(-6f, -4f), new Vector2(52f, 36f));
+        ui.Picture("GiftBadge", yes.transform, art.Icons.Gift, TopRight, new Vector2(-8f, -6f), new Vector2(50f, 50f));
         ui.Button("NoThanks", card.transform, art.PillCream, Center, new Vector2(0f, -200f), new Vector2(220f, 62f),
             holder.OnNoThanks, caption: "No thanks", captionSize: 28f, darkCaption: true);
         offer.SetActive(false);

@@ -36,6 +36,8 @@ public sealed class CoinsCollectSpawner : Component
     public int numberOfJumps = 1;
     /// <summary>The coin template; it carries a <see cref="Spawner"/>.</summary>
     public Template coin = null!;
+    /// <summary>Coins of the current burst that have reached the counter (a counter can count up with them).</summary>
+    public int coinsLanded;
     private Vector3 posStart;
     private int coinCounter;
     private float outCounter;
@@ -66,8 +68,18 @@ public sealed class CoinsCollectSpawner : Component
         posStart = pointStart.localPosition;
         burstStart = Time.time;
         coinsMade = 0;
+        coinsLanded = 0;
         Transform_pickup();
         StartSequence(DeactivateAfter(TimeSpwaning + TimeFlying + 0.5f));
+    }
+
+    /// <summary>Whether a burst has started and some of its coins have not reached the counter yet.</summary>
+    public bool CoinsInFlight => coinsMade > 0 && coinsLanded < numberOfCoins;
+
+    /// <summary>A coin of this burst has reached the counter.</summary>
+    internal void CoinLanded()
+    {
+        if (coinsLanded < numberOfCoins) coinsLanded++;
     }
 
     private IEnumerator DeactivateAfter(float seconds)

@@ -13,6 +13,16 @@ public sealed class EmojiParticles_Manager : Component
 
     public List<ParticleSystem> goodEmojiParticles = new();
     public List<ParticleSystem> badEmojiParticles = new();
+    /// <summary>
+    /// Interface areas a random burst keeps clear of while they show (the bursts are drawn with the
+    /// scene, under the interface, so one landing there would be hidden behind it).
+    /// </summary>
+    public List<RectTransform> keepClearOf = new();
+    /// <summary>How far, in canvas units, a burst spreads from its spot: the clearance it keeps.</summary>
+    public float burstRadius = 150f;
+
+    // Spots tried before a burst makes do with the last one.
+    private const int PlaceTries = 16;
 
     protected override void Awake()
     {
@@ -41,15 +51,35 @@ public sealed class EmojiParticles_Manager : Component
         particles.Play();
     }
 
-    // A random burst lands at anchored x in [-350, 350) and y in [-400, 500).
+    // A random burst lands at anchored x in [-350, 350) and y in [-400, 500), drawn again while it
+    // would land on one of the areas it keeps clear of.
     private void PlayRandom(List<ParticleSystem> list)
     {
         if (list.Count == 0) return;
         var particles = list[Random.Range(0, list.Count)];
-        int x = Random.Range(-350, 350);
-        int y = Random.Range(-400, 500);
-        if (!particles.IsAlive()) return;
-        if (particles.transform is RectTransform rect) rect.anchoredPosition = new Vector2(x, y);
+        for (int i = 0; i < PlaceTries; i++)
+        {
+            int x = Random.Range(-350, 350);
+            int y = Random.Range(-400, 500);
+            if (!particles.IsAlive()) return;
+            if (particles.transform is not RectTransform rect) break;
+            rect.anchoredPosition = new Vector2(x, y);
+            if (IsClear(rect)) break;
+        }
         particles.Play();
+    }
+
+    private bool IsClear(RectTransform spot)
+    {
+        if (keepClearOf.Count == 0) return true;
+        var at = world.Ui.GetScreenCenter(spot);
+        float margin = burstRadius * world.Screen.width / 720f;
+        foreach (var area in keepClearOf)
+        {
+            if (area == null || !area.sceneObject.IsAlive() || !area.sceneObject.activeInHierarchy) continue;
+            var r = world.Ui.GetScreenRect(area);
+            if (at.X > r.xMin - margin && at.X < r.xMax + margin && at.Y > r.yMin - margin && at.Y < r.yMax + margin) return false;
+        }
+        return true;
     }
 }

@@ -55,5 +55,11 @@ public sealed class Spawner : Component
         transform.DOJump(PointEnd, JumpPower, numberOfJumps, Time2);
         transform.DOScale(Vector3.Zero, Time2);
         Haptics.Vibrate(this, 25);
+        Invoke(Landed, Time2);
+    }
+
+    private void Landed()
+    {
+        if (CoinsCollectSpawner.instance.Live(this) is { } spawner) spawner.CoinLanded();
     }
 }

@@ -420,10 +420,38 @@ public sealed class ScreenShareEndPanel : Component
     private static string LikesText(int n)
         => (uint)n < (uint)LikesTexts.Length ? LikesTexts[n] : n.ToString(CultureInfo.InvariantCulture) + " Likes!";
 
+    // Longest wait for the flying coins before the keep-or-drop choice shows anyway.
+    private const float MaxCoinFlight = 3f;
+
+    private bool CoinsInFlight()
+        => collectCoins.IsAlive() && collectCoins.GetComponent<CoinsCollectSpawner>() is { CoinsInFlight: true };
+
+    /// <summary>The display's counter goes from the old balance to the new one a step per landed coin.</summary>
+    private IEnumerator CountCoinsAsTheyLand(int from, int to)
+    {
+        var ui = UIManager.instance.Live(this);
+        if (ui == null) yield break;
+        var coins = collectCoins.IsAlive() ? collectCoins.GetComponent<CoinsCollectSpawner>() : null;
+        float waited = 0f;
+        while (coins.IsAlive() && coins!.CoinsInFlight && waited < MaxCoinFlight)
+        {
+            int shown = from + (to - from) * coins.coinsLanded / coins.numberOfCoins;
+            if (shown != ui.currentCoinsAmount) ui.UpdateCoinsText(shown);
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        ui.UpdateCoinsText(to);
+    }
+
     private IEnumerator LoadNextLevelWait()
     {
         yield return new WaitForSeconds(1f);
-        if (GameManager.instance.Live(this) is { } game) game.AddCoinsAmount(MoneyCollected);
+        if (GameManager.instance.Live(this) is { } game)
+        {
+            int before = game.currentCoinAmount;
+            game.AddCoinsAmount(MoneyCollected);
+            StartSequence(CountCoinsAsTheyLand(before, game.currentCoinAmount));
+        }
         if (noPlaceEmpty)
         {
             yield return new WaitForSeconds(0.35f);
@@ -431,6 +459,13 @@ public sealed class ScreenShareEndPanel : Component
         }
         else if (saveDiscardPanel.IsAlive())
         {
+            // The choice waits until the coins are in the counter, so none fly over it.
+            float waited = 0f;
+            while (waited < MaxCoinFlight && CoinsInFlight())
+            {
+                waited += Time.deltaTime;
+                yield return null;
+            }
             saveDiscardPanel.SetActive(true);
         }
         else

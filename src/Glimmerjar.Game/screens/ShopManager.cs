@@ -1,6 +1,7 @@
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 
@@ -16,6 +17,12 @@ public sealed class ShopManager : Component
     /// <summary>The renderer of the scene's backdrop.</summary>
     public MeshRenderer meshRenderer = null!;
     public ShopItemType shopItemType = ShopItemType.bg;
+    /// <summary>The item buttons' frames, in the order of the pictures: the one on the backdrop is marked.</summary>
+    public Image[] itemFrames = Array.Empty<Image>();
+    /// <summary>A mark on each item (a tick), shown on the one in use only.</summary>
+    public SceneObject[] inUseMarks = Array.Empty<SceneObject>();
+    public Sprite? inUseFrame;
+    public Sprite? normalFrame;
 
     private bool _ownMaterial;
 
@@ -23,6 +30,8 @@ public sealed class ShopManager : Component
     {
         if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
     }
+
+    protected override void Start() => MarkItemInUse();
 
     public void OnShopButtonPressed() => Haptics.Vibrate(this, 35);
 
@@ -43,5 +52,20 @@ public sealed class ShopManager : Component
             _ownMaterial = true;
         }
         meshRenderer.material.mainTexture = texture;
+        MarkItemInUse();
+    }
+
+    /// <summary>Marks the item whose picture is on the backdrop now (none when the backdrop shows another).</summary>
+    private void MarkItemInUse()
+    {
+        var current = meshRenderer.IsAlive() ? meshRenderer.sharedMaterial?.mainTexture : null;
+        var pictures = shopItems_Data?.backTextures ?? Array.Empty<Texture2D>();
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            bool inUse = current != null && ReferenceEquals(pictures[i], current);
+            if (i < itemFrames.Length && itemFrames[i] != null && inUseFrame != null && normalFrame != null)
+                itemFrames[i].sprite = inUse ? inUseFrame : normalFrame;
+            if (i < inUseMarks.Length && inUseMarks[i].IsAlive()) inUseMarks[i].SetActive(inUse);
+        }
     }
 }

@@ -4,11 +4,11 @@ using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Steps;
 
-/// <summary>The jar panel: dresses one button, drawn at random each level, as an advert offer that works like the others.</summary>
+/// <summary>The jar panel: dresses one button, drawn at random each level, as an offer; it is given at once, like the others.</summary>
 public sealed class SelectingJar_UI_Holder : Component
 {
     public Sprite withAdSprite = null!;
-    /// <summary>The advert badge put on the dressed button.</summary>
+    /// <summary>The offer badge (a gift: nothing is asked in return) put on the dressed button.</summary>
     public Template adIcon = null!;
     /// <summary>Parent of the jar buttons.</summary>
     public Transform holder = null!;

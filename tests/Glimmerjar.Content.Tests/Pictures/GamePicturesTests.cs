@@ -22,7 +22,7 @@ public sealed class GamePicturesTests : IClassFixture<PicturesFixture>
         { "good", 4, 128, 128 },
         { "bad", 3, 128, 128 },
         { "decorations", 32, 128, 128 },
-        { "icons", 23, 128, 128 },
+        { "icons", 24, 128, 128 },
         { "particles", 3, 64, 64 },
     };
 
