@@ -11,6 +11,7 @@ namespace Glimmerjar.Game.Feedback;
 /// </summary>
 public sealed class AudioManagerMain : Component
 {
+    [ThreadStatic]
     public static AudioManagerMain? instance;
 
     /// <summary>The state that <see cref="MusicButtonPressed"/> toggles.</summary>

@@ -9,6 +9,7 @@ namespace Glimmerjar.Game.Feedback;
 /// <summary>Jolts a camera for a short time and puts it back where it was.</summary>
 public sealed class CameraShake : Component
 {
+    [ThreadStatic]
     public static CameraShake? instance;
 
     /// <summary>Seconds of the normal shake.</summary>

@@ -14,6 +14,7 @@ namespace Glimmerjar.Game.Feedback;
 /// </summary>
 public sealed class CoinsCollectSpawner : Component
 {
+    [ThreadStatic]
     public static CoinsCollectSpawner? instance;
 
     /// <summary>Where the coins appear (its local position is used).</summary>

@@ -9,6 +9,7 @@ namespace Glimmerjar.Game.Feedback;
 /// <summary>Bursts a good or a bad emoji effect at a world point or at a random place on the screen.</summary>
 public sealed class EmojiParticles_Manager : Component
 {
+    [ThreadStatic]
     public static EmojiParticles_Manager? instance;
 
     public List<ParticleSystem> goodEmojiParticles = new();

@@ -25,6 +25,7 @@ public sealed class MyObjectPool : Component
     public bool makeBoolsAuto = true;
     public List<Pool> pools = new();
     public Dictionary<int, Queue<SceneObject>> poolDictionary = new();
+    [ThreadStatic]
     public static MyObjectPool? instance;
     public bool creatingObjectsDone;
 

@@ -11,6 +11,7 @@ namespace Glimmerjar.Game.Feedback;
 /// <summary>Flashes a floating word at a random place on the screen for two seconds.</summary>
 public sealed class TextEffect : Component
 {
+    [ThreadStatic]
     public static TextEffect? instance;
 
     public Canvas canvas = null!;

@@ -14,6 +14,7 @@ namespace Glimmerjar.Game.Flow;
 /// </summary>
 public sealed class GameManager : Component
 {
+    [ThreadStatic]
     public static GameManager? instance;
 
     public Avatars_Data avatars_Data = null!;

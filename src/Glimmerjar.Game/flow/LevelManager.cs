@@ -23,6 +23,7 @@ namespace Glimmerjar.Game.Flow;
 /// </summary>
 public sealed class LevelManager : Component
 {
+    [ThreadStatic]
     public static LevelManager? instance;
 
     public GameSteps gameStep = GameSteps.slectingJar;

@@ -5,7 +5,8 @@ namespace Glimmerjar.Game.Flow;
 /// <summary>
 /// The registration rule of the managers' shared instances: a registered instance counts only while it
 /// is alive and belongs to the same world. One destroyed by a scene reload, or left behind by another
-/// world (a test that made a new one), counts as absent.
+/// world (a test that made a new one), counts as absent. The `instance` fields are thread-static: a
+/// world is stepped on one thread, so worlds that run side by side (tests) each see their own managers.
 /// </summary>
 public static class SharedInstance
 {

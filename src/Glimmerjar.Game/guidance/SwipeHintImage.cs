@@ -16,6 +16,7 @@ namespace Glimmerjar.Game.Guidance;
 /// </summary>
 public sealed class SwipeHintImage : Component
 {
+    [ThreadStatic]
     public static SwipeHintImage? instance;
 
     /// <summary>Lower and upper y of the vertical swipes, in canvas units.</summary>

@@ -6,6 +6,7 @@ namespace Glimmerjar.Game.Photo;
 /// <summary>The gallery's shared instance; it has no behaviour of its own.</summary>
 public sealed class GalleryManager : Component
 {
+    [ThreadStatic]
     public static GalleryManager? instance;
 
     protected override void Awake()

@@ -21,6 +21,7 @@ public sealed class HomeCanvas_Manager : Component
     /// <summary>Infix of the name an unreadable photo file is moved aside to, before a time stamp.</summary>
     public const string UnreadableInfix = ".corrupt-";
 
+    [ThreadStatic]
     public static HomeCanvas_Manager? instance;
 
     /// <summary>The shelf's panel.</summary>

@@ -22,6 +22,7 @@ public sealed class PublisherServices : Component
     public const string RotatedSuffix = ".1";
 
     /// <summary>The shared instance; a second facade in the same scene stays unregistered.</summary>
+    [ThreadStatic]
     public static PublisherServices? instance;
 
     private bool _writeFailed;

@@ -10,6 +10,7 @@ namespace Glimmerjar.Game.Screens;
 /// <summary>The background shop: pressing an item puts its picture on the scene's backdrop, for this level only.</summary>
 public sealed class ShopManager : Component
 {
+    [ThreadStatic]
     public static ShopManager? instance;
 
     public SceneObject shopHolder = null!;

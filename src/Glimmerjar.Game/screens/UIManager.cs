@@ -21,6 +21,7 @@ namespace Glimmerjar.Game.Screens;
 /// </summary>
 public sealed class UIManager : Component
 {
+    [ThreadStatic]
     public static UIManager? instance;
 
     public TextLabel[] coinsText = Array.Empty<TextLabel>();

@@ -14,11 +14,7 @@ internal static class ModelTestWorld
     }
 
     /// <summary>Runs the real frame loop for <paramref name="seconds"/> at 60 frames a second.</summary>
-    public static void Run(World world, float seconds)
-    {
-        int frames = (int)MathF.Round(seconds * 60f);
-        for (int i = 0; i < frames; i++) world.Step(1f / 60f);
-    }
+    public static void Run(World world, float seconds) => new HeadlessClock(world).RunFor(seconds);
 
     /// <summary>World-space box around every renderer under <paramref name="root"/>, active or not.</summary>
     public static (Vector3 Min, Vector3 Max) WorldBounds(SceneObject root, bool includeInactive = false)

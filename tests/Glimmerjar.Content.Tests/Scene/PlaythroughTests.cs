@@ -1,10 +1,10 @@
 using Glimmerjar.Content.Scene;
+using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Photo;
 
 namespace Glimmerjar.Content.Tests.Scene;
 
-[Collection(SceneCollection.Name)]
 public class PlaythroughTests
 {
     /// <summary>
@@ -76,7 +76,7 @@ public class PlaythroughTests
 
     private static bool Play(SceneRun run, AutoPlayer player, Func<bool> until, float maxSeconds)
     {
-        int frames = (int)(maxSeconds / SceneRun.Frame);
+        int frames = HeadlessClock.FramesIn(maxSeconds);
         for (int i = 0; i < frames; i++)
         {
             if (until()) return true;

@@ -12,10 +12,9 @@ namespace Glimmerjar.Content.Tests.Scene;
 /// </summary>
 public sealed class SceneRun : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private readonly string _folder;
     public World World { get; }
+    public HeadlessClock Clock { get; }
     public ScriptedInput Input { get; } = new();
     public RecordingHaptics Haptics { get; } = new();
     public ScriptedShareSheet ShareSheet { get; } = new();
@@ -34,34 +33,18 @@ public sealed class SceneRun : IDisposable
         World.Services.Register<IScreenReader>(new HeadlessScreenReader(World));
         World.Services.Register<IShareSheet>(ShareSheet);
         World.Input.source = Input;
+        Clock = new HeadlessClock(World);
         beforeLoad?.Invoke(World);
         GameContent.Register(World);
         World.LoadSceneNow(GameContent.MainScene);
     }
 
-    public void Step()
-    {
-        World.Step(Frame);
-        World.Audio.AdvanceSeconds(Frame);
-    }
+    public void Step() => Clock.Frame();
 
-    public void RunFor(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Frame - 1e-4f);
-        for (int i = 0; i < frames; i++) Step();
-    }
+    public void RunFor(float seconds) => Clock.RunFor(seconds);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        int frames = (int)MathF.Ceiling(maxSeconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Clock.RunUntil(condition, maxSeconds);
 
     /// <summary>Taps the middle of an element on screen, as a player would.</summary>
     public void Tap(RectTransform element) => Input.Tap(World.Ui.GetScreenCenter(element));

@@ -11,7 +11,6 @@ using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Content.Tests.Scene;
 
-[Collection(SceneCollection.Name)]
 public class SceneTests
 {
     [Fact]

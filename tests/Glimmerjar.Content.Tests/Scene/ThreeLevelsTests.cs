@@ -1,10 +1,10 @@
 using Glimmerjar.Content.Scene;
+using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Content.Tests.Scene;
 
-[Collection(SceneCollection.Name)]
 public class ThreeLevelsTests
 {
     /// <summary>
@@ -19,7 +19,7 @@ public class ThreeLevelsTests
         var scores = new List<int>();
         int seenLoad = -1;
 
-        int frames = (int)(3 * 90f / SceneRun.Frame);
+        int frames = HeadlessClock.FramesIn(3 * 90f);
         for (int i = 0; i < frames && player.LevelsFinished < 3; i++)
         {
             var flow = LevelManager.instance;

@@ -5,7 +5,6 @@ using Glimmerjar.Game.Steps;
 
 namespace Glimmerjar.Content.Tests.Scene;
 
-[Collection(SceneCollection.Name)]
 public class WildInputTests
 {
     /// <summary>

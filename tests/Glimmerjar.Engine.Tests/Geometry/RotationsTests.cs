@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmerjar.Engine.Mathx;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Engine.Tests.Geometry;
 
@@ -29,13 +30,13 @@ public class RotationsTests
     public void EulerAppliesZThenXThenYInALeftHandedWorld()
     {
         // A quarter turn about Y takes forward (+Z) to the right (+X).
-        AssertNear(new Vector3(1, 0, 0), Rotations.Rotate(Rotations.Euler(0, 90, 0), Vector3.UnitZ));
+        Near(new Vector3(1, 0, 0), Rotations.Rotate(Rotations.Euler(0, 90, 0), Vector3.UnitZ), 1e-4f);
         // A quarter turn about X tips forward down (-Y)... and +Y towards +Z.
-        AssertNear(new Vector3(0, 0, 1), Rotations.Rotate(Rotations.Euler(90, 0, 0), Vector3.UnitY));
+        Near(new Vector3(0, 0, 1), Rotations.Rotate(Rotations.Euler(90, 0, 0), Vector3.UnitY), 1e-4f);
         // Order: Z first, then X, then Y. X axis under (0, 90, 90): Z turns it to +Y, X keeps it, Y keeps it.
-        AssertNear(new Vector3(0, 1, 0), Rotations.Rotate(Rotations.Euler(0, 90, 90), Vector3.UnitX));
+        Near(new Vector3(0, 1, 0), Rotations.Rotate(Rotations.Euler(0, 90, 90), Vector3.UnitX), 1e-4f);
         // Upside down about Z: up becomes down.
-        AssertNear(new Vector3(0, -1, 0), Rotations.Rotate(Rotations.Euler(0, 0, 180), Vector3.UnitY));
+        Near(new Vector3(0, -1, 0), Rotations.Rotate(Rotations.Euler(0, 0, 180), Vector3.UnitY), 1e-4f);
     }
 
     [Fact]
@@ -52,10 +53,7 @@ public class RotationsTests
     public void LookRotationPointsForwardAtTheTarget()
     {
         var q = Rotations.LookRotation(new Vector3(1, 0, 1), Vector3.UnitY);
-        AssertNear(Vector3.Normalize(new Vector3(1, 0, 1)), Rotations.Rotate(q, Vector3.UnitZ));
-        AssertNear(Vector3.UnitY, Rotations.Rotate(q, Vector3.UnitY));
+        Near(Vector3.Normalize(new Vector3(1, 0, 1)), Rotations.Rotate(q, Vector3.UnitZ), 1e-4f);
+        Near(Vector3.UnitY, Rotations.Rotate(q, Vector3.UnitY), 1e-4f);
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

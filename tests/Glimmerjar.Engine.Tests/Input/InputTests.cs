@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Engine.Tests.Input;
 
@@ -120,13 +121,13 @@ public class InputTests
 
         Assert.Equal(32, seen.Count);                       // press, 30 moving frames, release
         Assert.Equal(new Vector2(0, 0), seen[0].pos);
-        AssertNear(new Vector2(100f / 3f * 2f, 0), seen[10].pos); // 10 of 30 frames: a third of the length
-        AssertNear(new Vector2(100, 0), seen[15].pos);
-        AssertNear(new Vector2(100, 60), seen[24].pos);
-        AssertNear(new Vector2(100, 100), seen[30].pos);
+        Near(new Vector2(100f / 3f * 2f, 0), seen[10].pos, 0.01f); // 10 of 30 frames: a third of the length
+        Near(new Vector2(100, 0), seen[15].pos, 0.01f);
+        Near(new Vector2(100, 60), seen[24].pos, 0.01f);
+        Near(new Vector2(100, 100), seen[30].pos, 0.01f);
         Assert.True(seen[30].held);                         // the last point is seen while held
         Assert.True(seen[31].up);
-        AssertNear(new Vector2(100, 100), seen[31].pos);
+        Near(new Vector2(100, 100), seen[31].pos, 0.01f);
         Assert.All(seen.Take(31), s => Assert.True(s.held));
         Assert.True(input.IsIdle);
     }
@@ -184,7 +185,4 @@ public class InputTests
         Assert.InRange(shaking, 14, 16);
         Assert.Equal(1f, w.Input.acceleration.Length(), 3);
     }
-
-    private static void AssertNear(Vector2 expected, Vector2 actual)
-        => Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 }

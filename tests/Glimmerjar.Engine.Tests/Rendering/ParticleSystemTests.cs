@@ -29,11 +29,7 @@ public class ParticleSystemTests
         return ps;
     }
 
-    private static void Run(World w, float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) w.Step(Frame);
-    }
+    private static void Run(World w, float seconds) => new HeadlessClock(w).RunFor(seconds);
 
     [Theory]
     [InlineData(10f, 1f, 10)]

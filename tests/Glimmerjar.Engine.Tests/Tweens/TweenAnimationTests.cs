@@ -3,6 +3,7 @@ using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Tweens;
 using static Glimmerjar.Engine.Tests.Tweens.TweenWorld;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Engine.Tests.Tweens;
 
@@ -37,7 +38,7 @@ public class TweenAnimationTests
         anim.Restart("2");
         Assert.Equal(new Vector3(3f, 0f, 0f), jar.transform.localPosition); // back at the beginning at once
         w.Run(0.25f);
-        AssertNear(new Vector3(3f, 0.5f, 0f), jar.transform.localPosition);
+        Near(new Vector3(3f, 0.5f, 0f), jar.transform.localPosition);
         w.Run(0.35f);
         // A relative move restarted does not drift: it ends where it ended the first time.
         Assert.Equal(new Vector3(3f, 1f, 0f), jar.transform.localPosition);

@@ -3,6 +3,7 @@ using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Tweens;
 using static Glimmerjar.Engine.Tests.Tweens.TweenWorld;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Engine.Tests.Tweens;
 
@@ -23,9 +24,9 @@ public class TweenTimingTests
         t.localPosition = new Vector3(2f, 0f, 0f); // moved by someone else during the delay
         w.Run(0.25f);
         Assert.True(tween.IsPlaying);
-        AssertNear(2f, t.localPosition.X);
+        Near(2f, t.localPosition.X);
         w.Run(0.25f);
-        AssertNear(1.5f, t.localPosition.X); // halfway from 2 to 1
+        Near(1.5f, t.localPosition.X); // halfway from 2 to 1
         w.Run(0.3f);
         Assert.Equal(1f, t.localPosition.X);
     }
@@ -40,9 +41,9 @@ public class TweenTimingTests
         int completions = 0;
         var tween = t.DOLocalMoveX(1f, 1f).SetEase(Ease.Linear).SetLoops(2, loopType).OnComplete(() => completions++);
         w.Run(0.75f);
-        AssertNear(0.75f, t.localPosition.X);
+        Near(0.75f, t.localPosition.X);
         w.Run(0.5f);
-        AssertNear(xAtOneAndAQuarter, t.localPosition.X);
+        Near(xAtOneAndAQuarter, t.localPosition.X);
         Assert.Equal(0, completions);
         w.Run(1f);
         Assert.Equal(xAtEnd, t.localPosition.X, 5);
@@ -58,11 +59,11 @@ public class TweenTimingTests
         var (w, t) = One();
         var tween = t.DOScale(2f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         w.Run(10.25f); // 20.5 rounds: half way up the 21st
-        AssertNear(1.5f, t.localScale.X);
+        Near(1.5f, t.localScale.X);
         Assert.True(tween.IsPlaying);
         tween.Kill();
         w.Run(0.25f);
-        AssertNear(1.5f, t.localScale.X);
+        Near(1.5f, t.localScale.X);
     }
 
     [Fact]
@@ -132,11 +133,11 @@ public class TweenTimingTests
         w.Run(0.25f);
         tween.Pause();
         w.Run(1f);
-        AssertNear(0.25f, t.localPosition.X);
+        Near(0.25f, t.localPosition.X);
         Assert.True(tween.IsActive);
         Assert.False(tween.IsPlaying);
         tween.Play();
         w.Run(0.5f);
-        AssertNear(0.75f, t.localPosition.X);
+        Near(0.75f, t.localPosition.X);
     }
 }

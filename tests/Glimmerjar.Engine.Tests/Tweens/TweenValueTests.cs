@@ -6,6 +6,7 @@ using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Engine.Ui;
 using static Glimmerjar.Engine.Tests.Tweens.TweenWorld;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Engine.Tests.Tweens;
 
@@ -59,7 +60,7 @@ public class TweenValueTests
         }
         w.Run(tween.Duration + 0.1f);
         Assert.False(tween.IsActive);
-        AssertNear(expected, read(), 1e-4f);
+        Near(expected, read(), 1e-4f);
     }
 
     public static TheoryData<string, Vector3> RotationCases => new()
@@ -121,8 +122,8 @@ public class TweenValueTests
         t.DOLocalMove(new Vector3(4f, 0f, 0f), 1f);
         w.Tweens.To(() => value, v => value = v, 1f, 1f);
         w.Run(0.5f);
-        AssertNear(3f, t.localPosition.X);
-        AssertNear(0.75f, value);
+        Near(3f, t.localPosition.X);
+        Near(0.75f, value);
     }
 
     [Theory]
@@ -136,8 +137,8 @@ public class TweenValueTests
         t.DOJump(new Vector3(4f, 2f, 0f), 1f, jumps, 1f).SetEase(Ease.Linear);
         w.Run(seconds);
         var straight = new Vector3(4f, 2f, 0f) * seconds;
-        AssertNear(straight.X, t.position.X);
-        AssertNear(straight.Y + expectedLift, t.position.Y);
+        Near(straight.X, t.position.X);
+        Near(straight.Y + expectedLift, t.position.Y);
     }
 
     [Fact]
@@ -147,9 +148,9 @@ public class TweenValueTests
         var t = w.CreateObject("o").transform;
         t.DOLocalPath(new[] { new Vector3(1f, 0f, 0f), new Vector3(1f, 3f, 0f) }, 1f).SetEase(Ease.Linear);
         w.Run(0.25f);
-        AssertNear(new Vector3(1f, 0f, 0f), t.localPosition);  // a quarter of 4 units: the corner
+        Near(new Vector3(1f, 0f, 0f), t.localPosition);  // a quarter of 4 units: the corner
         w.Run(0.5f);
-        AssertNear(new Vector3(1f, 2f, 0f), t.localPosition);
+        Near(new Vector3(1f, 2f, 0f), t.localPosition);
     }
 
     [Fact]
@@ -171,7 +172,7 @@ public class TweenValueTests
         Assert.True(largest <= 0.5f + 1e-4f, $"offset {largest} beyond the strength");
         Assert.True(early > 0.1f, "the shake barely moved");
         Assert.True(late < early, $"no fade: early {early}, late {late}");
-        AssertNear(new Vector3(0f, 5f, 0f), t.localPosition, 1e-5f);
+        Near(new Vector3(0f, 5f, 0f), t.localPosition, 1e-5f);
     }
 
     [Fact]
@@ -208,8 +209,8 @@ public class TweenValueTests
         w.Tweens.To(() => v2, v => v2 = v, new Vector2(0f, 0f), 0.6f);
         w.Tweens.To(() => colour, c => colour = c, Color.clear, 0.5f).SetEase(Ease.Linear);
         w.Run(0.25f);
-        AssertNear(0.5f, colour.a);
-        AssertNear(0.5f, fadeImage.color.a);
+        Near(0.5f, colour.a);
+        Near(0.5f, fadeImage.color.a);
         w.Run(0.6f);
         Assert.Equal(37f, cam.fieldOfView);
         Assert.Equal(0f, music.volume);

@@ -17,15 +17,5 @@ internal static class TweenWorld
     });
 
     /// <summary>Runs whole frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public static void Run(this World w, float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) w.Step(Frame);
-    }
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
-    public static void AssertNear(float expected, float actual, float tolerance = 1e-3f)
-        => Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
+    public static void Run(this World w, float seconds) => new HeadlessClock(w).RunFor(seconds);
 }

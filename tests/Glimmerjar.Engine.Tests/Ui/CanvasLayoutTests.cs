@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Engine.Tests.Ui;
 
@@ -30,14 +31,14 @@ public class CanvasLayoutTests
         var corner = f.NewImage("Corner", f.canvas.transform, Vector2.Zero, new Vector2(50, 50)).rectTransform;
         corner.SetLayout(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(50, 50), new Vector2(-10, -10));
         f.Step();
-        AssertNear(new Vector2(532.5f, 952.5f), corner.position);
+        Near(new Vector2(532.5f, 952.5f), corner.position, 0.05f);
 
         f.world.Screen.SetSize(1080, 2160); // a taller screen: the canvas grows to 1440 units high
         f.Step();
         Assert.Equal(1.5f, f.canvas.scaleFactor, 5);
         Assert.Equal(1440f, f.canvas.rectTransform.rect.height, 2);
         Assert.Equal(new Vector2(680, 1400), full.rect.size);
-        AssertNear(new Vector2(1065, 2145), corner.position);
+        Near(new Vector2(1065, 2145), corner.position, 0.05f);
     }
 
     // anchorMin, anchorMax, pivot, anchored position, size delta -> pixel of the pivot and of the lower-left corner
@@ -85,34 +86,34 @@ public class CanvasLayoutTests
         rt.GetWorldCorners(corners);
         if (cam == null)
         {
-            AssertNear(V(pixel), rt.position);
-            AssertNear(V(corner), corners[0]);
+            Near(V(pixel), rt.position, 0.05f);
+            Near(V(corner), corners[0], 0.05f);
         }
         else
         {
             var s = cam.WorldToScreenPoint(rt.position);
-            AssertNear(V(pixel), new Vector2(s.X, s.Y));
+            Near(V(pixel), new Vector2(s.X, s.Y), 0.05f);
             Assert.Equal(10f, s.Z, 3); // on the canvas plane
             var c = cam.WorldToScreenPoint(corners[0]);
-            AssertNear(V(corner), new Vector2(c.X, c.Y));
+            Near(V(corner), new Vector2(c.X, c.Y), 0.05f);
 
             // The canvas follows its camera.
             cam.transform.position += new Vector3(3, -1, 2);
             cam.transform.Rotate(new Vector3(0, 15, 0));
             f.Step();
             s = cam.WorldToScreenPoint(rt.position);
-            AssertNear(V(pixel), new Vector2(s.X, s.Y));
+            Near(V(pixel), new Vector2(s.X, s.Y), 0.05f);
 
             // Switching to overlay (as the photo does) makes world positions pixels at once, within the frame.
             f.canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-            AssertNear(V(pixel), rt.position);
+            Near(V(pixel), rt.position, 0.05f);
             f.canvas.renderMode = RenderMode.ScreenSpaceCamera;
             s = cam.WorldToScreenPoint(rt.position);
-            AssertNear(V(pixel), new Vector2(s.X, s.Y));
+            Near(V(pixel), new Vector2(s.X, s.Y), 0.05f);
         }
         Assert.Equal(V(ap), rt.anchoredPosition);
         Assert.True(f.world.Ui.ScreenPointToLocalPoint(rt, V(pixel), out var local));
-        AssertNear(Vector2.Zero, local);
+        Near(Vector2.Zero, local, 0.05f);
         Assert.True(f.world.Ui.RectangleContainsScreenPoint(rt, f.world.Ui.GetScreenCenter(rt)));
         Assert.False(f.world.Ui.RectangleContainsScreenPoint(rt, V(corner) - new Vector2(2, 2)));
     }
@@ -128,11 +129,11 @@ public class CanvasLayoutTests
         var badge = f.world.CreateUiObject("Badge", panel).GetRectTransform()!;
         badge.SetLayout(Vector2.One, Vector2.One, Vector2.One, new Vector2(30, 30), new Vector2(-5, -5));
         Assert.Equal(new Vector2(380, 180), fill.rect.size);
-        AssertNear(new Vector2(555, 735), badge.position);
+        Near(new Vector2(555, 735), badge.position, 0.05f);
 
         panel.sizeDelta = new Vector2(600, 300);
         Assert.Equal(new Vector2(580, 280), fill.rect.size);
-        AssertNear(new Vector2(655, 785), badge.position);
+        Near(new Vector2(655, 785), badge.position, 0.05f);
         Assert.Equal(new Vector2(-5, -5), badge.anchoredPosition);
 
         // Built on its own, then put under the panel without keeping its world place: it lands at its anchors.
@@ -140,7 +141,7 @@ public class CanvasLayoutTests
         row.SetLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-20, 40), new Vector2(0, -10));
         row.SetParent(panel, false);
         Assert.Equal(new Vector2(580, 40), row.rect.size);
-        AssertNear(new Vector2(360, 780), row.position);
+        Near(new Vector2(360, 780), row.position, 0.05f);
 
         // The selection marker: moved under a button keeping its world place, then anchored to the button's lower-right corner.
         var button = f.NewImage("Button", f.canvas.transform, new Vector2(-100, -300), new Vector2(120, 80)).rectTransform;
@@ -148,13 +149,8 @@ public class CanvasLayoutTests
         marker.SetParent(button);
         marker.SetAnchors(new Vector2(1, 0));
         marker.anchoredPosition = Vector2.Zero;
-        AssertNear(new Vector2(320, 300), marker.position);
+        Near(new Vector2(320, 300), marker.position, 0.05f);
     }
 
     private static Vector2 V(float[] a) => new(a[0], a[1]);
-
-    private static void AssertNear(Vector2 expected, Vector3 actual) => AssertNear(expected, new Vector2(actual.X, actual.Y));
-
-    private static void AssertNear(Vector2 expected, Vector2 actual)
-        => Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"expected {expected}, got {actual}");
 }

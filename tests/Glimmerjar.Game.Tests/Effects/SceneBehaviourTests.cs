@@ -10,9 +10,9 @@ namespace Glimmerjar.Game.Tests.Effects;
 
 public class SceneBehaviourTests
 {
-    private static FeedbackWorld Scene(Action<World> build)
+    private static TestWorld Scene(Action<World> build)
     {
-        var fw = new FeedbackWorld().Load(build);
+        var fw = new TestWorld().Load(build);
         fw.Step();
         return fw;
     }

@@ -6,6 +6,7 @@ using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Tests.Feedback;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Game.Tests.Effects;
 
@@ -13,18 +14,15 @@ namespace Glimmerjar.Game.Tests.Effects;
 // n frames of 1/60 s their counters stand at n/60; checks allow a frame of slack at phase ends.
 public class UiEffectsTests
 {
-    private const float F = FeedbackWorld.Frame;
+    private const float F = TestWorld.Frame;
 
-    private static void Near(float expected, float actual, float tolerance)
-        => Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");
-
-    private static int Frames(float seconds) => (int)MathF.Round(seconds / F);
+    private static int Frames(float seconds) => HeadlessClock.FramesIn(seconds);
 
     /// <summary>A canvas with one interface element carrying <typeparamref name="T"/>, set up by <paramref name="setup"/>.</summary>
-    private static FeedbackWorld Ui<T>(Func<SceneObject, T> add, out T effect) where T : Component
+    private static TestWorld Ui<T>(Func<SceneObject, T> add, out T effect) where T : Component
     {
         T made = null!;
-        var fw = new FeedbackWorld().Load(w =>
+        var fw = new TestWorld().Load(w =>
         {
             var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
             var element = w.CreateUiObject("Element", canvas.transform);
@@ -248,7 +246,7 @@ public class UiEffectsTests
     public void HealthBarsDropWithEachLayerTrailingTheOneInFront()
     {
         HealthSlider bar = null!;
-        using var fw = new FeedbackWorld().Load(w =>
+        using var fw = new TestWorld().Load(w =>
         {
             var o = w.CreateObject("Health");
             bar = o.AddComponent(new HealthSlider
@@ -285,7 +283,7 @@ public class UiEffectsTests
     public void SpriteFlashesFourTimesThenFadesOutAndStaysActive()
     {
         SpriteFlashDisappear flash = null!;
-        using var fw = new FeedbackWorld().Load(w =>
+        using var fw = new TestWorld().Load(w =>
         {
             var o = w.CreateObject("Sprite");
             flash = o.AddComponent(new SpriteFlashDisappear { spriteRenderer = o.AddComponent<SpriteRenderer>() });
@@ -323,9 +321,9 @@ public class UiEffectsTests
     {
         Camera cam = null!;
         Canvas canvas = null!;
-        using var fw = new FeedbackWorld().Load(w =>
+        using var fw = new TestWorld().Load(w =>
         {
-            cam = FeedbackWorld.MainCamera(w, new Vector3(0f, 0f, -10f), Vector3.Zero);
+            cam = TestWorld.MainCamera(w, new Vector3(0f, 0f, -10f), Vector3.Zero);
             var o = w.CreateUiObject("World canvas");
             canvas = o.AddComponent<Canvas>();
             o.AddComponent<Canvas_SetWorldSpce>();

@@ -8,17 +8,17 @@ namespace Glimmerjar.Game.Tests.Feedback;
 
 public class CameraHelpersTests
 {
-    private const float F = FeedbackWorld.Frame;
+    private const float F = TestWorld.Frame;
     private static readonly Vector3 Home = new(1f, 2f, -10f);
 
     /// <summary>A main camera at <see cref="Home"/> with the shake on the same object (its camera field left empty).</summary>
-    private static FeedbackWorld ShakeScene(out CameraShake shake, out Camera cam)
+    private static TestWorld ShakeScene(out CameraShake shake, out Camera cam)
     {
         CameraShake s = null!;
         Camera c = null!;
-        var fw = new FeedbackWorld().Load(w =>
+        var fw = new TestWorld().Load(w =>
         {
-            c = FeedbackWorld.MainCamera(w, Home, Vector3.Zero);
+            c = TestWorld.MainCamera(w, Home, Vector3.Zero);
             s = c.sceneObject.AddComponent<CameraShake>();
         });
         fw.Step();
@@ -28,7 +28,7 @@ public class CameraHelpersTests
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed since <paramref name="from"/>.</summary>
-    private static void RunTo(FeedbackWorld fw, float from, float seconds)
+    private static void RunTo(TestWorld fw, float from, float seconds)
     {
         while (fw.world.Time.time - from < seconds - 1e-4f) fw.Step();
     }
@@ -119,9 +119,9 @@ public class CameraHelpersTests
     {
         BillBoard board = null!;
         Camera cam = null!;
-        using var fw = new FeedbackWorld().Load(w =>
+        using var fw = new TestWorld().Load(w =>
         {
-            cam = FeedbackWorld.MainCamera(w, new Vector3(3f, 2f, -5f), Vector3.Zero);
+            cam = TestWorld.MainCamera(w, new Vector3(3f, 2f, -5f), Vector3.Zero);
             board = w.CreateObject("Board").AddComponent<BillBoard>();
             board.transform.position = new Vector3(0f, 1f, 0f);
         });
@@ -145,9 +145,9 @@ public class CameraHelpersTests
     {
         CameraFollow follow = null!;
         Transform target = null!;
-        using var fw = new FeedbackWorld().Load(w =>
+        using var fw = new TestWorld().Load(w =>
         {
-            follow = FeedbackWorld.MainCamera(w, new Vector3(0f, 5f, -10f), Vector3.Zero).sceneObject.AddComponent<CameraFollow>();
+            follow = TestWorld.MainCamera(w, new Vector3(0f, 5f, -10f), Vector3.Zero).sceneObject.AddComponent<CameraFollow>();
             target = w.CreateObject("Target").transform;
         });
         fw.Step(10);

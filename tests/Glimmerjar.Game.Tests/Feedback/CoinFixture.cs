@@ -11,24 +11,15 @@ namespace Glimmerjar.Game.Tests.Feedback;
 /// point in the middle, the coin counter near the top right, and a coin template with a spinning,
 /// hopping <see cref="Spawner"/> (and optionally a <see cref="DestroyMeAfter"/>).
 /// </summary>
-internal sealed class CoinFixture : IDisposable
+internal sealed class CoinFixture : TestWorld
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly World world;
-    public readonly RecordingHaptics haptics = new();
-    private readonly string dir;
-
     public CoinsCollectSpawner spawner = null!;
     public RectTransform counter = null!;
     public Transform coins = null!;
 
     public CoinFixture(int numberOfCoins, float timeSpawning, bool randSpeed = false, bool destroyAfter = false, int seed = 3)
+        : base("gj-coins-", seed)
     {
-        dir = Path.Combine(Path.GetTempPath(), "gj-coins-" + Guid.NewGuid().ToString("N"));
-        world = new World(new WorldOptions { Seed = seed, LogToFile = false, DataDir = dir, CacheDir = Path.Combine(dir, "cache") });
-        world.Screen.SetSize(720, 1280);
-        world.Services.Register<IHaptics>(haptics);
         world.RegisterScene(0, w =>
         {
             var canvasObject = w.CreateUiObject("Canvas");
@@ -65,22 +56,10 @@ internal sealed class CoinFixture : IDisposable
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
-
     public List<Transform> Coins()
     {
         var list = new List<Transform>();
         for (int i = 0; i < coins.childCount; i++) list.Add(coins.GetChild(i));
         return list;
-    }
-
-    public void Dispose()
-    {
-        try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

@@ -15,9 +15,9 @@ public class ObjectPoolTests
     });
 
     /// <summary>A pool of 3 copies under id 0 and 2 under id 1.</summary>
-    private static (FeedbackWorld fw, MyObjectPool pool) Make(params (int id, int size)[] extra)
+    private static (TestWorld fw, MyObjectPool pool) Make(params (int id, int size)[] extra)
     {
-        var fw = new FeedbackWorld();
+        var fw = new TestWorld();
         MyObjectPool pool = null!;
         fw.Load(w =>
         {
@@ -118,7 +118,7 @@ public class ObjectPoolTests
     [Fact]
     public void ASecondPoolInTheSceneRemovesItself()
     {
-        var fw = new FeedbackWorld();
+        var fw = new TestWorld();
         using var _ = fw;
         MyObjectPool first = null!, second = null!;
         fw.Load(w =>

@@ -16,9 +16,9 @@ public class ReactionEffectsTests
         return p;
     }
 
-    private static (FeedbackWorld fw, EmojiParticles_Manager emoji) Emoji(int seed)
+    private static (TestWorld fw, EmojiParticles_Manager emoji) Emoji(int seed)
     {
-        var fw = new FeedbackWorld(seed);
+        var fw = new TestWorld(seed: seed);
         EmojiParticles_Manager emoji = null!;
         fw.Load(w =>
         {
@@ -75,7 +75,7 @@ public class ReactionEffectsTests
     [Fact]
     public void ASecondEmojiManagerRemovesItselfAndAFloatingWordHidesTwoSecondsAfterTheEarliestCall()
     {
-        var fw = new FeedbackWorld();
+        var fw = new TestWorld();
         using var _ = fw;
         EmojiParticles_Manager second = null!;
         TextEffect words = null!, spare = null!;

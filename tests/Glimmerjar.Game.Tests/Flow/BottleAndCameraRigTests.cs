@@ -1,13 +1,11 @@
 using System.Numerics;
 using Glimmerjar.Engine.Mathx;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Game.Tests.Flow;
 
 public class BottleAndCameraRigTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     private static void Turned(Quaternion expected, Quaternion actual)
         => Assert.True(Rotations.Angle(expected, actual) < 0.1f, $"{Rotations.Angle(expected, actual)} degrees apart");
 

@@ -8,11 +8,8 @@ using Glimmerjar.Game.Guidance;
 namespace Glimmerjar.Game.Tests.Guidance;
 
 /// <summary>An overlay canvas with the hint hand (a moving object with the hand picture under it) and a main camera.</summary>
-internal sealed class HintFixture : IDisposable
+internal sealed class HintFixture : TestWorld
 {
-    public const float Frame = 1f / 60f;
-    public readonly World world;
-    public readonly string dataDir;
     public SwipeHintImage hint = null!;
     public Image hand = null!;
     public RectTransform mover = null!;
@@ -20,11 +17,8 @@ internal sealed class HintFixture : IDisposable
     public Camera camera = null!;
     public Canvas canvas = null!;
 
-    public HintFixture()
+    public HintFixture() : base("gj-hint-")
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "gj-hint-" + Guid.NewGuid().ToString("N"));
-        world = new World(new WorldOptions { Seed = 1, LogToFile = false, DataDir = dataDir, CacheDir = dataDir });
-        world.Screen.SetSize(720, 1280);
         world.RegisterScene(0, Build);
         world.LoadSceneNow(0);
         Step();
@@ -43,16 +37,6 @@ internal sealed class HintFixture : IDisposable
         hand.raycastTarget = false;
         hint = moving.AddComponent(new SwipeHintImage { targetImgRect = hand });
         mover = (RectTransform)moving.transform;
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
     }
 
     /// <summary>Runs until <paramref name="seconds"/> after the moment the clock was read as <paramref name="from"/>.</summary>

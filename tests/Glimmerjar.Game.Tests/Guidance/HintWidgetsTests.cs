@@ -4,26 +4,21 @@ using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Guidance;
 using Glimmerjar.Game.Tests.Feedback;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Game.Tests.Guidance;
 
 public class HintWidgetsTests
 {
-    private const float F = FeedbackWorld.Frame;
+    private const float F = TestWorld.Frame;
 
-    private static void Near(float expected, float actual, float tolerance)
-        => Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");
-
-    private static void Near(Vector2 expected, Vector2 actual, float tolerance)
-        => Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");
-
-    private static int Frames(float seconds) => (int)MathF.Round(seconds / F);
+    private static int Frames(float seconds) => HeadlessClock.FramesIn(seconds);
 
     /// <summary>A hidden second hand (a moving element with the hand picture under it) on an overlay canvas.</summary>
-    private static FeedbackWorld SecondHand(out SecondHintImage hint)
+    private static TestWorld SecondHand(out SecondHintImage hint)
     {
         SecondHintImage made = null!;
-        var fw = new FeedbackWorld().Load(w =>
+        var fw = new TestWorld().Load(w =>
         {
             var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
             var mover = w.CreateUiObject("Second hand", canvas.transform);
@@ -93,11 +88,11 @@ public class HintWidgetsTests
     }
 
     /// <summary>A pulsing group with a child element that the end of the pulse resets.</summary>
-    private static FeedbackWorld PulseScene(bool auto, int count, out HintAnimateCanvas pulse, out RectTransform child)
+    private static TestWorld PulseScene(bool auto, int count, out HintAnimateCanvas pulse, out RectTransform child)
     {
         HintAnimateCanvas made = null!;
         RectTransform kid = null!;
-        var fw = new FeedbackWorld().Load(w =>
+        var fw = new TestWorld().Load(w =>
         {
             var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
             var o = w.CreateUiObject("Hint", canvas.transform);

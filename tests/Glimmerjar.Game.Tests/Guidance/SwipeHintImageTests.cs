@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Guidance;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Game.Tests.Guidance;
 
@@ -11,12 +12,6 @@ namespace Glimmerjar.Game.Tests.Guidance;
 public class SwipeHintImageTests
 {
     private const float F = HintFixture.Frame;
-
-    private static void Near(float expected, float actual, float tolerance)
-        => Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");
-
-    private static void Near(Vector2 expected, Vector2 actual, float tolerance)
-        => Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");
 
     [Fact]
     public void SwipeLeftRightGrowsOnTheRightThenSlidesToTheLeftAndBackUntilEnded()

@@ -20,19 +20,14 @@ namespace Glimmerjar.Game.Tests.Photo;
 /// sequencer with a jar. Each fixture has its own data and cache folders; the screen is read by the
 /// headless reader through a recorder, the share sheet is scripted.
 /// </summary>
-internal sealed class PhotoFixture : IDisposable
+internal sealed class PhotoFixture : TestWorld
 {
-    public const float Frame = 1f / 60f;
     public static readonly Color ClearColour = new(0.2f, 0.4f, 0.6f, 1f);
 
-    public readonly World world;
-    public readonly ScriptedInput input = new();
-    public readonly RecordingHaptics haptics = new();
     public readonly ScriptedShareSheet sheet = new() { AutoAnswer = (ShareResult.Shared, "Save to Pictures") };
     public readonly RecordingScreenReader reader;
-    public readonly string root;
-    public string DataDir => Path.Combine(root, "data");
-    public string CacheDir => Path.Combine(root, "cache");
+    public string DataDir => dataDir;
+    public string CacheDir => cacheDir;
 
     /// <summary>Size of the photo frame in canvas units and its anchored position.</summary>
     public Vector2 frameSize = new(400f, 400f);
@@ -53,15 +48,10 @@ internal sealed class PhotoFixture : IDisposable
     public readonly string[] goodWords = { "Lovely!", "Wonderful!", "Dreamy!" };
 
     public PhotoFixture(int width = 1080, int height = 1920, int seed = 7, Vector2? frame = null, Vector2? framePos = null)
+        : base("gj-photo-", seed, width: width, height: height)
     {
         if (frame is { } f) frameSize = f;
         if (framePos is { } p) framePosition = p;
-        root = Path.Combine(Path.GetTempPath(), "gj-photo-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
-        world = new World(new WorldOptions { Seed = seed, LogToFile = false, DataDir = DataDir, CacheDir = CacheDir });
-        world.Screen.SetSize(width, height);
-        world.Input.source = input;
-        world.Services.Register<IHaptics>(haptics);
         world.Services.Register<IShareSheet>(sheet);
         reader = new RecordingScreenReader(world);
         world.Services.Register<IScreenReader>(reader);
@@ -76,18 +66,6 @@ internal sealed class PhotoFixture : IDisposable
         world.LoadSceneNow(0);
         Step();
         return this;
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            if (File.Exists(DataDir)) File.Delete(DataDir);
-            if (File.Exists(CacheDir)) File.Delete(CacheDir);
-            Directory.Delete(root, true);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 
     // ---------------------------------------------------------------- stored state
@@ -123,13 +101,6 @@ internal sealed class PhotoFixture : IDisposable
     }
 
     // ---------------------------------------------------------------- driving
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
 
     /// <summary>Taps an element at its centre as the player would, and lets the click land.</summary>
     public void Tap(SceneObject element)

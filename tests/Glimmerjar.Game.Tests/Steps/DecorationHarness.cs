@@ -25,7 +25,7 @@ public sealed class DecorationHarness : IDisposable
     public const float DragDepth = 5f;
     public static readonly Vector3 Offset = new(0f, -0.1f, 0f);
 
-    public readonly FeedbackWorld fw;
+    public readonly TestWorld fw;
     public World world => fw.world;
     public Decorations_Step step = null!;
     public Camera cam = null!;
@@ -42,7 +42,7 @@ public sealed class DecorationHarness : IDisposable
 
     public DecorationHarness(DecorationSize size = DecorationSize.small, int beachItems = 2, bool start = true)
     {
-        fw = new FeedbackWorld();
+        fw = new TestWorld();
         fw.Load(w => Build(w, size, beachItems));
         fw.Step();
         if (start)
@@ -54,7 +54,7 @@ public sealed class DecorationHarness : IDisposable
 
     private void Build(World w, DecorationSize size, int beachItems)
     {
-        cam = FeedbackWorld.MainCamera(w, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
+        cam = TestWorld.MainCamera(w, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
 
         area = w.CreateObject("JarBase");
         area.layer = AreaLayer;
@@ -62,7 +62,7 @@ public sealed class DecorationHarness : IDisposable
 
         // ---- display
         var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
-        nextButton = FeedbackWorld.UiImage(w, "Next", canvas.transform, new Vector2(250f, 500f), new Vector2(150f, 80f)).sceneObject;
+        nextButton = TestWorld.UiImage(w, "Next", canvas.transform, new Vector2(250f, 500f), new Vector2(150f, 80f)).sceneObject;
         nextButton.SetActive(false);
 
         var panelObject = w.CreateUiObject("DecorationPanel", canvas.transform);
@@ -94,7 +94,7 @@ public sealed class DecorationHarness : IDisposable
             return b;
         });
         panel.withADPrefab = panel.normalPrefab;
-        clearButton = FeedbackWorld.UiImage(w, "Clear", panelObject.transform, new Vector2(300f, 170f), new Vector2(80f, 60f)).sceneObject;
+        clearButton = TestWorld.UiImage(w, "Clear", panelObject.transform, new Vector2(300f, 170f), new Vector2(80f, 60f)).sceneObject;
         clearButton.AddComponent<Button>().onClick.Add(panel.OnClearButtonPressed);
         panelObject.SetActive(false);
 
@@ -105,7 +105,7 @@ public sealed class DecorationHarness : IDisposable
         var kinds = new[] { DecorationModify.move, DecorationModify.scale, DecorationModify.rotate, DecorationModify.delete };
         for (int i = 0; i < kinds.Length; i++)
         {
-            var tool = FeedbackWorld.UiImage(w, kinds[i] + "Tool", bubbleObject.transform, new Vector2(-150f + 75f * i, 0f), new Vector2(70f, 70f));
+            var tool = TestWorld.UiImage(w, kinds[i] + "Tool", bubbleObject.transform, new Vector2(-150f + 75f * i, 0f), new Vector2(70f, 70f));
             var modifier = tool.sceneObject.AddComponent<ModifierButton>();
             modifier.decorations_UI_Holder = bubble;
             modifier.decorationModify = kinds[i];
@@ -116,7 +116,7 @@ public sealed class DecorationHarness : IDisposable
         bubble.scaleButton = tools[DecorationModify.scale].GetRectTransform()!;
         bubble.rotateButton = tools[DecorationModify.rotate].GetRectTransform()!;
         bubble.deleteButton = tools[DecorationModify.delete].GetRectTransform()!;
-        done = FeedbackWorld.UiImage(w, "Done", bubbleObject.transform, new Vector2(150f, 0f), new Vector2(70f, 70f)).sceneObject;
+        done = TestWorld.UiImage(w, "Done", bubbleObject.transform, new Vector2(150f, 0f), new Vector2(70f, 70f)).sceneObject;
         done.AddComponent<Button>().onClick.Add(bubble.OnDoneButtonPressed);
         bubble.doneButton = done;
         done.SetActive(false);
@@ -127,7 +127,7 @@ public sealed class DecorationHarness : IDisposable
         ui.nextButton = nextButton;
         ui.selectingDecorations = panel;
         ui.decorations_UI_Holder = bubble;
-        ui.fadeImage = FeedbackWorld.UiImage(w, "Fade", canvas.transform, Vector2.Zero, Vector2.Zero);
+        ui.fadeImage = TestWorld.UiImage(w, "Fade", canvas.transform, Vector2.Zero, Vector2.Zero);
         ui.fadeImage.raycastTarget = false;
         ui.fadeImage.sceneObject.SetActive(false);
 

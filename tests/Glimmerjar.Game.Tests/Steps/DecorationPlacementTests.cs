@@ -5,14 +5,12 @@ using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Steps;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Game.Tests.Steps;
 
 public class DecorationPlacementTests
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void TheOfferIsTheThemeSetThenThreeOffThemeDecorationsAndThePanelShowsAfterTheSetUp()
     {
@@ -50,14 +48,14 @@ public class DecorationPlacementTests
         Assert.True(h.step.hasItem);
         Assert.False(h.panelGroup.interactable);
         h.MoveTo(h.Screen(0.5f, 0.3f));
-        AssertNear(new Vector3(0.5f, 0.5f, 0.3f), dragged.transform.position);
+        Near(new Vector3(0.5f, 0.5f, 0.3f), dragged.transform.position);
         h.Up();
 
         var item = dragged.GetComponent<DecorationItem>()!;
         Assert.False(h.step.hasItem);
         Assert.Same(h.area.transform, dragged.transform.parent);
         Assert.True(item.placed);
-        AssertNear(new Vector3(0.5f, 0.5f, 0.3f) + DecorationHarness.Offset, dragged.transform.position);
+        Near(new Vector3(0.5f, 0.5f, 0.3f) + DecorationHarness.Offset, dragged.transform.position);
         Assert.False(dragged.GetComponent<Outline>()!.enabled);
         Assert.Equal(new[] { 30, 35 }, h.fw.haptics.Calls);
         Assert.Equal(new[] { dragged }, h.step.decorationObjects);
@@ -68,7 +66,7 @@ public class DecorationPlacementTests
         var puff = h.pool.poolDictionary[0].Last();
         Assert.True(puff.activeSelf);
         Assert.True(puff.GetComponent<ParticleSystem>()!.isPlaying);
-        AssertNear(dragged.transform.position, puff.transform.position);
+        Near(dragged.transform.position, puff.transform.position);
         Assert.All(h.pool.poolDictionary[1], copy => Assert.False(copy.activeSelf));
 
         // The bubble sits at the decoration's viewport point on the 720 x 1280 canvas, plus (-85, -100).
@@ -102,7 +100,7 @@ public class DecorationPlacementTests
         Assert.Equal(new[] { 30, 75 }, h.fw.haptics.Calls);
         var puff = h.pool.poolDictionary[1].Last();
         Assert.True(puff.activeSelf);
-        AssertNear(at, puff.transform.position);
+        Near(at, puff.transform.position);
         Assert.False(h.bubble.sceneObject.activeSelf);
         Assert.Equal(new[] { first }, h.step.decorationObjects);
         Assert.Equal(new[] { 0 }, h.step.selectedIds);

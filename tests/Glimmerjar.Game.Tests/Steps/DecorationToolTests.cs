@@ -4,14 +4,12 @@ using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Steps;
+using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Game.Tests.Steps;
 
 public class DecorationToolTests
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(DecorationSize.small, 1.5f)]
     [InlineData(DecorationSize.large, 1.25f)]
@@ -29,9 +27,9 @@ public class DecorationToolTests
         Assert.False(h.panel.sceneObject.activeSelf);
 
         h.Gesture(0f, 0f, 1.5f, 0f, frames: 120);   // two seconds to the right: far past the limit
-        AssertNear(Vector3.One * limit, placed.transform.localScale);
+        Near(Vector3.One * limit, placed.transform.localScale);
         h.Gesture(1.5f, 0f, -1.5f, 0f, frames: 180); // three seconds to the left
-        AssertNear(Vector3.One * 0.5f, placed.transform.localScale);
+        Near(Vector3.One * 0.5f, placed.transform.localScale);
 
         h.Tap(h.done);
         Assert.False(h.step.modifierSelected);
@@ -43,7 +41,7 @@ public class DecorationToolTests
         // The limits are measured afresh from the scale that the last mode left.
         h.Tap(h.tools[DecorationModify.scale]);
         h.Gesture(0f, 0f, 1.5f, 0f, frames: 120);
-        AssertNear(Vector3.One * 0.5f * limit, placed.transform.localScale);
+        Near(Vector3.One * 0.5f * limit, placed.transform.localScale);
     }
 
     [Fact]
@@ -115,11 +113,11 @@ public class DecorationToolTests
 
         h.Gesture(0.6f, 0f, 2.6f, 2.6f);             // far beyond the range
         var clamped = new Vector3(1.2f, 0.5f, 1.2f) + DecorationHarness.Offset;
-        AssertNear(clamped, moved.transform.position);
+        Near(clamped, moved.transform.position);
         Assert.True(item.placed);
 
         h.Gesture(1.2f, 1.2f, -0.6f, 0f);            // onto the other decoration
-        AssertNear(clamped, moved.transform.position);
+        Near(clamped, moved.transform.position);
         Assert.False(other.IsDestroyed);
         Assert.False(moved.IsDestroyed);
         Assert.Equal(2, h.step.decorationObjects.Count);
@@ -133,7 +131,7 @@ public class DecorationToolTests
         var grown = h.DragIn(1, 0.28f, 0f);          // 0.56 apart: free at size 0.5, touching once grown to 0.75
         h.Tap(h.tools[DecorationModify.scale]);
         h.Gesture(0.28f, 0.5f, 1.5f, 0.5f, frames: 90);
-        AssertNear(Vector3.One, grown.transform.localScale);
+        Near(Vector3.One, grown.transform.localScale);
     }
 
     [Fact]
@@ -145,7 +143,7 @@ public class DecorationToolTests
         h.Tap(h.tools[DecorationModify.move]);
         h.Tap(h.done);
         // Neither release moved it, shifted it by its offset or restored a stale position.
-        AssertNear(at, placed.transform.position);
+        Near(at, placed.transform.position);
     }
 
     public static TheoryData<string> EditsThatEndWithoutAMove => new() { "move onto another", "scale into another", "move, done untouched", "scale, done untouched" };
@@ -169,15 +167,15 @@ public class DecorationToolTests
         {
             // Refused: back where it was, at its size, at rest, while the tool stays open for another try.
             Assert.True(h.step.modifierSelected);
-            AssertNear(at, edited.transform.position);
-            AssertNear(Vector3.One, edited.transform.localScale);
+            Near(at, edited.transform.position);
+            Near(Vector3.One, edited.transform.localScale);
             Assert.True(item.placed);
             Assert.False(outline.enabled);
         }
         h.Tap(h.done);
         Assert.True(item.placed);
         Assert.False(outline.enabled);
-        AssertNear(at, edited.transform.position);
+        Near(at, edited.transform.position);
 
         // The next piece is the only one in the finger; once dropped every piece is at rest.
         var third = h.DragIn(0, 0f, 0.8f);

@@ -23,7 +23,7 @@ public sealed class GlitterHarness : IDisposable
     public const float ShakerDepth = 6f;
     public const float Threshold = 3f;
 
-    public readonly FeedbackWorld fw;
+    public readonly TestWorld fw;
     public World world => fw.world;
     public Glitter_Step step = null!;
     public GlitterHolder shaker = null!;
@@ -38,7 +38,7 @@ public sealed class GlitterHarness : IDisposable
 
     public GlitterHarness(bool start = true)
     {
-        fw = new FeedbackWorld();
+        fw = new TestWorld();
         fw.Load(Build);
         fw.Step();
         if (start)
@@ -50,7 +50,7 @@ public sealed class GlitterHarness : IDisposable
 
     private void Build(World w)
     {
-        cam = FeedbackWorld.MainCamera(w, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
+        cam = TestWorld.MainCamera(w, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
 
         var jar = w.CreateObject("Jar");
         bottle = jar.AddComponent<Bottle>();
@@ -62,13 +62,13 @@ public sealed class GlitterHarness : IDisposable
         bottle.rotate.enabled = false;
 
         var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
-        nextButton = FeedbackWorld.UiImage(w, "Next", canvas.transform, new Vector2(250f, 500f), new Vector2(150f, 80f)).sceneObject;
+        nextButton = TestWorld.UiImage(w, "Next", canvas.transform, new Vector2(250f, 500f), new Vector2(150f, 80f)).sceneObject;
         nextButton.SetActive(false);
         row = w.CreateUiObject("GlitterRow", canvas.transform);
         row.AddComponent<Glitter_UIHolder>();
         for (int i = 0; i < 2; i++)
         {
-            var image = FeedbackWorld.UiImage(w, "Glitter" + i, row.transform, new Vector2(-100f + 200f * i, -545f), new Vector2(150f, 150f));
+            var image = TestWorld.UiImage(w, "Glitter" + i, row.transform, new Vector2(-100f + 200f * i, -545f), new Vector2(150f, 150f));
             var button = image.sceneObject.AddComponent<SelectingGlitterButton>();
             button.id = i;
             image.sceneObject.AddComponent<Button>().onClick.Add(button.OnSelectingGlitterPressed);
@@ -83,7 +83,7 @@ public sealed class GlitterHarness : IDisposable
         ui.selectedItemSprite = Sprite.Create(new Texture2D(2, 2));
         ui.normalItemSprite = Sprite.Create(new Texture2D(2, 2));
         ui.selectImage = w.CreateUiObject("SelectMarker", canvas.transform).GetRectTransform()!;
-        ui.fadeImage = FeedbackWorld.UiImage(w, "Fade", canvas.transform, Vector2.Zero, Vector2.Zero);
+        ui.fadeImage = TestWorld.UiImage(w, "Fade", canvas.transform, Vector2.Zero, Vector2.Zero);
         ui.fadeImage.raycastTarget = false;
         ui.fadeImage.sceneObject.SetActive(false);
 

@@ -14,15 +14,15 @@ namespace Glimmerjar.Game.Tests.Steps;
 /// </summary>
 public class GlitterPieceTests
 {
-    private static FeedbackWorld Scene(out ScreenEdgeColliders edges, Action<World>? more = null)
+    private static TestWorld Scene(out ScreenEdgeColliders edges, Action<World>? more = null)
     {
         ScreenEdgeColliders made = null!;
-        var fw = new FeedbackWorld().Load(w =>
+        var fw = new TestWorld().Load(w =>
         {
             made = w.CreateObject("Edges").AddComponent<ScreenEdgeColliders>();
             made.transform.position = new Vector3(0f, 1f, 0f);
             // The camera comes after the edge maker, as it may in the content.
-            FeedbackWorld.MainCamera(w, new Vector3(0f, 2f, -8f), Vector3.Zero);
+            TestWorld.MainCamera(w, new Vector3(0f, 2f, -8f), Vector3.Zero);
             more?.Invoke(w);
         });
         fw.Step();

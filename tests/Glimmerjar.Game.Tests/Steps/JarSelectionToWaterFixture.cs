@@ -22,15 +22,9 @@ namespace Glimmerjar.Game.Tests.Steps;
 /// layer), the display with the panels those steps open, the sequencer, the steps themselves, the
 /// glue dropper and the water jug. Scripted input, recorded haptics, a fresh data folder.
 /// </summary>
-internal sealed class JarSelectionToWaterFixture : IDisposable
+internal sealed class JarSelectionToWaterFixture : TestWorld
 {
-    public const float Frame = 1f / 60f;
     public const int PlateLayer = 8;
-
-    public readonly World world;
-    public readonly ScriptedInput input = new();
-    public readonly RecordingHaptics haptics = new();
-    private readonly string dir;
 
     public Camera camera = null!;
     public CameraRig rig = null!;
@@ -61,11 +55,8 @@ internal sealed class JarSelectionToWaterFixture : IDisposable
     public Image interfaceBlock = null!;
 
     public JarSelectionToWaterFixture(int jarModels = 3, int colours = 6, bool jarButtonsNeedAd = false)
+        : base("gj-steps-", seed: 11)
     {
-        dir = Path.Combine(Path.GetTempPath(), "gj-steps-" + Guid.NewGuid().ToString("N"));
-        world = new World(new WorldOptions { Seed = 11, LogToFile = false, DataDir = dir, CacheDir = dir });
-        world.Services.Register<IHaptics>(haptics);
-        world.Input.source = input;
         for (int i = 0; i < jarModels; i++) bottles.bottlePrefabs = Append(bottles.bottlePrefabs, JarTemplate(i));
         for (int i = 0; i < colours; i++)
             tapes.jarItemDatas = Append(tapes.jarItemDatas, new JarItemData { prefab = PlateTemplate(i), sprite = NewSprite() });
@@ -73,29 +64,7 @@ internal sealed class JarSelectionToWaterFixture : IDisposable
         world.LoadSceneNow(0);
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
     // ---------------------------------------------------------------- driving
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
-    }
-
-    /// <summary>Runs whole frames for <paramref name="seconds"/> of game time.</summary>
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
-
-    /// <summary>Runs frames until every queued gesture is over.</summary>
-    public void RunInput()
-    {
-        for (int i = 0; i < 3000 && !input.IsIdle; i++) Step();
-        Step();
-    }
-
-    public Vector2 Centre(Component c) => world.Ui.GetScreenCenter(c.sceneObject.GetRectTransform()!);
 
     public int Vibrations(int ms)
     {
@@ -396,17 +365,6 @@ internal sealed class JarSelectionToWaterFixture : IDisposable
         t.rotation = rotation;
         return t;
     }
-
-    private static Image UiImage(World w, string name, Transform parent, Vector2 pos, Vector2 size)
-    {
-        var o = w.CreateUiObject(name, parent);
-        var rt = o.GetRectTransform()!;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return o.AddComponent<Image>();
-    }
-
-    private static Sprite NewSprite() => Sprite.Create(new Texture2D(4, 4));
 
     private static T[] Append<T>(T[] items, T item)
     {

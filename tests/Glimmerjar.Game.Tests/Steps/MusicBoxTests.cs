@@ -118,7 +118,7 @@ public class MusicBoxTests
         h.world.Audio.AdvanceSeconds(0.5f);
         var first = h.step.instantiatedClicker!;
         var source = h.step.audioSource!;
-        Assert.Equal(0.5f, source.time, 2);
+        Assert.Equal(0.5f + TestWorld.Frame, source.time, 3);
 
         h.step.OnMusicItemPressed();
         h.fw.Step();
@@ -126,6 +126,6 @@ public class MusicBoxTests
         Assert.Equal(1, h.Count("clicker"));
         Assert.Same(source, h.step.audioSource);
         Assert.True(source.isPlaying);
-        Assert.Equal(0f, source.time);
+        Assert.Equal(TestWorld.Frame, source.time, 3); // from the start again, one frame in
     }
 }

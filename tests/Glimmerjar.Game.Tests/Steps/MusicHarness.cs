@@ -22,7 +22,7 @@ public sealed class MusicHarness : IDisposable
     public static readonly Vector3 ClickerPlace = new(0f, 2f, 0f);
     public static readonly Quaternion ClickerTurn = Rotations.Euler(0f, 0f, 30f);
 
-    public readonly FeedbackWorld fw;
+    public readonly TestWorld fw;
     public World world => fw.world;
     public MusicBox_Step step = null!;
     public LevelManager levels = null!;
@@ -37,14 +37,14 @@ public sealed class MusicHarness : IDisposable
 
     public MusicHarness()
     {
-        fw = new FeedbackWorld();
+        fw = new TestWorld();
         fw.Load(Build);
         fw.Step();
     }
 
     private void Build(World w)
     {
-        FeedbackWorld.MainCamera(w, new Vector3(0f, 2f, -8f), Vector3.Zero);
+        TestWorld.MainCamera(w, new Vector3(0f, 2f, -8f), Vector3.Zero);
         var picture = Sprite.Create(new Texture2D(2, 2));
 
         game = w.CreateObject("GameManager").AddComponent<GameManager>();
@@ -70,16 +70,16 @@ public sealed class MusicHarness : IDisposable
         bottle.rotate.enabled = false;
 
         var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
-        var offerImage = FeedbackWorld.UiImage(w, "TuneOffer", canvas.transform, Vector2.Zero, new Vector2(600f, 400f));
+        var offerImage = TestWorld.UiImage(w, "TuneOffer", canvas.transform, Vector2.Zero, new Vector2(600f, 400f));
         offer = offerImage.sceneObject;
-        bar = FeedbackWorld.UiImage(w, "Bar", offer.transform, new Vector2(0f, 150f), new Vector2(500f, 30f));
+        bar = TestWorld.UiImage(w, "Bar", offer.transform, new Vector2(0f, 150f), new Vector2(500f, 30f));
         bar.type = ImageType.Filled;
         bar.fillAmount = 1f;
         panel = offer.AddComponent<Music_UIHolder>();
         panel.sliderImage = bar;
-        takeButton = FeedbackWorld.UiImage(w, "Take", offer.transform, new Vector2(-120f, -100f), new Vector2(200f, 100f)).sceneObject;
+        takeButton = TestWorld.UiImage(w, "Take", offer.transform, new Vector2(-120f, -100f), new Vector2(200f, 100f)).sceneObject;
         takeButton.AddComponent<Button>().onClick.Add(panel.OnGetWithAD);
-        declineButton = FeedbackWorld.UiImage(w, "NoThanks", offer.transform, new Vector2(120f, -100f), new Vector2(200f, 100f)).sceneObject;
+        declineButton = TestWorld.UiImage(w, "NoThanks", offer.transform, new Vector2(120f, -100f), new Vector2(200f, 100f)).sceneObject;
         declineButton.AddComponent<Button>().onClick.Add(panel.OnNoThanks);
         offer.SetActive(false);
 
