@@ -12,6 +12,8 @@ namespace Glimmerjar.Content.Tests.Scene;
 /// </summary>
 public sealed class SceneRun : IDisposable
 {
+    public const float Frame = HeadlessClock.FrameSeconds;
+
     private readonly string _folder;
     public World World { get; }
     public HeadlessClock Clock { get; }

@@ -12,7 +12,6 @@ namespace Glimmerjar.Content.Tests.Scene;
 /// level (glue with its pouring loop, every named effect, the music box tune) played by the built-in
 /// player, with the engine's mix read from before the first frame to the end screen.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public class SoundSwitchTests
 {
     public enum Listen { Everything, EffectsOnly, MusicOnly }
