@@ -11,7 +11,6 @@ namespace Glimmerjar.Content.Tests.Scene;
 /// The end of a level as the player sees it: the water poured stays in the flipped globe at its depth,
 /// the glitter never leaves the water, and the shake throws it through the water before it sinks.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public class FinishedJarTests
 {
     /// <param name="pourSeconds">How long the player holds the jug; 0 fills the jar to the top.</param>
