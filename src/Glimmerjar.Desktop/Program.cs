@@ -6,11 +6,15 @@ using Glimmerjar.Engine.Services;
 using Glimmerjar.Desktop.Hosting;
 using Glimmerjar.Desktop.Window;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.IO;
 
 namespace Glimmerjar.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a start on a data folder another game is using.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -51,6 +55,19 @@ public static class Program
         // A replay opens the screen it was recorded on, unless a size is asked for.
         var size = options.Size ?? (recording != null ? (recording.Width, recording.Height) : null);
 
+        // One game per data folder: a second one would interleave its saves with the first's.
+        var dataDir = Folders.ResolveDataDir(options.DataDir);
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldElsewhere, out var lockError);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine(DataFolderLock.HeldMessage + " (" + dataDir + "); this one exits.");
+            return AlreadyRunningExitCode;
+        }
+        // With the folder ours, a temporary file in it is what a killed run left behind. The cache may be
+        // shared with a game on another data folder: only old ones go there.
+        var stale = GameFiles.RemoveStaleTemporaryFiles(dataDir, folderLock != null ? DateTime.MaxValue : DateTime.UtcNow.AddMinutes(-10));
+        var staleCache = GameFiles.RemoveStaleTemporaryFiles(Folders.ResolveCacheDir(options.CacheDir), DateTime.UtcNow.AddMinutes(-10));
+
         using var signals = new StopSignals();
         World? world = null;
         WindowHost? window = null;
@@ -64,6 +81,8 @@ public static class Program
                 CacheDir = options.CacheDir,
                 LogToConsole = true,
             });
+            if (lockError != null) world.Log.Error(lockError);
+            foreach (var name in stale.Concat(staleCache)) world.Log.Debug("Removed " + name + ", a temporary file left by a run that was stopped while writing");
             // The host comes first: the scene's creation phase finds the screen size and the services.
             HeadlessHost? headless = null;
             if (options.Headless)

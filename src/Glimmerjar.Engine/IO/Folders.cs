@@ -17,9 +17,17 @@ public sealed class Folders
     public Folders(string? dataDir, string? cacheDir, GameLog log)
     {
         _log = log;
-        DataDir = string.IsNullOrEmpty(dataDir) ? DefaultDir("XDG_DATA_HOME", ".local/share") : Path.GetFullPath(dataDir);
-        CacheDir = string.IsNullOrEmpty(cacheDir) ? DefaultDir("XDG_CACHE_HOME", ".cache") : Path.GetFullPath(cacheDir);
+        DataDir = ResolveDataDir(dataDir);
+        CacheDir = ResolveCacheDir(cacheDir);
     }
+
+    /// <summary>The data folder a world given <paramref name="dataDir"/> (null: the default) would use.</summary>
+    public static string ResolveDataDir(string? dataDir)
+        => string.IsNullOrEmpty(dataDir) ? DefaultDir("XDG_DATA_HOME", ".local/share") : Path.GetFullPath(dataDir);
+
+    /// <summary>The cache folder a world given <paramref name="cacheDir"/> (null: the default) would use.</summary>
+    public static string ResolveCacheDir(string? cacheDir)
+        => string.IsNullOrEmpty(cacheDir) ? DefaultDir("XDG_CACHE_HOME", ".cache") : Path.GetFullPath(cacheDir);
 
     private static string DefaultDir(string variable, string fallback)
     {

@@ -34,6 +34,10 @@ public sealed class GameManager : Component
     public TypesData typeSelected = null!;
     public string selectedName = "";
 
+    // Coins of the level just completed that are flying to the counter: they join the balance a
+    // second later but were stored with the level, so the stored balance always counts them.
+    private int coinsOnTheWay;
+
     protected override void Awake()
     {
         if (SharedInstance.IsLiveIn(instance, world)) world.Log.Error("Game Manager error");
@@ -88,8 +92,7 @@ public sealed class GameManager : Component
     public void AddCoinsAmount(int value)
     {
         currentCoinAmount += value;
-        world.Settings.SetInt(coinSaveID, currentCoinAmount);
-        world.Settings.Save();
+        StoreCoins();
     }
 
     /// <summary>Adds coins, stores the balance and shows it at once.</summary>
@@ -103,7 +106,12 @@ public sealed class GameManager : Component
     public void CutFromCoins(int value)
     {
         currentCoinAmount -= value;
-        world.Settings.SetInt(coinSaveID, currentCoinAmount);
+        StoreCoins();
+    }
+
+    private void StoreCoins()
+    {
+        world.Settings.SetInt(coinSaveID, currentCoinAmount + coinsOnTheWay);
         world.Settings.Save();
     }
 
@@ -115,13 +123,31 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Counts the level as completed: the facade hears of it and the next level number is stored.</summary>
-    public void LevelCompleted()
+    public void LevelCompleted() => LevelCompleted(0);
+
+    /// <summary>
+    /// Counts the level as completed with the <paramref name="coinsEarned"/> it pays: the next level
+    /// number and the balance with those coins are stored in one save, so a stop at any moment keeps
+    /// both or neither. The coins join the balance in play when <see cref="CollectEarnedCoins"/> brings
+    /// them, as the counter shows them arriving.
+    /// </summary>
+    public void LevelCompleted(int coinsEarned)
     {
         if (PublisherServices.instance.Live(this) is { } p) p.OnGameStarted(currentLevel);
         currentLevel += 1;
+        coinsOnTheWay += coinsEarned;
         world.Settings.SetInt(levelSaveId, currentLevel);
+        world.Settings.SetInt(coinSaveID, currentCoinAmount + coinsOnTheWay);
         world.Settings.Save();
         if (PublisherServices.instance.Live(this) is { } q) q.OnGameFinished(true, 0);
+    }
+
+    /// <summary>The coins of the completed level arrive: they join the balance (already stored with the level).</summary>
+    public void CollectEarnedCoins()
+    {
+        int coins = coinsOnTheWay;
+        coinsOnTheWay = 0;
+        AddCoinsAmount(coins);
     }
 
     /// <summary>Reloads the game's one scene (after this frame): a restart, or the way to the next level.</summary>

@@ -51,6 +51,8 @@ public sealed class HomeCanvas_Manager : Component
     // Slots whose key says taken but whose file could not be shown this load: they count as free,
     // and their file is set aside before a new photo replaces it.
     private readonly List<bool> unreadable = new();
+    // Slots whose file cannot be written this load (a folder in its place): never offered.
+    private readonly List<bool> unwritable = new();
 
     protected override void Awake()
     {
@@ -64,6 +66,7 @@ public sealed class HomeCanvas_Manager : Component
         {
             homeItems.Add(settings.GetInt(SlotKey(i), 0) == 1);
             unreadable.Add(false);
+            unwritable.Add(false);
         }
         // Until the files are checked the keys decide: a shelf that never becomes active (the first
         // level hides it) must not hand out a taken slot.
@@ -116,11 +119,33 @@ public sealed class HomeCanvas_Manager : Component
         return float.IsFinite(side) ? (int)MathF.Ceiling(Math.Clamp(side, 1f, ShelfPhotos.MaxKeptSide)) : ShelfPhotos.MinKeptSide;
     }
 
+    /// <summary>The lowest free slot whose file can be written; a slot with a folder in its file's place is skipped (the folder is left alone).</summary>
     private int LowestFreeSlot()
     {
         for (int i = 0; i < homeItems.Count; i++)
-            if (!homeItems[i]) return i;
+        {
+            if (homeItems[i] || unwritable[i]) continue;
+            if (Directory.Exists(world.Folders.DataPath(SlotFileName(i))))
+            {
+                unwritable[i] = true;
+                world.Log.Error("Shelf slot " + i.ToString(CultureInfo.InvariantCulture) + " is skipped: a folder stands where "
+                    + SlotFileName(i) + " goes");
+                continue;
+            }
+            return i;
+        }
         return -1;
+    }
+
+    /// <summary>
+    /// The photo could not be written into <paramref name="slot"/>: the slot is skipped for this load and
+    /// the next free one is offered instead. Returns that slot, or -1 when none is left.
+    /// </summary>
+    public int SkipUnwritableSlot(int slot)
+    {
+        if (slot >= 0 && slot < unwritable.Count) unwritable[slot] = true;
+        currentNextIndex = LowestFreeSlot();
+        return currentNextIndex;
     }
 
     /// <summary>The photo file name of slot <paramref name="slot"/>: "shared" + slot + "_img.png".</summary>

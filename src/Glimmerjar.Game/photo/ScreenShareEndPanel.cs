@@ -54,6 +54,11 @@ public sealed class ScreenShareEndPanel : Component
     public bool noPlaceEmpty;
     /// <summary>The shelf slot the kept photo was written to and counted in; -1 while it is not kept.</summary>
     public int keptSlot = -1;
+    /// <summary>
+    /// The photo is on the shelf for good: its file was written to the data folder and its slot's key
+    /// reached the settings file on disk. False until then, and after any failure of either.
+    /// </summary>
+    public bool photoKept;
 
     /// <summary>Name of the photo taken while every shelf slot is taken (cache folder only).</summary>
     public const string NoSlotFileName = "shared_img.png";
@@ -116,7 +121,8 @@ public sealed class ScreenShareEndPanel : Component
         if (nextLevelButtonsHolder.IsAlive()) nextLevelButtonsHolder.SetActive(false);
         if (collectCoins.IsAlive()) collectCoins.SetActive(true);
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("coin");
-        if (GameManager.instance.Live(this) is { } game) game.LevelCompleted();
+        // The level and the coins it pays are stored together now; the coins join the balance a second later.
+        if (GameManager.instance.Live(this) is { } game) game.LevelCompleted(MoneyCollected);
         StartSequence(LoadNextLevelWait());
     }
 
@@ -134,10 +140,13 @@ public sealed class ScreenShareEndPanel : Component
 
     /// <summary>
     /// Writes the photo to the data folder and takes its shelf slot. The slot is taken only once the
-    /// file is written; a failed write is logged and the level goes on without it.
+    /// file is written; a slot whose file cannot be written gives way to the next free one. Any other
+    /// failure is logged and the level goes on without the photo. <see cref="photoKept"/> says whether
+    /// the file and the slot's key both reached the disk.
     /// </summary>
     public void SaveImage()
     {
+        photoKept = false;
         if (t == null)
         {
             world.Log.Error("Texture Error saving");
@@ -150,16 +159,27 @@ public sealed class ScreenShareEndPanel : Component
         }
         world.Log.Debug("Saving");
         var shelf = HomeCanvas_Manager.instance.Live(this);
-        // An old file of this slot that could not be read is set aside, not written over.
-        if (shelf != null && !shelf.SetAsideUnreadablePhoto(photoSlot)) return;
-        if (!GameFiles.TryWriteAllBytes(filePath, t.EncodeToPNG(), out var error))
+        var png = t.EncodeToPNG();
+        while (true)
         {
+            // An old file of this slot that could not be read is set aside, not written over.
+            if (shelf != null && !shelf.SetAsideUnreadablePhoto(photoSlot)) return;
+            if (GameFiles.TryWriteAllBytes(filePath, png, out var error, out bool targetRefused)) break;
             world.Log.Error(error);
-            return;
+            if (!targetRefused || shelf == null) return;
+            int next = shelf.SkipUnwritableSlot(photoSlot);
+            if (next < 0)
+            {
+                world.Log.Error("No other free shelf slot: the photo is not kept");
+                return;
+            }
+            photoSlot = next;
+            filePath = world.Folders.DataPath(HomeCanvas_Manager.SlotFileName(next));
         }
         if (shelf == null) return;
         shelf.IncrementImageCount();
         keptSlot = photoSlot;
+        photoKept = !world.Settings.HasUnsavedChanges;
     }
 
     public void DiscardImage()
@@ -449,7 +469,8 @@ public sealed class ScreenShareEndPanel : Component
         if (GameManager.instance.Live(this) is { } game)
         {
             int before = game.currentCoinAmount;
-            game.AddCoinsAmount(MoneyCollected);
+            // The coins stored with the level join the balance as the counter counts them in.
+            game.CollectEarnedCoins();
             StartSequence(CountCoinsAsTheyLand(before, game.currentCoinAmount));
         }
         if (noPlaceEmpty)

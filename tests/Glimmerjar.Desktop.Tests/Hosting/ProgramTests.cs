@@ -66,6 +66,38 @@ public sealed class ProgramTests : IDisposable
         lock (err) Assert.Contains($"Stopped by {name}; progress saved.", err.ToString());
     }
 
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_in_one_line_and_exits()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var first = Process.Start(GameProcess.Info(_dir, "data", new[] { "--headless" }))!;
+        using var running = new ManualResetEventSlim();
+        first.ErrorDataReceived += (_, e) => { if (e.Data?.StartsWith("Running headless until stopped") == true) running.Set(); };
+        first.BeginErrorReadLine();
+        try
+        {
+            Assert.True(running.Wait(30_000), "the first game never started");
+            var (exit, _, err) = Run(null, "--headless", "--max-seconds", "0.2");
+            Assert.Equal(Program.AlreadyRunningExitCode, exit);
+            var line = Assert.Single(err.Trim().Split('\n'));
+            Assert.StartsWith("Glimmerjar is already running with this data folder", line);
+            Assert.EndsWith("this one exits.", line);
+        }
+        finally
+        {
+            kill(first.Id, 15);
+            Assert.True(first.WaitForExit(20_000), "the first game did not stop");
+        }
+
+        // Once it has stopped the folder is free again, and what a killed write left in it is cleared.
+        var stale = Path.Combine(_dir.File("data"), "settings.json.tmp-4242-0badc0de");
+        File.WriteAllText(stale, "{\"levelSaveId\": ");
+        var (again, _, log) = Run(null, "--headless", "--max-seconds", "0.2");
+        Assert.True(again == 0, log);
+        Assert.False(File.Exists(stale));
+        Assert.Contains("Removed settings.json.tmp-4242-0badc0de", log);
+    }
+
     [WindowFact]
     public void The_window_runs_for_the_time_asked_and_saves_start_and_exit_pictures()
     {

@@ -140,12 +140,15 @@ public sealed class EndScreenTests
         Assert.False(File.Exists(f.DataFile(name)));
 
         f.Tap(f.nextButton);
-        Assert.Equal(6, f.world.Settings.GetInt("levelSaveId"));
+        // The level and its coins are stored in one save; the coins join the balance in play a second later.
+        Assert.Equal((6, 95), (f.world.Settings.GetStoredInt("levelSaveId"), f.world.Settings.GetStoredInt("coinSaveId")));
         Assert.True(f.panel.collectCoins.activeSelf);
         f.Run(0.9f);
-        Assert.Equal(10, f.world.Settings.GetInt("coinSaveId"));
+        Assert.Equal(10, f.game.GetCoinsAmount());
+        Assert.False(f.panel.saveDiscardPanel.activeSelf);
         f.Run(0.2f);
-        Assert.Equal(95, f.world.Settings.GetInt("coinSaveId"));
+        Assert.Equal(95, f.game.GetCoinsAmount());
+        Assert.Equal(95, f.world.Settings.GetStoredInt("coinSaveId"));
         Assert.True(f.panel.saveDiscardPanel.activeSelf);
 
         int loads = f.world.SceneLoadCount;
@@ -154,11 +157,35 @@ public sealed class EndScreenTests
         Assert.Equal((f.panel.t!.width, f.panel.t.height), (kept.width, kept.height));
         Assert.Equal(1, f.world.Settings.GetInt("blockSaveID" + slot));
         Assert.Equal(taken.Length + 1, f.world.Settings.GetInt("ImageCountId"));
+        Assert.True(f.panel.photoKept);
         Assert.Contains(f.world.Log.Lines, l => l.Text == "Saving");
         f.Run(1.1f);
         Assert.Equal(loads + 1, f.world.SceneLoadCount);
         // The next load shows the photo in its slot.
         Assert.True(f.shelf.buttons[slot].hasItem);
+    }
+
+    /// <summary>A stop at any frame after "next level": what the disk holds then is what the next start finds.</summary>
+    [Fact]
+    public void A_stop_at_any_moment_after_next_level_keeps_the_level_and_its_coins_or_neither()
+    {
+        using var f = new PhotoFixture();
+        f.Store("coinSaveId", 10);
+        f.Load();
+        f.TakePhoto(85);
+        Assert.True(f.world.Settings.Save());
+        var seen = new HashSet<(int, int)>();
+        f.Tap(f.nextButton);
+        for (int frame = 0; frame < 80; frame++)
+        {
+            var disk = new Glimmerjar.Engine.IO.Settings(f.world.Folders, new Glimmerjar.Engine.IO.GameLog(false));
+            disk.Load();
+            var state = (disk.GetInt("levelSaveId", 1), disk.GetInt("coinSaveId", 0));
+            Assert.True(state is (5, 10) or (6, 95), $"frame {frame}: level and coins on disk are {state}");
+            seen.Add(state);
+            f.Step();
+        }
+        Assert.Equal(new[] { (6, 95) }, seen);
     }
 
     [Fact]
