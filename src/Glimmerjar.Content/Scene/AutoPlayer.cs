@@ -116,6 +116,15 @@ public sealed class AutoPlayer
         if (!Mine(ui) || !Mine(flow)) return;
         if (ui!.fadeImage.sceneObject.activeInHierarchy) return;
 
+        // A question the player did not mean to raise (a stray tap on restart, clear or a shelf photo) is declined.
+        var dialog = ConfirmDialog.instance;
+        if (Mine(dialog) && dialog!.isOpen)
+        {
+            var no = FindChild(dialog.holder.transform, "No");
+            if (no != null) Tap(no.sceneObject, "decline the question");
+            return;
+        }
+
         var start = _world.Find("StartButton");
         if (start != null) { Tap(start, "start"); return; }
 

@@ -72,7 +72,7 @@ public static class HudBuilder
             icon: art.Icons.AdBadge, onClick: display.ShowNoAdAvailbeText, iconSize: new Vector2(64f, 64f));
         ui.Picture("Crossed", iap.transform, art.Icons.Cross, Center, new Vector2(26f, -26f), new Vector2(40f, 40f));
         display.iapButton = iap.sceneObject;
-        ShelfBuilder.Build(c, t);
+        var shelf = ShelfBuilder.Build(c, t);
 
         // ---- tap panel: the whole screen takes the tap, then hides itself
         var tap = ui.Fill("TapToOpenPanel", t);
@@ -95,7 +95,7 @@ public static class HudBuilder
         var endPanel = EndScreenBuilder.Build(c, display, t, coinsSpawner);
         var levelsLabel = PopupBuilder.Build(c, display, t, coinsSpawner, settingsButton, shop);
         display.levelNumberText = new[] { levelLabel, levelsLabel };
-        CoinsFlight(c, t, coinsSpawner, coinIcon);
+        shelf.coinsFlight = CoinsFlight(c, t, coinsSpawner, coinIcon);
 
         // ---- reaction bursts on the canvas
         var fx = ui.Fill("Reactions", t);
@@ -135,7 +135,7 @@ public static class HudBuilder
         var level = ui.Text("CustomerNumber", bar.transform, "Customer 1", Top, new Vector2(0f, -62f), new Vector2(280f, 64f), 40f);
 
         var restart = ui.Button("RestartButton", bar.transform, art.RoundButton, TopRight, new Vector2(-152f, -62f), new Vector2(82f, 82f),
-            icon: art.Icons.Restart, onClick: c.Game.OnRestartLevel);
+            icon: art.Icons.Restart, onClick: display.OnRestartButtonPressed);
         display.restartButton = restart.sceneObject;
         var settings = ui.Button("SettingsButton", bar.transform, art.RoundButton, TopRight, new Vector2(-60f, -62f), new Vector2(82f, 82f), icon: art.Icons.Settings);
         display.settingsButton = settings.sceneObject;
@@ -143,7 +143,7 @@ public static class HudBuilder
     }
 
     /// <summary>The coin fly-in: coins burst out by the end screen's earnings and hop into the counter.</summary>
-    private static void CoinsFlight(SceneContext c, Transform parent, SceneObject spawnerObject, RectTransform counter)
+    private static Glimmerjar.Game.Feedback.CoinsCollectSpawner CoinsFlight(SceneContext c, Transform parent, SceneObject spawnerObject, RectTransform counter)
     {
         var ui = c.Ui;
         var layer = ui.Fill("CoinLayer", parent);
@@ -168,6 +168,7 @@ public static class HudBuilder
             o.AddComponent<Glimmerjar.Game.Feedback.DestroyMeAfter>();
             return o;
         });
+        return spawner;
     }
 
     /// <summary>The five progress markers under the top bar, each waiting until its stage begins.</summary>

@@ -54,7 +54,26 @@ public static class PopupBuilder
         ui.Text("Text", note.transform, "No adverts in this game!", Center, Vector2.Zero, new Vector2(440f, 50f), 27f);
         note.sceneObject.SetActive(false);
         display.noAdText = note.transform;
+        Confirm(c, parent);
         return levelLabel;
+    }
+
+    /// <summary>The yes-or-no question before a sale, a restart or a clear; built last, so it is drawn over the other popups.</summary>
+    private static void Confirm(SceneContext c, Transform parent)
+    {
+        var ui = c.Ui;
+        var art = c.Art;
+        var popup = ui.Fill("ConfirmDialog", parent);
+        AddImage(popup, art.White, new Color(0.35f, 0.29f, 0.43f, 0.45f), raycast: true);
+        var card = ui.Picture("Card", popup.transform, art.Panel, Center, new Vector2(0f, 20f), new Vector2(560f, 360f));
+        var dialog = popup.AddComponent<ConfirmDialog>();
+        dialog.holder = popup;
+        dialog.questionText = ui.Text("Question", card.transform, "", Center, new Vector2(0f, 90f), new Vector2(480f, 70f), 46f);
+        dialog.detailText = ui.Text("Detail", card.transform, "", Center, new Vector2(0f, 22f), new Vector2(480f, 50f), 28f, bold: false);
+        ui.Button("Yes", card.transform, art.PillGreen, Center, new Vector2(-120f, -92f), new Vector2(210f, 90f), dialog.OnYesPressed,
+            art.Icons.Check, "Yes", 38f, new Vector2(46f, 46f));
+        ui.Button("No", card.transform, art.PillCream, Center, new Vector2(120f, -92f), new Vector2(210f, 90f), dialog.OnNoPressed,
+            caption: "No", captionSize: 38f, darkCaption: true);
     }
 
     private static SceneObject Popup(SceneContext c, Transform parent, string name, string title, Vector2 size, out Transform card)

@@ -23,13 +23,16 @@ public static class ShelfBuilder
         shelf.holder = panel.sceneObject;
         ui.Text("Title", panel.transform, "My shelf", Top, new Vector2(0f, -34f), new Vector2(400f, 50f), 36f);
 
+        // The boards first, so the slots' price tags sit on the plank rather than behind it.
+        float[] rowY = { 72f, -100f };
+        for (int r = 0; r < 2; r++)
+            ui.Picture("Board" + r, panel.transform, art.ShelfBoard, Center, new Vector2(0f, rowY[r] - 80f), new Vector2(560f, 22f));
         var rowsObject = ui.Fill("Rows", panel.transform);
         var page = rowsObject.AddComponent<HolderPage>();
         var rows = new HolderRow[2];
         for (int r = 0; r < 2; r++)
         {
-            float y = r == 0 ? 72f : -100f;
-            ui.Picture("Board" + r, panel.transform, art.ShelfBoard, Center, new Vector2(0f, y - 80f), new Vector2(560f, 22f));
+            float y = rowY[r];
             var rowObject = ui.Node("Row" + r, rowsObject.transform, Center, new Vector2(0f, y), new Vector2(560f, 180f));
             var row = rowObject.AddComponent<HolderRow>();
             row.buttons = new Home_Button[3];

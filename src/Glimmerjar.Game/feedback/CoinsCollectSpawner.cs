@@ -56,22 +56,50 @@ public sealed class CoinsCollectSpawner : Component
         pickup = Transform_pickup;
     }
 
-    protected override void OnEnable() => SpawnCoins();
+    protected override void OnEnable()
+    {
+        if (startOverride is { } from) SpawnCoinsFrom(from);
+        else SpawnCoins();
+    }
 
     /// <summary>Starts a burst; at its end the spawner's object is deactivated.</summary>
-    public void SpawnCoins()
+    public void SpawnCoins() => Burst(pointStart.localPosition);
+
+    /// <summary>
+    /// A burst out of <paramref name="worldPosition"/> instead of the start point (a photo sold from the
+    /// shelf pays out of its slot); the start point itself stays where it is for later bursts.
+    /// </summary>
+    public void SpawnCoinsFrom(Vector3 worldPosition)
     {
+        if (!sceneObject.activeSelf)
+        {
+            // Activating starts the burst (OnEnable), from here.
+            startOverride = worldPosition;
+            sceneObject.SetActive(true);
+            return;
+        }
+        startOverride = null;
+        Burst(parent.InverseTransformPoint(worldPosition));
+    }
+
+    private Vector3? startOverride;
+    private SequenceHandle deactivate;
+
+    private void Burst(Vector3 localStart)
+    {
+        startOverride = null;
         pickup ??= Transform_pickup;
         // Coins still due from an earlier burst belong to that burst.
         CancelInvoke(pickup);
         coinCounter = numberOfCoins;
         outCounter = numberOfCoins;
-        posStart = pointStart.localPosition;
+        posStart = localStart;
         burstStart = Time.time;
         coinsMade = 0;
         coinsLanded = 0;
         Transform_pickup();
-        StartSequence(DeactivateAfter(TimeSpwaning + TimeFlying + 0.5f));
+        StopSequence(deactivate);
+        deactivate = StartSequence(DeactivateAfter(TimeSpwaning + TimeFlying + 0.5f));
     }
 
     /// <summary>Whether a burst has started and some of its coins have not reached the counter yet.</summary>
@@ -99,7 +127,7 @@ public sealed class CoinsCollectSpawner : Component
         t.localPosition = posStart;
 
         // The spread: a straight second from the start point to a point near it.
-        var from = pointStart.localPosition;
+        var from = posStart;
         float dx = Random.Range(-SpawnDistance, SpawnDistance);
         float dy = Random.Range(-SpawnDistance, SpawnDistance);
         Span<Vector3> path = stackalloc Vector3[2];

@@ -6,6 +6,7 @@ using Glimmerjar.Engine.IO;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Photo;
@@ -34,6 +35,8 @@ public sealed class HomeCanvas_Manager : Component
     public int imageDimention = 700;
     public int maxImagesCount = 6;
     public ParticleSystem coinParticles = null!;
+    /// <summary>The coin fly-in that carries a sold photo's price from its slot to the counter; none in a scene without one.</summary>
+    public CoinsCollectSpawner? coinsFlight;
     public int currentImagesCount;
     public readonly string imageCountSaveId = "ImageCountId";
     /// <summary>Path of the last photo file read.</summary>

@@ -4,6 +4,7 @@ using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Game.Photo;
 
@@ -35,20 +36,40 @@ public sealed class Home_Button : Component
         SetShown(false);
     }
 
-    /// <summary>Sells the photo: the slot is freed and the price is paid.</summary>
+    /// <summary>A tap on the slot: asks once whether to sell the photo for its price.</summary>
     public void OnButtonPressed()
+    {
+        if (!hasItem) return;
+        ConfirmDialog.AskOrDo(this, "Sell for " + valuePrice.ToString(CultureInfo.InvariantCulture) + "?",
+            "The photo leaves your shelf.", Sell);
+    }
+
+    /// <summary>
+    /// Sells the photo: the slot is freed and the price is paid. The balance is stored at once; the
+    /// coins fly from the slot to the counter, which counts up as they land.
+    /// </summary>
+    public void Sell()
     {
         if (!hasItem) return;
         Haptics.Vibrate(this, 60);
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
         hasItem = false;
         SetShown(false);
-        if (HomeCanvas_Manager.instance.Live(this) is { } shelf)
+        var shelf = HomeCanvas_Manager.instance.Live(this);
+        if (shelf != null)
         {
             shelf.DecrementImageCount(id);
             shelf.PlayCoinParticles(transform);
         }
-        if (GameManager.instance.Live(this) is { } game) game.AddCoinsAmountRefresh(valuePrice);
+        if (GameManager.instance.Live(this) is not { } game) return;
+        if (shelf?.coinsFlight is { } coins && coins.IsAlive() && UIManager.instance.Live(this) is { } ui)
+        {
+            game.AddCoinsAmount(valuePrice);
+            coins.SpawnCoinsFrom(transform.position);
+            // The first coin lands after its spread and hop, the last one a burst later.
+            ui.CountCoinsUp(game.currentCoinAmount, 1f + coins.TimeFlying, coins.TimeSpwaning);
+        }
+        else game.AddCoinsAmountRefresh(valuePrice);
     }
 
     // The first child holds the picture and the price tag.

@@ -144,9 +144,11 @@ public sealed class SettingsHolder : Component
 
     private static void PlaceKnob(Image knob, float x) => ((RectTransform)knob.transform).anchoredPosition = new Vector2(x, 0f);
 
+    /// <summary>Restarts the jar, asking first as the display's restart button does.</summary>
     public void OnReloadButtonPressed()
     {
-        if (GameManager.instance.Live(this) is { } game) game.OnRestartLevel();
+        if (UIManager.instance.Live(this) is { } ui) ui.OnRestartButtonPressed();
+        else if (GameManager.instance.Live(this) is { } game) game.OnRestartLevel();
     }
 
     public void OnNoAdsButton() { }

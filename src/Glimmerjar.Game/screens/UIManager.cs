@@ -90,6 +90,7 @@ public sealed class UIManager : Component
     private bool loadingNextLevel;
     private SequenceHandle fadeRoutine;
     private SequenceHandle noAdRoutine;
+    private SequenceHandle coinCount;
 
     protected override void Awake()
     {
@@ -144,6 +145,17 @@ public sealed class UIManager : Component
         if (customerREquirment_UI.IsAlive()) customerREquirment_UI.sceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The restart button (and the settings' restart): once a jar is under way it asks first, since a
+    /// yes throws the jar away; on the start screen there is nothing to lose and it restarts at once.
+    /// </summary>
+    public void OnRestartButtonPressed()
+    {
+        if (GameManager.instance.Live(this) is not { } game) return;
+        if (!startPressed) { game.OnRestartLevel(); return; }
+        ConfirmDialog.AskOrDo(this, "Start this jar again?", "Your jar so far will be thrown away.", game.OnRestartLevel);
+    }
+
     public void DisableRestartAndSettings()
     {
         restartButton.SetActive(false);
@@ -160,9 +172,38 @@ public sealed class UIManager : Component
 
     public void UpdateCoinsText(int value)
     {
+        // A balance shown outright ends a count-up still under way.
+        StopSequence(coinCount);
+        ShowCoins(value);
+    }
+
+    private void ShowCoins(int value)
+    {
         currentCoinsAmount = value;
         var s = value.ToString(CultureInfo.InvariantCulture);
         foreach (var label in coinsText) label.text = s;
+    }
+
+    /// <summary>
+    /// The counter counts up to <paramref name="value"/> while flying coins land: from
+    /// <paramref name="delay"/> seconds on, over <paramref name="seconds"/>. A newer count replaces one
+    /// still running, starting from what the counter shows.
+    /// </summary>
+    public void CountCoinsUp(int value, float delay, float seconds)
+    {
+        StopSequence(coinCount);
+        coinCount = StartSequence(CountCoins(currentCoinsAmount, value, delay, seconds));
+    }
+
+    private IEnumerator CountCoins(int from, int to, float delay, float seconds)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        for (float t = 0f; t < seconds; t += Time.deltaTime)
+        {
+            ShowCoins(from + (int)((to - from) * (t / seconds)));
+            yield return null;
+        }
+        ShowCoins(to);
     }
 
     public void ChangeLevelNumber(int value)

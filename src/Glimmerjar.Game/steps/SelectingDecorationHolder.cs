@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Game.Steps;
 
@@ -79,10 +81,15 @@ public sealed class SelectingDecorationHolder : Component
         holders[currentHolderIndex].sceneObject.SetActive(true);
     }
 
+    /// <summary>Clears the jar; when more than one piece would go, the player is asked first.</summary>
     public void OnClearButtonPressed()
     {
         Haptics.Vibrate(this, 25);
-        if (LevelManager.instance.Live(this) is { } levels) levels.ClearDecorationButtonPressed();
+        if (LevelManager.instance.Live(this) is not { } levels) return;
+        int pieces = levels.decorations_Step.IsAlive() ? levels.decorations_Step.decorationObjects.Count : 0;
+        if (pieces <= 1) { levels.ClearDecorationButtonPressed(); return; }
+        ConfirmDialog.AskOrDo(this, "Remove all " + pieces.ToString(CultureInfo.InvariantCulture) + " pieces?",
+            "The jar will be empty again.", levels.ClearDecorationButtonPressed);
     }
 
     public void SetClearButtonState(bool value) { }
