@@ -94,6 +94,8 @@ public sealed class AutoPlayer
         return share;
     }
 
+    private static readonly string[] Popups = { "LevelSelection", "SettingsPanel", "ShopPanel" };
+
     public void AfterFrame()
     {
         if (_world.SceneLoadCount != _sceneLoad)
@@ -123,6 +125,15 @@ public sealed class AutoPlayer
             var no = FindChild(dialog.holder.transform, "No");
             if (no != null) Tap(no.sceneObject, "decline the question");
             return;
+        }
+
+        // A popup left open over the level (settings, the shop, the customers) is closed again.
+        foreach (var name in Popups)
+        {
+            var popup = _world.Find(name);
+            if (popup == null) continue;
+            var close = FindChild(popup.transform, "Close");
+            if (close != null) { Tap(close.sceneObject, "close " + name); return; }
         }
 
         var start = _world.Find("StartButton");
