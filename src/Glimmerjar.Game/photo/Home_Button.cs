@@ -64,10 +64,10 @@ public sealed class Home_Button : Component
         if (GameManager.instance.Live(this) is not { } game) return;
         if (shelf?.coinsFlight is { } coins && coins.IsAlive() && UIManager.instance.Live(this) is { } ui)
         {
+            int before = game.currentCoinAmount;
             game.AddCoinsAmount(valuePrice);
             coins.SpawnCoinsFrom(transform.position);
-            // The first coin lands after its spread and hop, the last one a burst later.
-            ui.CountCoinsUp(game.currentCoinAmount, 1f + coins.TimeFlying, coins.TimeSpwaning);
+            ui.CountCoinsUp(coins, before, game.currentCoinAmount);
         }
         else game.AddCoinsAmountRefresh(valuePrice);
     }

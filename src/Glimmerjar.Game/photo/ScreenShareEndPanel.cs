@@ -446,23 +446,6 @@ public sealed class ScreenShareEndPanel : Component
     private bool CoinsInFlight()
         => collectCoins.IsAlive() && collectCoins.GetComponent<CoinsCollectSpawner>() is { CoinsInFlight: true };
 
-    /// <summary>The display's counter goes from the old balance to the new one a step per landed coin.</summary>
-    private IEnumerator CountCoinsAsTheyLand(int from, int to)
-    {
-        var ui = UIManager.instance.Live(this);
-        if (ui == null) yield break;
-        var coins = collectCoins.IsAlive() ? collectCoins.GetComponent<CoinsCollectSpawner>() : null;
-        float waited = 0f;
-        while (coins.IsAlive() && coins!.CoinsInFlight && waited < MaxCoinFlight)
-        {
-            int shown = from + (to - from) * coins.coinsLanded / coins.numberOfCoins;
-            if (shown != ui.currentCoinsAmount) ui.UpdateCoinsText(shown);
-            waited += Time.deltaTime;
-            yield return null;
-        }
-        ui.UpdateCoinsText(to);
-    }
-
     private IEnumerator LoadNextLevelWait()
     {
         yield return new WaitForSeconds(1f);
@@ -471,7 +454,8 @@ public sealed class ScreenShareEndPanel : Component
             int before = game.currentCoinAmount;
             // The coins stored with the level join the balance as the counter counts them in.
             game.CollectEarnedCoins();
-            StartSequence(CountCoinsAsTheyLand(before, game.currentCoinAmount));
+            if (UIManager.instance.Live(this) is { } ui)
+                ui.CountCoinsUp(collectCoins.IsAlive() ? collectCoins.GetComponent<CoinsCollectSpawner>() : null, before, game.currentCoinAmount);
         }
         if (noPlaceEmpty)
         {

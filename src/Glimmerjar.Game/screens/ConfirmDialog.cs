@@ -12,6 +12,7 @@ namespace Glimmerjar.Game.Screens;
 /// </summary>
 public sealed class ConfirmDialog : Component
 {
+    [ThreadStatic]
     public static ConfirmDialog? instance;
 
     /// <summary>The popup (dimmed backdrop and card); hidden while no question is open.</summary>

@@ -184,23 +184,27 @@ public sealed class UIManager : Component
         foreach (var label in coinsText) label.text = s;
     }
 
+    // Longest wait for flying coins before the counter shows the new balance anyway.
+    private const float MaxCoinFlight = 4f;
+
     /// <summary>
-    /// The counter counts up to <paramref name="value"/> while flying coins land: from
-    /// <paramref name="delay"/> seconds on, over <paramref name="seconds"/>. A newer count replaces one
-    /// still running, starting from what the counter shows.
+    /// The counter goes from <paramref name="from"/> to <paramref name="to"/> a step per coin of
+    /// <paramref name="coins"/>' burst that lands; a newer count replaces one still running.
     /// </summary>
-    public void CountCoinsUp(int value, float delay, float seconds)
+    public void CountCoinsUp(CoinsCollectSpawner? coins, int from, int to)
     {
         StopSequence(coinCount);
-        coinCount = StartSequence(CountCoins(currentCoinsAmount, value, delay, seconds));
+        coinCount = StartSequence(CountCoinsAsTheyLand(coins, from, to));
     }
 
-    private IEnumerator CountCoins(int from, int to, float delay, float seconds)
+    private IEnumerator CountCoinsAsTheyLand(CoinsCollectSpawner? coins, int from, int to)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        for (float t = 0f; t < seconds; t += Time.deltaTime)
+        float waited = 0f;
+        while (coins.IsAlive() && coins!.CoinsInFlight && waited < MaxCoinFlight)
         {
-            ShowCoins(from + (int)((to - from) * (t / seconds)));
+            int shown = from + (to - from) * coins.coinsLanded / Math.Max(1, coins.numberOfCoins);
+            if (shown != currentCoinsAmount) ShowCoins(shown);
+            waited += Time.deltaTime;
             yield return null;
         }
         ShowCoins(to);
