@@ -55,11 +55,21 @@ public sealed class Spawner : Component
         transform.DOJump(PointEnd, JumpPower, numberOfJumps, Time2);
         transform.DOScale(Vector3.Zero, Time2);
         Haptics.Vibrate(this, 25);
+        hopping = true;
         Invoke(Landed, Time2);
     }
 
+    // The hop has started and the coin has not been counted in yet.
+    private bool hopping;
+
     private void Landed()
     {
+        if (!hopping) return;
+        hopping = false;
         if (CoinsCollectSpawner.instance.Live(this) is { } spawner) spawner.CoinLanded();
     }
+
+    // The effect's own clean-up removes a coin the moment its hop ends, which can come before the
+    // landing call of that same frame: a coin taken away mid-hop or at its end still counts as in.
+    protected override void OnDestroy() => Landed();
 }
