@@ -11,7 +11,6 @@ using Glimmerjar.Game.Screens;
 namespace Glimmerjar.Content.Tests.Scene;
 
 /// <summary>What the player made is not thrown away or sold by one stray tap: the game asks first.</summary>
-[Collection(SceneCollection.Name)]
 public class ConfirmationTests
 {
     [Fact]
