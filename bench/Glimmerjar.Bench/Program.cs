@@ -2,7 +2,7 @@ namespace Glimmerjar.Bench;
 
 /// <summary>
 /// Benchmarks, printed as a table. `dotnet run -c Release --project bench/Glimmerjar.Bench -- [name...]`
-/// runs the named ones (all when none is named). Window benches need a display (xvfb-run) and say so
+/// runs the named ones (all when none is named); `--shots DIR` keeps a picture of every step of `steps`. Window benches need a display (xvfb-run) and say so
 /// in their row when there is none.
 /// </summary>
 public static class Program
@@ -22,6 +22,13 @@ public static class Program
     {
         // The start-up bench times a fresh process of this program.
         if (args.Length > 0 && args[0] == StartupBench.ChildArgument) return StartupBench.Child();
+
+        int shots = Array.IndexOf(args, "--shots");
+        if (shots >= 0 && shots + 1 < args.Length)
+        {
+            StepsBench.ShotsDir = args[shots + 1];
+            args = args.Where((_, i) => i != shots && i != shots + 1).ToArray();
+        }
 
         var table = new BenchTable();
         try

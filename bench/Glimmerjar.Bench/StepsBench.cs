@@ -37,6 +37,14 @@ internal static class StepsBench
     public const int SettleFrames = 10;
     public const float MaxLevelSeconds = 600f;
     public const int Seed = 7;
+    /// <summary>Frames into a step when its picture is kept (with <see cref="ShotsDir"/>).</summary>
+    public const int ShotFrame = 40;
+
+    /// <summary>
+    /// Where to keep one picture of every step (`steps --shots DIR`), to compare a change to the drawing
+    /// before and after: the frames are fixed steps of the same seed, so the pictures are the same frames.
+    /// </summary>
+    public static string? ShotsDir { get; set; }
 
     // Phases: the flow's steps by their value, then the screens around them.
     private const int StartScreen = 9, EndScreen = 10, Loading = 11;
@@ -333,7 +341,10 @@ internal static class StepsBench
             var flow = LevelManager.instance;
             var ui = UIManager.instance;
             bool mine = flow.IsAlive() && flow!.world == _world && ui.IsAlive() && ui!.world == _world;
-            Phase = mine ? PhaseOf(flow!) : Loading;
+            int phase = mine ? PhaseOf(flow!) : Loading;
+            _phaseFrames = phase == Phase ? _phaseFrames + 1 : 0;
+            Phase = phase;
+            if (ShotsDir != null && _phaseFrames == ShotFrame) Shot();
 
             bool idle = _input.IsIdle;
             _player.AfterFrame();
@@ -350,6 +361,19 @@ internal static class StepsBench
 
             Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             EndTicks = Stopwatch.GetTimestamp();
+        }
+
+        private int _phaseFrames;
+
+        private void Shot()
+        {
+            if (_world.Services.Get<IScreenReader>() is not { } reader) return;
+            int w = _world.Screen.width, h = _world.Screen.height;
+            var picture = new Glimmerjar.Engine.Images.Texture2D(w, h, Glimmerjar.Engine.Images.TextureFormat.RGB24);
+            if (!reader.ReadPixels(new Glimmerjar.Engine.Mathx.Rect(0, 0, w, h), picture)) return;
+            Directory.CreateDirectory(ShotsDir!);
+            var name = $"level{Level + 1}-{PhaseName(Phase).Replace(' ', '-').Replace("step-", "")}.png";
+            Glimmerjar.Engine.Images.PngCodec.TrySaveFile(Path.Combine(ShotsDir!, name), picture, out _);
         }
 
         private int PhaseOf(LevelManager flow)
