@@ -232,6 +232,7 @@ internal sealed unsafe class BaselineLoop : IDisposable
         if (_supersample > 1) Raylib.BeginTextureMode(_scene);
         Raylib.ClearBackground(_background);
         Raylib.BeginMode3D(_camera);
+        _shader.Use();
         _shader.SetLight(_lightDirection, _lightColor, _ambient, _camera.Position);
         _shader.SetSurface(Vector4.One, new Vector4(1, 1, 0, 0), 0f, 0.4f, 0f, true, Vector4.Zero);
         _shader.SetInflate(0f);

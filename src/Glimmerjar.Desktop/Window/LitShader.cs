@@ -103,7 +103,17 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
     private readonly int _baseColor, _lightDirection, _lightColor, _ambient, _cameraPosition, _clipPlane,
-        _metallic, _glossiness, _rim, _lit, _texST, _inflate;
+        _metallic, _glossiness, _rim, _lit, _texST, _inflate, _model, _normal, _view, _projection;
+
+    // The last value given to each uniform: a program keeps its uniforms, so an unchanged value is not
+    // sent again. NaN never equals anything, so the first set always goes through.
+    private Vector4 _baseColorValue = new(float.NaN), _texSTValue = new(float.NaN), _clipPlaneValue = new(float.NaN);
+    private Vector3 _lightDirectionValue = new(float.NaN), _lightColorValue = new(float.NaN), _ambientValue = new(float.NaN), _cameraPositionValue = new(float.NaN);
+    private float _metallicValue = float.NaN, _glossinessValue = float.NaN, _rimValue = float.NaN, _litValue = float.NaN, _inflateValue = float.NaN;
+    private uint _boundTexture;
+
+    /// <summary>Program binds (<see cref="Use"/>) and uniform uploads since the counts were last reset.</summary>
+    public int Binds, UniformSets;
 
     private LitShader(Shader shader)
     {
@@ -120,11 +130,10 @@ internal sealed unsafe class LitShader : IDisposable
         _lit = Raylib.GetShaderLocation(shader, "lit");
         _texST = Raylib.GetShaderLocation(shader, "texST");
         _inflate = Raylib.GetShaderLocation(shader, "inflate");
-        // Raylib binds these by its default names; the view and projection are set per draw.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        shader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(shader, "matView");
-        shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(shader, "matProjection");
+        _model = Raylib.GetShaderLocation(shader, "matModel");
+        _normal = Raylib.GetShaderLocation(shader, "matNormal");
+        _view = Raylib.GetShaderLocation(shader, "matView");
+        _projection = Raylib.GetShaderLocation(shader, "matProjection");
     }
 
     /// <summary>Compiles the shader; null when the driver refuses it.</summary>
@@ -135,29 +144,107 @@ internal sealed unsafe class LitShader : IDisposable
         return new LitShader(shader);
     }
 
+    /// <summary>
+    /// Binds the program for a run of mesh draws (texture unit 0 active). Raylib's batch binds its own
+    /// program and textures when it draws, so a run starts again after anything went through the batch.
+    /// Every other call below needs the program bound.
+    /// </summary>
+    public void Use()
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        _boundTexture = uint.MaxValue;
+        Binds++;
+    }
+
+    /// <summary>Ends a run of mesh draws: nothing of ours stays bound for Raylib's own drawing.</summary>
+    public void Release()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    public void SetCamera(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.SetUniformMatrix(_view, view);
+        Rlgl.SetUniformMatrix(_projection, projection);
+        UniformSets += 2;
+    }
+
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 cameraPosition)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _cameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
+        Set(_lightDirection, ref _lightDirectionValue, direction);
+        Set(_lightColor, ref _lightColorValue, color);
+        Set(_ambient, ref _ambientValue, ambient);
+        Set(_cameraPosition, ref _cameraPositionValue, cameraPosition);
     }
 
     public void SetSurface(Vector4 color, Vector4 textureScaleOffset, float metallic, float glossiness, float rim, bool lit, Vector4 clipPlane)
     {
-        Raylib.SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _texST, textureScaleOffset, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _metallic, metallic, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _glossiness, glossiness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _clipPlane, clipPlane, ShaderUniformDataType.Vec4);
+        Set(_baseColor, ref _baseColorValue, color);
+        Set(_texST, ref _texSTValue, textureScaleOffset);
+        Set(_metallic, ref _metallicValue, metallic);
+        Set(_glossiness, ref _glossinessValue, glossiness);
+        Set(_rim, ref _rimValue, rim);
+        Set(_lit, ref _litValue, lit ? 1f : 0f);
+        Set(_clipPlane, ref _clipPlaneValue, clipPlane);
     }
 
     /// <summary>Only the colour, for draws that share the rest of a surface (mesh particles).</summary>
-    public void SetColor(Vector4 color) => Raylib.SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
+    public void SetColor(Vector4 color) => Set(_baseColor, ref _baseColorValue, color);
 
-    public void SetInflate(float amount) => Raylib.SetShaderValue(Shader, _inflate, amount, ShaderUniformDataType.Float);
+    public void SetInflate(float amount) => Set(_inflate, ref _inflateValue, amount);
+
+    /// <summary>After something else bound a texture: the next <see cref="SetTexture"/> binds again.</summary>
+    public void ForgetTexture() => _boundTexture = uint.MaxValue;
+
+    /// <summary>The main texture (unit 0).</summary>
+    public void SetTexture(uint id)
+    {
+        if (id == _boundTexture) return;
+        Rlgl.EnableTexture(id);
+        _boundTexture = id;
+    }
+
+    /// <summary>
+    /// One mesh with the bound surface: what Raylib's DrawMesh does for this shader, without binding and
+    /// unbinding the program, the texture and every matrix around each draw.
+    /// </summary>
+    public void Draw(in Mesh part, in Matrix4x4 model)
+    {
+        Rlgl.SetUniformMatrix(_model, model);
+        Matrix4x4.Invert(model, out var inverse);
+        Rlgl.SetUniformMatrix(_normal, Matrix4x4.Transpose(inverse));
+        UniformSets += 2;
+        Rlgl.EnableVertexArray(part.VaoId);
+        if (part.Indices != null) Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, part.VertexCount);
+    }
+
+    private void Set(int loc, ref float cached, float value)
+    {
+        if (cached == value) return;
+        cached = value;
+        Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
+        UniformSets++;
+    }
+
+    private void Set(int loc, ref Vector3 cached, Vector3 value)
+    {
+        if (cached == value) return;
+        cached = value;
+        Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec3, 1);
+        UniformSets++;
+    }
+
+    private void Set(int loc, ref Vector4 cached, Vector4 value)
+    {
+        if (cached == value) return;
+        cached = value;
+        Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec4, 1);
+        UniformSets++;
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -21,6 +21,18 @@ internal static class RenderStates
     private static bool? _depthWrite;
     private static bool? _depthTest;
 
+    /// <summary>
+    /// Counts the batch draws a state change made. Drawing the batch leaves no program bound (even an
+    /// empty batch), so a run of mesh draws binds its program again after one.
+    /// </summary>
+    public static int Flushes { get; private set; }
+
+    private static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Flushes++;
+    }
+
     /// <summary>Forgets the cached state (at the start of each picture: Raylib may have changed it).</summary>
     public static void Reset()
     {
@@ -34,7 +46,7 @@ internal static class RenderStates
     public static void Blend(BlendKind kind)
     {
         if (_blend == kind) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _blend = kind;
         if (kind == BlendKind.Additive)
             Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -46,7 +58,7 @@ internal static class RenderStates
     public static void Cull(FaceCull cull)
     {
         if (_cull == cull) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _cull = cull;
         switch (cull)
         {
@@ -59,7 +71,7 @@ internal static class RenderStates
     public static void DepthWrite(bool on)
     {
         if (_depthWrite == on) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _depthWrite = on;
         if (on) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
     }
@@ -67,7 +79,7 @@ internal static class RenderStates
     public static void DepthTest(bool on)
     {
         if (_depthTest == on) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _depthTest = on;
         if (on) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
     }

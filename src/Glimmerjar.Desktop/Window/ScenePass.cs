@@ -3,7 +3,6 @@ using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Glimmerjar.Engine.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Glimmerjar.Desktop.Window;
 
@@ -13,6 +12,9 @@ namespace Glimmerjar.Desktop.Window;
 /// systems together. A double-sided transparent surface (a glass jar) is drawn as two items, its back
 /// faces sorted by its far side and its front faces by its near side, so what is inside the glass (water,
 /// glitter) lands between the two.
+///
+/// Meshes are drawn in runs with the lit shader bound once (<see cref="LitShader.Draw"/>); a run ends
+/// when something goes through Raylib's batch (sprites, billboard particles), which binds its own program.
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
 {
@@ -21,15 +23,12 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly TextureCache _textures;
     private readonly BillboardDrawer _billboards;
     private readonly List<MeshRenderer> _outlined = new();
-    private RlMaterial _material;
     private DrawItem[] _items = new DrawItem[128];
     private int _count;
 
     public ScenePass(LitShader shader, MeshCache meshes, TextureCache textures, BillboardDrawer billboards)
     {
         _shader = shader; _meshes = meshes; _textures = textures; _billboards = billboards;
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader.Shader;
     }
 
     /// <summary>Items drawn by the last camera.</summary>
@@ -40,16 +39,54 @@ internal sealed unsafe class ScenePass : IDisposable
 
     public void ResetCounts() { DrawCalls = 0; Triangles = 0; }
 
+    private bool _bound;
+    private int _boundFlushes;
+    private Matrix4x4 _viewMatrix, _projection;
+    private Vector3 _lightDirection, _lightColor, _ambient, _eye;
+
     private void Submit(in Raylib_cs.Mesh part, Matrix4x4 model)
     {
+        Bind();
         DrawCalls++;
         Triangles += part.TriangleCount;
-        Raylib.DrawMesh(part, _material, model);
+        _shader.Draw(part, model);
+    }
+
+    /// <summary>Starts a run of mesh draws unless one is going: the batch is drawn first, then the program bound.</summary>
+    private void Bind()
+    {
+        if (_bound && _boundFlushes == RenderStates.Flushes) return;
+        if (!_bound)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _shader.Use();
+            _shader.SetCamera(_viewMatrix, _projection);
+            _shader.SetLight(_lightDirection, _lightColor, _ambient, _eye);
+        }
+        else _shader.Use(); // a state change drew the (empty) batch: the program only needs binding again
+        _bound = true;
+        _boundFlushes = RenderStates.Flushes;
+    }
+
+    /// <summary>Ends the run of mesh draws (before anything goes through Raylib's batch).</summary>
+    private void Unbind()
+    {
+        if (!_bound) return;
+        _shader.Release();
+        _bound = false;
+    }
+
+    /// <summary>The light of the next camera's draws (Raylib's space).</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
+    {
+        _lightDirection = direction; _lightColor = color; _ambient = ambient; _eye = eye;
     }
 
     public void Draw(World world, Camera camera, in CameraView view, int frame)
     {
         _count = 0;
+        _viewMatrix = view.View;
+        _projection = view.Projection;
         int mask = camera.cullingMask;
         var drawing = world.Drawing;
         var meshes = drawing.meshRenderers;
@@ -91,6 +128,7 @@ internal sealed unsafe class ScenePass : IDisposable
             DrawMesh(ref it, frame);
         }
         DrawOutlines(drawing, mask, frame);
+        Unbind();
 
         // Transparent: far to near, depth tested but not written.
         if (first < _count)
@@ -105,14 +143,16 @@ internal sealed unsafe class ScenePass : IDisposable
                 switch (it.Kind)
                 {
                     case DrawKind.Mesh: DrawMesh(ref it, frame); break;
-                    case DrawKind.Sprite: _billboards.DrawSprite((SpriteRenderer)it.Source, view, frame); break;
+                    case DrawKind.Sprite: Unbind(); _billboards.DrawSprite((SpriteRenderer)it.Source, view, frame); break;
                     case DrawKind.Particles: DrawParticles((ParticleSystem)it.Source, view, frame); break;
                 }
             }
+            Unbind();
             Rlgl.DrawRenderBatchActive();
             RenderStates.DepthWrite(true);
             RenderStates.Blend(BlendKind.Alpha);
         }
+        Unbind();
         RenderStates.Cull(FaceCull.Back);
     }
 
@@ -182,6 +222,7 @@ internal sealed unsafe class ScenePass : IDisposable
         if (it.Part >= parts.Length) return;
         var part = parts[it.Part];
         if (part.VertexCount == 0) return;
+        Bind();
         SetSurface(it.Material!, frame);
         _shader.SetInflate(0f);
         Submit(part, RaylibSpace.Model(r.transform.localToWorldMatrix));
@@ -195,7 +236,11 @@ internal sealed unsafe class ScenePass : IDisposable
         var st = new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y);
         var plane = m.TryGetVector(EngineMaterial.ClipPlane, out var p) ? RaylibSpace.Plane(p) : Vector4.Zero;
         _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), st, m.GetFloat(EngineMaterial.Metallic), m.GetFloat(EngineMaterial.Glossiness), m.rim, m.lit, plane);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.mainTexture, frame);
+        int rebinds = _textures.Rebinds;
+        var texture = _textures.Get(m.mainTexture, frame);
+        // An upload binds (and unbinds) the texture it fills: the unit's texture is no longer known.
+        if (rebinds != _textures.Rebinds) _shader.ForgetTexture();
+        _shader.SetTexture(texture.Id);
     }
 
     /// <summary>Every outlined renderer again, as an inverted hull: front faces culled, pushed out along the normals, flat colour.</summary>
@@ -203,7 +248,8 @@ internal sealed unsafe class ScenePass : IDisposable
     {
         var outlines = drawing.outlines;
         if (outlines.Count == 0) return;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        Bind();
+        _shader.SetTexture(TextureCache.White.Id);
         for (int i = 0; i < outlines.Count; i++)
         {
             var o = outlines[i];
@@ -236,6 +282,7 @@ internal sealed unsafe class ScenePass : IDisposable
             DrawMeshParticles(ps, frame);
             return;
         }
+        Unbind();
         _billboards.DrawParticles(ps, view, frame);
     }
 
@@ -247,6 +294,7 @@ internal sealed unsafe class ScenePass : IDisposable
         var toWorld = ps.simulationToWorld;
         var particles = ps.particles;
         // One surface for the system; each particle only tints it.
+        Bind();
         SetSurface(m, frame);
         _shader.SetInflate(0f);
         for (int i = 0; i < particles.Length; i++)
@@ -263,10 +311,6 @@ internal sealed unsafe class ScenePass : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        // The shader and textures belong to others: free only the material's map list.
-        Raylib.MemFree(_material.Maps);
-        _material = default;
-    }
+    // The shader, meshes and textures belong to others.
+    public void Dispose() { }
 }

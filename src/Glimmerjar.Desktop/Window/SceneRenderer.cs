@@ -67,6 +67,7 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
 
         SortCameras(world);
         _scenePass.ResetCounts();
+        Textures.UploadChanged();
 
         // At 1x the scene goes straight into the frame picture; at 2x it is drawn large and filtered down.
         bool direct = Targets.Supersample == 1;
@@ -160,7 +161,7 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
             float k = MathF.Max(0f, light.intensity);
             color = new Vector3(c.r, c.g, c.b) * k;
         }
-        _shader.SetLight(RaylibSpace.Direction(dir), color, ambient, view.Position);
+        _scenePass.SetLight(RaylibSpace.Direction(dir), color, ambient, view.Position);
     }
 
     public static Color ToRaylib(EngineColor c)

@@ -30,6 +30,8 @@ internal sealed unsafe class TextureCache : IDisposable
     public int Count => _entries.Count;
     /// <summary>Uploads and updates since start.</summary>
     public int UploadCount { get; private set; }
+    /// <summary>Counts every change of the bound texture the cache makes (uploads, sampling changes).</summary>
+    public int Rebinds { get; private set; }
 
     /// <summary>Raylib's 1 x 1 white texture: what an untextured surface samples.</summary>
     public static RlTexture White => new()
@@ -52,6 +54,20 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Filter != texture.filter || e.Wrap != texture.wrapRepeat) ApplySampling(texture, e);
         }
         return e.Texture.Id != 0 ? e.Texture : White;
+    }
+
+    /// <summary>
+    /// Uploads the textures that changed since they were last drawn (a painted surface), before the frame
+    /// draws anything: a software rasteriser has to finish every draw that uses a texture before it may
+    /// change it, so an update in the middle of the scene would wait for all that was drawn before it.
+    /// </summary>
+    public void UploadChanged()
+    {
+        foreach (var kv in _entries)
+        {
+            var e = kv.Value;
+            if (e.Texture.Id != 0 && e.Version != kv.Key.version && !kv.Key.IsDestroyed) Upload(kv.Key, e);
+        }
     }
 
     public void Sweep(int frame, bool sceneLoaded)
@@ -78,6 +94,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private void Upload(EngineTexture t, Entry e)
     {
+        Rebinds++;
         var pixels = t.RawPixels;
         fixed (Color32* p = pixels)
         {
@@ -99,8 +116,9 @@ internal sealed unsafe class TextureCache : IDisposable
         if (e.Texture.Id != 0) ApplySampling(t, e);
     }
 
-    private static void ApplySampling(EngineTexture t, Entry e)
+    private void ApplySampling(EngineTexture t, Entry e)
     {
+        Rebinds++;
         e.Filter = t.filter;
         e.Wrap = t.wrapRepeat;
         if (e.Texture.Id == 0) return;
