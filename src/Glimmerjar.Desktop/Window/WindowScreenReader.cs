@@ -10,6 +10,8 @@ namespace Glimmerjar.Desktop.Window;
 /// Reads the last finished frame from the frame picture (exactly the viewport, rows bottom-up as the
 /// engine keeps them): in an end-of-frame wait the frame just drawn, earlier in a frame the previous one.
 /// The window's own extras (letterbox, the share sheet, the haptic jitter) are not part of it.
+/// Only the rectangle asked for is read, straight into the target's pixels; where OpenGL's read call
+/// cannot be had, the whole frame is fetched and the rectangle copied out of it.
 /// </summary>
 internal sealed unsafe class WindowScreenReader : IScreenReader
 {
@@ -26,6 +28,12 @@ internal sealed unsafe class WindowScreenReader : IScreenReader
         var px = target.RawPixels;
         bool opaque = target.format == TextureFormat.RGB24;
         var clear = new Color32(0, 0, 0, (byte)(opaque ? 255 : 0));
+        if (HasFrame && GlPixels.Available)
+        {
+            ReadRectangle(target, sx, sy, w, h, destX, destY, clear, opaque);
+            target.Apply();
+            return true;
+        }
 
         Image img = default;
         if (HasFrame)
@@ -58,5 +66,33 @@ internal sealed unsafe class WindowScreenReader : IScreenReader
         }
         target.Apply();
         return true;
+    }
+
+    private void ReadRectangle(EngineTexture target, int sx, int sy, int w, int h, int destX, int destY, Color32 clear, bool opaque)
+    {
+        var frame = _renderer.Targets.Frame;
+        int fw = frame.Texture.Width, fh = frame.Texture.Height;
+        int x0 = Math.Max(sx, 0), y0 = Math.Max(sy, 0);
+        int x1 = (int)Math.Min((long)sx + w, fw), y1 = (int)Math.Min((long)sy + h, fh);
+        var px = target.RawPixels;
+        int stride = target.width;
+        bool inside = x0 == sx && y0 == sy && x1 - x0 == w && y1 - y0 == h;
+        if (!inside)
+            for (int row = 0; row < h; row++) px.AsSpan((destY + row) * stride + destX, w).Fill(clear);
+        if (x1 > x0 && y1 > y0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            uint previous = Rlgl.GetActiveFramebuffer();
+            Rlgl.EnableFramebuffer(frame.Id);
+            fixed (Color32* p = px)
+                GlPixels.ReadRgba(x0, y0, x1 - x0, y1 - y0, p + (destY + y0 - sy) * stride + destX + x0 - sx, stride);
+            if (previous == 0) Rlgl.DisableFramebuffer(); else Rlgl.EnableFramebuffer(previous);
+        }
+        if (!opaque) return;
+        for (int row = 0; row < h; row++)
+        {
+            var line = px.AsSpan((destY + row) * stride + destX, w);
+            for (int i = 0; i < line.Length; i++) line[i].a = 255;
+        }
     }
 }

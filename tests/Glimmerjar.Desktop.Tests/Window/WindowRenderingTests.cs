@@ -39,6 +39,28 @@ public sealed class WindowRenderingTests
         return grab.Picture ?? throw new InvalidOperationException("The end-of-frame read did not run.");
     }
 
+    [WindowTheory]
+    [InlineData(-10f, -5f, TextureFormat.RGBA32)]    // over the bottom-left corner
+    [InlineData(-1e9f, 20f, TextureFormat.RGBA32)]   // far off to the left: nothing of the frame
+    [InlineData(100f, 200f, TextureFormat.RGB24)]    // inside, into an opaque picture
+    [InlineData(1e4f, 1e4f, TextureFormat.RGB24)]    // beyond the top-right corner
+    public void A_region_read_is_the_frame_inside_and_clear_outside(float x, float y, TextureFormat format)
+    {
+        var (s, grab) = LoadTestScene();
+        var whole = Read(grab);
+        var part = Read(grab, new Rect(x, y, 40, 30), format);
+        int w = whole.width, h = whole.height;
+        for (int py = 0; py < 30; py++)
+            for (int px = 0; px < 40; px++)
+            {
+                long fx = (long)x + px, fy = (long)y + py;
+                bool inside = fx >= 0 && fy >= 0 && fx < w && fy < h;
+                var expected = inside ? whole.GetPixel32((int)fx, (int)fy) : new Color32(0, 0, 0, 0);
+                if (format == TextureFormat.RGB24) expected.a = 255;
+                Assert.True(expected.Equals(part.GetPixel32(px, py)), $"({px}, {py}): {part.GetPixel32(px, py)}, expected {expected}");
+            }
+    }
+
     [WindowFact]
     public void Reads_the_finished_frame_at_the_viewport_size_with_its_top_in_the_high_rows()
     {
