@@ -1,5 +1,6 @@
 using System.Collections;
 using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Tweens;
 
 namespace Glimmerjar.Engine.Sequences;
 
@@ -9,7 +10,7 @@ namespace Glimmerjar.Engine.Sequences;
 /// </summary>
 public sealed class SequenceRunner
 {
-    internal enum WaitKind { None, Frame, GameTime, RealTime, Until, While, EndOfFrame, Sequence }
+    internal enum WaitKind { None, Frame, GameTime, RealTime, Until, While, EndOfFrame, Sequence, Tween }
 
     internal sealed class Entry
     {
@@ -21,6 +22,7 @@ public sealed class SequenceRunner
         public float Until;
         public Func<bool>? Condition;
         public SequenceHandle Awaited;
+        public Tween AwaitedTween;
         public int YieldFrame;
         public bool YieldedInEndPhase;
     }
@@ -97,6 +99,7 @@ public sealed class SequenceRunner
         e.Alive = false;
         e.Owner = null;
         e.Condition = null;
+        e.AwaitedTween = default;
         e.Stack.Clear();
         e.Generation++;
     }
@@ -152,9 +155,13 @@ public sealed class SequenceRunner
             case WaitKind.Until: return e.YieldFrame < frame && e.Condition!();
             case WaitKind.While: return e.YieldFrame < frame && !e.Condition!();
             case WaitKind.Sequence: return !e.Awaited.IsRunning;
+            case WaitKind.Tween: return TweenOver(e.AwaitedTween);
             default: return false;
         }
     }
+
+    /// <summary>A tween is waited for until it ends, is killed, or finishes and is kept for a restart.</summary>
+    private static bool TweenOver(Tween t) => !t.IsActive || t.IsComplete;
 
     private void Advance(Entry e)
     {
@@ -200,6 +207,9 @@ public sealed class SequenceRunner
             case SequenceHandle h:
                 if (!h.IsRunning) return false;
                 e.Kind = WaitKind.Sequence; e.Awaited = h; return true;
+            case Tween tween:
+                if (TweenOver(tween)) return false;
+                e.Kind = WaitKind.Tween; e.AwaitedTween = tween; return true;
             case IEnumerator nested:
                 e.Stack.Push(nested);
                 return false;

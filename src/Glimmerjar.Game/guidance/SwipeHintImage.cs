@@ -46,6 +46,7 @@ public sealed class SwipeHintImage : Component
         canvasGroup = GetComponent<CanvasGroup>();
         hintAnimateCanvas = GetComponent<HintAnimateCanvas>();
         if (transform is RectTransform rect) myrect = rect;
+        MakePhases();
     }
 
     protected override void Start()
@@ -178,9 +179,10 @@ public sealed class SwipeHintImage : Component
 
     // ---------------------------------------------------------------- animations
     //
-    // Every animation is made of timed phases written out in place (no nested sequences, so a running
-    // hint allocates nothing): each frame a phase first adds the frame time, then sets its values from
-    // the elapsed fraction, then waits a frame; it ends when, at the start of a frame, its time is up.
+    // Every animation is made of timed phases (see TimedChange): each frame a phase first adds the frame
+    // time, then sets its values for the elapsed time, then waits a frame; it ends when, at the start of
+    // a frame, its time is up. One change object and delegates made once serve every phase, so a running
+    // hint allocates nothing.
 
     private const float FadeInTime = 0.3f;
     private const float GlideTime = 0.75f;
@@ -189,6 +191,43 @@ public sealed class SwipeHintImage : Component
     private const float LoopLegTime = 1f;
     private const float FlashInTime = 0.5f;
     private const float FlashOutLimit = 0.65f;
+
+    private TimedChange change = null!;
+    private Action<float> fadeIn = null!, fadeOut = null!, fadeAway = null!, flashIn = null!, flashOut = null!;
+    private Action<float> growIn = null!, shrinkOut = null!, legGlide = null!, screenGlide = null!;
+    private Func<bool> keepMoving = null!;
+    /// <summary>Ends of the leg being glided: anchored positions, or screen points for the world glides.</summary>
+    private Vector2 legFrom, legTo;
+    private float legSeconds = GlideTime;
+    private Vector3 screenFrom, screenTo;
+
+    private void MakePhases()
+    {
+        change = new TimedChange(Time);
+        fadeIn = FadeInAt;
+        fadeOut = FadeOutAt;
+        fadeAway = t => targetImgRect.color = Color.Lerp(whiteColor, clearcolor, Fraction(t, FadeOutTime));
+        flashIn = t => targetImgRect.color = Color.Lerp(clearcolor, whiteColor, Fraction(t, FlashInTime));
+        flashOut = t => targetImgRect.color = Color.Lerp(whiteColor, clearcolor, Fraction(t, FlashInTime));
+        growIn = t => targetImgRect.transform.localScale = new Vector3(0.6f + 0.4f * Fraction(t, FadeInTime));
+        shrinkOut = t => targetImgRect.transform.localScale = new Vector3(0.5f + 0.5f * Fraction(t, FadeInTime));
+        legGlide = t => myrect.anchoredPosition = Vector2.Lerp(legFrom, legTo, Fraction(t, legSeconds));
+        screenGlide = t => myrect.position = Vector3.Lerp(screenFrom, screenTo, Fraction(t, GlideTime));
+        keepMoving = () => moveBetween;
+    }
+
+    /// <summary>A phase of <paramref name="seconds"/> that applies <paramref name="apply"/>, stopping early when <paramref name="keepGoing"/> says so.</summary>
+    private TimedChange Phase(float seconds, Action<float> apply, Func<bool>? keepGoing = null) => change.Over(seconds, apply, keepGoing);
+
+
+    /// <summary>A glide of the anchored position from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
+    private TimedChange Leg(Vector2 from, Vector2 to, float seconds, bool whileMoving)
+    {
+        legFrom = from;
+        legTo = to;
+        legSeconds = seconds;
+        return Phase(seconds, legGlide, whileMoving ? keepMoving : null);
+    }
 
     /// <summary>Fade-in at <paramref name="t"/> seconds: clear to visible, half size to full size.</summary>
     private void FadeInAt(float t)
@@ -213,27 +252,9 @@ public sealed class SwipeHintImage : Component
     {
         while (true)
         {
-            float t = 0f;
-            while (t < FadeInTime)
-            {
-                t += Time.deltaTime;
-                FadeInAt(t);
-                yield return null;
-            }
-            t = 0f;
-            while (t < GlideTime)
-            {
-                t += Time.deltaTime;
-                myrect.anchoredPosition = Vector2.Lerp(startPos, endPos, Fraction(t, GlideTime));
-                yield return null;
-            }
-            t = 0f;
-            while (t < FadeOutLimit)
-            {
-                t += Time.deltaTime;
-                FadeOutAt(t);
-                yield return null;
-            }
+            yield return Phase(FadeInTime, fadeIn);
+            yield return Leg(startPos, endPos, GlideTime, whileMoving: false);
+            yield return Phase(FadeOutLimit, fadeOut);
             myrect.anchoredPosition = startPos;
         }
     }
@@ -242,38 +263,13 @@ public sealed class SwipeHintImage : Component
     private IEnumerator MoveImageLoop(Vector2 startPos, Vector2 endPos)
     {
         myrect.anchoredPosition = startPos;
-        var hand = targetImgRect.transform;
-        float t = 0f;
-        while (t < FadeInTime)
-        {
-            t += Time.deltaTime;
-            hand.localScale = new Vector3(0.6f + 0.4f * Fraction(t, FadeInTime));
-            yield return null;
-        }
+        yield return Phase(FadeInTime, growIn);
         while (moveBetween)
         {
-            t = 0f;
-            while (t < LoopLegTime && moveBetween)
-            {
-                t += Time.deltaTime;
-                myrect.anchoredPosition = Vector2.Lerp(startPos, endPos, Fraction(t, LoopLegTime));
-                yield return null;
-            }
-            t = 0f;
-            while (t < LoopLegTime && moveBetween)
-            {
-                t += Time.deltaTime;
-                myrect.anchoredPosition = Vector2.Lerp(endPos, startPos, Fraction(t, LoopLegTime));
-                yield return null;
-            }
+            yield return Leg(startPos, endPos, LoopLegTime, whileMoving: true);
+            yield return Leg(endPos, startPos, LoopLegTime, whileMoving: true);
         }
-        t = 0f;
-        while (t < FadeInTime)
-        {
-            t += Time.deltaTime;
-            hand.localScale = new Vector3(0.5f + 0.5f * Fraction(t, FadeInTime));
-            yield return null;
-        }
+        yield return Phase(FadeInTime, shrinkOut);
     }
 
     /// <summary>Fades in at the first point, then walks the points, 0.75 s a leg, cycling while the loops are allowed.</summary>
@@ -281,13 +277,7 @@ public sealed class SwipeHintImage : Component
     {
         if (points == null || points.Length == 0) yield break;
         myrect.anchoredPosition = points[0];
-        float t = 0f;
-        while (t < FadeInTime)
-        {
-            t += Time.deltaTime;
-            FadeInAt(t);
-            yield return null;
-        }
+        yield return Phase(FadeInTime, fadeIn);
         while (moveBetween)
         {
             if (points.Length < 2)
@@ -297,23 +287,9 @@ public sealed class SwipeHintImage : Component
                 continue;
             }
             for (int i = 0; i < points.Length - 1 && moveBetween; i++)
-            {
-                t = 0f;
-                while (t < GlideTime && moveBetween)
-                {
-                    t += Time.deltaTime;
-                    myrect.anchoredPosition = Vector2.Lerp(points[i], points[i + 1], Fraction(t, GlideTime));
-                    yield return null;
-                }
-            }
+                yield return Leg(points[i], points[i + 1], GlideTime, whileMoving: true);
         }
-        t = 0f;
-        while (t < FadeOutTime)
-        {
-            t += Time.deltaTime;
-            targetImgRect.color = Color.Lerp(whiteColor, clearcolor, Fraction(t, FadeOutTime));
-            yield return null;
-        }
+        yield return Phase(FadeOutTime, fadeAway);
     }
 
     /// <summary>Fades in at a world position, glides to another, fades out and starts again, while the loops are allowed.</summary>
@@ -342,27 +318,11 @@ public sealed class SwipeHintImage : Component
             myrect.position = startPos;
             if (!moveBetween) yield break;
             if (from != null && to != null) endPos = ScreenPointOf(to.position);
-            float t = 0f;
-            while (t < FadeInTime && moveBetween)
-            {
-                t += Time.deltaTime;
-                FadeInAt(t);
-                yield return null;
-            }
-            t = 0f;
-            while (t < GlideTime && moveBetween)
-            {
-                t += Time.deltaTime;
-                myrect.position = Vector3.Lerp(startPos, endPos, Fraction(t, GlideTime));
-                yield return null;
-            }
-            t = 0f;
-            while (t < FadeOutLimit)
-            {
-                t += Time.deltaTime;
-                FadeOutAt(t);
-                yield return null;
-            }
+            yield return Phase(FadeInTime, fadeIn, keepMoving);
+            screenFrom = startPos;
+            screenTo = endPos;
+            yield return Phase(GlideTime, screenGlide, keepMoving);
+            yield return Phase(FadeOutLimit, fadeOut);
         }
     }
 
@@ -374,20 +334,8 @@ public sealed class SwipeHintImage : Component
     {
         for (int n = 0; n < count; n++)
         {
-            float t = 0f;
-            while (t < FlashInTime)
-            {
-                t += Time.deltaTime;
-                targetImgRect.color = Color.Lerp(clearcolor, whiteColor, Fraction(t, FlashInTime));
-                yield return null;
-            }
-            t = 0f;
-            while (t < FlashOutLimit)
-            {
-                t += Time.deltaTime;
-                targetImgRect.color = Color.Lerp(whiteColor, clearcolor, Fraction(t, FlashInTime));
-                yield return null;
-            }
+            yield return Phase(FlashInTime, flashIn);
+            yield return Phase(FlashOutLimit, flashOut);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Glimmerjar.Engine.Tweens;
 using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
@@ -153,5 +154,68 @@ public class WorldTests
         s.StartSequence(s.Outer());
         for (int i = 0; i < 6; i++) w.Step(1 / 60f);
         Assert.Equal(new[] { "outer", "inner done:3", "after inner:3", "real:7" }, s.Log);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public readonly List<string> Log = new();
+        public Tween tween;
+        public IEnumerator WaitForTween(float seconds)
+        {
+            tween = transform.DOLocalMoveX(1f, seconds);
+            yield return tween;
+            Log.Add("tween over at x " + transform.localPosition.X);
+        }
+        public IEnumerator Change(float seconds, Func<bool> keepGoing, bool unscaled)
+        {
+            yield return new TimedChange(Time).Over(seconds, t => Log.Add(MathF.Round(t * 60f).ToString()), keepGoing, unscaled);
+            Log.Add("done");
+        }
+    }
+
+    [Fact]
+    public void SequencesWaitForTweensToEndOrBeKilled()
+    {
+        var w = NewWorld();
+        var s = w.CreateObject("s").AddComponent<Waiter>();
+        w.Step(1 / 60f);
+        s.StartSequence(s.WaitForTween(0.25f));
+        for (int i = 0; i < 14; i++) w.Step(1 / 60f);
+        Assert.Empty(s.Log);
+        for (int i = 0; i < 2; i++) w.Step(1 / 60f);
+        Assert.Equal(new[] { "tween over at x 1" }, s.Log);
+
+        s.Log.Clear();
+        s.StartSequence(s.WaitForTween(5f));
+        w.Step(1 / 60f);
+        s.tween.Kill();
+        w.Step(1 / 60f);
+        Assert.Single(s.Log);
+    }
+
+    [Theory]
+    [InlineData(false, 1f, "1 2 3 4 5 6 done")] // six frames make 0.1 s
+    [InlineData(true, 0f, "1 2 3 4 5 6 done")]  // game time stands still, real time runs on
+    public void TimedChangesRunOverSecondsOfGameOrRealTime(bool unscaled, float timeScale, string expected)
+    {
+        var w = NewWorld();
+        var s = w.CreateObject("s").AddComponent<Waiter>();
+        w.Step(1 / 60f);
+        w.Time.timeScale = timeScale;
+        s.StartSequence(s.Change(0.1f, () => true, unscaled));
+        for (int i = 0; i < 10; i++) w.Step(1 / 60f);
+        Assert.Equal(expected, string.Join(" ", s.Log));
+    }
+
+    [Fact]
+    public void ATimedChangeStopsEarlyWhenToldTo()
+    {
+        var w = NewWorld();
+        var s = w.CreateObject("s").AddComponent<Waiter>();
+        w.Step(1 / 60f);
+        int frames = 0;
+        s.StartSequence(s.Change(1f, () => frames++ < 3, unscaled: false));
+        for (int i = 0; i < 10; i++) w.Step(1 / 60f);
+        Assert.Equal(new[] { "1", "2", "3", "done" }, s.Log);
     }
 }

@@ -1,0 +1,50 @@
+using System.Collections;
+using Glimmerjar.Engine.Core;
+
+namespace Glimmerjar.Engine.Sequences;
+
+/// <summary>
+/// A change spread over a number of seconds, yielded from a timed sequence:
+/// <c>yield return change.Over(0.5f, fadeIn);</c> with <c>fadeIn</c> an <c>Action&lt;float&gt;</c>
+/// that sets the values for the seconds gone so far. Each frame adds that frame's seconds (game time,
+/// or real time when <c>unscaled</c>) and then applies; the change ends on the first frame that finds
+/// its time up, or early when <c>keepGoing</c> answers false before a frame. One object serves every
+/// phase of a component's animations in turn, so a running animation allocates nothing (keep the
+/// delegates in fields as well).
+/// </summary>
+public sealed class TimedChange : IEnumerator
+{
+    private readonly Time _time;
+    private float _seconds, _elapsed;
+    private Action<float>? _apply;
+    private Func<bool>? _keepGoing;
+    private bool _unscaled;
+
+    public TimedChange(Time time) => _time = time;
+
+    /// <summary>Starts the change anew (the object is handed back to be yielded).</summary>
+    public TimedChange Over(float seconds, Action<float> apply, Func<bool>? keepGoing = null, bool unscaled = false)
+    {
+        _seconds = seconds;
+        _elapsed = 0f;
+        _apply = apply;
+        _keepGoing = keepGoing;
+        _unscaled = unscaled;
+        return this;
+    }
+
+    /// <summary>How far <paramref name="t"/> seconds are into <paramref name="seconds"/>, 0 to 1 (1 for a zero length).</summary>
+    public static float Fraction(float t, float seconds) => seconds > 0f ? Math.Clamp(t / seconds, 0f, 1f) : 1f;
+
+    public object? Current => null;
+
+    public bool MoveNext()
+    {
+        if (_apply == null || !(_elapsed < _seconds) || (_keepGoing != null && !_keepGoing())) return false;
+        _elapsed += _unscaled ? _time.unscaledDeltaTime : _time.deltaTime;
+        _apply(_elapsed);
+        return true;
+    }
+
+    public void Reset() => _elapsed = 0f;
+}
