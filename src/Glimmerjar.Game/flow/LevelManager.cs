@@ -92,73 +92,60 @@ public sealed class LevelManager : Component
     {
         var ui = UIManager.instance.Live(this);
         var jar = currentBottle.IsAlive() ? currentBottle : null;
-        switch (gameStep)
+        if (gameStep < GameSteps.closeFinalize)
         {
-            case GameSteps.slectingJar:
-                gameStep = GameSteps.ColorJar;
-                ui?.DeActivateNextButton();
-                StepAt(GameSteps.slectingJar)?.OnStepStopPlaying();
-                StepAt(GameSteps.ColorJar)?.OnStepStartPlaying(showHint);
-                jar?.PlayRotateAnimation();
-                jar?.PlayPositionAnimation();
-                PlayStartParticles();
-                break;
-            case GameSteps.ColorJar:
-                gameStep = GameSteps.openJar;
-                ui?.DeActivateNextButton();
-                if (JarColor_Step.IsAlive()) JarColor_Step.GoToOpenJar();
-                ui?.ChangeProgressState(0);
-                jar?.PlayRotateAnimation();
-                jar?.PlayPositionAnimation();
-                PlayStartParticles();
-                break;
-            case GameSteps.openJar:
-                gameStep = GameSteps.putGlue;
-                ui?.DeActivateNextButton();
-                StepAt(GameSteps.ColorJar)?.OnStepStopPlaying();
-                StepAt(GameSteps.putGlue)?.OnStepStartPlaying(showHint);
-                break;
-            case GameSteps.putGlue:
-                gameStep = GameSteps.decorations;
-                ui?.DeActivateNextButton();
-                StepAt(GameSteps.putGlue)?.OnStepStopPlaying();
-                StepAt(GameSteps.decorations)?.OnStepStartPlaying(showHint);
-                ui?.ChangeProgressState(1);
-                break;
-            case GameSteps.decorations:
-                gameStep = GameSteps.addWater;
-                ui?.DeActivateNextButton();
-                StepAt(GameSteps.decorations)?.OnStepStopPlaying();
-                StepAt(GameSteps.addWater)?.OnStepStartPlaying(showHint);
-                if (cameraRig.IsAlive()) cameraRig.GotoFOV(50f);
-                ui?.ChangeProgressState(2);
-                jar?.PlayPositionAnimation();
-                PlayStartParticles();
-                break;
-            case GameSteps.addWater:
-                gameStep = GameSteps.glitter;
-                ui?.DeActivateNextButton();
-                // The glitter step begins before the water step ends.
-                StepAt(GameSteps.glitter)?.OnStepStartPlaying(showHint);
-                StepAt(GameSteps.addWater)?.OnStepStopPlaying();
-                ui?.ChangeProgressState(3);
-                break;
-            case GameSteps.glitter:
-                gameStep = GameSteps.closeFinalize;
-                ui?.DeActivateNextButton();
-                StepAt(GameSteps.glitter)?.OnStepStopPlaying();
-                ui?.ChangeProgressState(4);
-                StartSequence(EndFinalizeState());
-                break;
-            default:
-                // closeFinalize (and audio, which the table never enters): nothing moves.
-                break;
+            var row = Transitions[(int)gameStep];
+            gameStep = row.to;
+            ui?.DeActivateNextButton();
+            if (row.startBeforeStop) Begin(row.start);
+            if (row.stop is { } stop) StepAt(stop)?.OnStepStopPlaying();
+            if (!row.startBeforeStop) Begin(row.start);
+            // The jar opens by itself: the colour step trades its panel for the tap-to-open one.
+            if (row.to == GameSteps.openJar && JarColor_Step.IsAlive()) JarColor_Step.GoToOpenJar();
+            if (row.fieldOfView > 0f && cameraRig.IsAlive()) cameraRig.GotoFOV(row.fieldOfView);
+            if (row.progress >= 0) ui?.ChangeProgressState(row.progress);
+            if (row.rotateJar) jar?.PlayRotateAnimation();
+            if (row.moveJar) jar?.PlayPositionAnimation();
+            if (row.particles) PlayStartParticles();
+            if (row.to == GameSteps.closeFinalize) StartSequence(EndFinalizeState());
         }
+        // At closeFinalize (and audio, which the table never enters) nothing moves.
         Haptics.Vibrate(this, 50);
         // The draw comes first, whether or not there is a burst to play, so a seed replays the same level.
         bool burst = Random.value > 0.25f;
         if (burst && EmojiParticles_Manager.instance.Live(this) is { } emoji) emoji.PlayRandomGoodParticles();
     }
+
+    private void Begin(GameSteps? step)
+    {
+        if (step is { } s) StepAt(s)?.OnStepStartPlaying(showHint);
+    }
+
+    /// <summary>One row of the transition table: what the next button does at step <c>from</c>.</summary>
+    private sealed record Transition(GameSteps from, GameSteps to)
+    {
+        /// <summary>The step component that stops, if any, and the one that starts (none when it is the step's own panel that changes).</summary>
+        public GameSteps? stop, start;
+        public bool startBeforeStop;
+        /// <summary>The progress marker that is done (0 to 4), or -1.</summary>
+        public int progress = -1;
+        public float fieldOfView;
+        public bool rotateJar, moveJar, particles;
+    }
+
+    /// <summary>The rows in step order: row i leaves step i.</summary>
+    private static readonly Transition[] Transitions =
+    {
+        new(GameSteps.slectingJar, GameSteps.ColorJar) { stop = GameSteps.slectingJar, start = GameSteps.ColorJar, rotateJar = true, moveJar = true, particles = true },
+        new(GameSteps.ColorJar, GameSteps.openJar) { progress = 0, rotateJar = true, moveJar = true, particles = true },
+        new(GameSteps.openJar, GameSteps.putGlue) { stop = GameSteps.ColorJar, start = GameSteps.putGlue },
+        new(GameSteps.putGlue, GameSteps.decorations) { stop = GameSteps.putGlue, start = GameSteps.decorations, progress = 1 },
+        new(GameSteps.decorations, GameSteps.addWater) { stop = GameSteps.decorations, start = GameSteps.addWater, fieldOfView = 50f, progress = 2, moveJar = true, particles = true },
+        // The glitter step begins before the water step ends.
+        new(GameSteps.addWater, GameSteps.glitter) { stop = GameSteps.addWater, start = GameSteps.glitter, startBeforeStop = true, progress = 3 },
+        // Then the closing sequence.
+        new(GameSteps.glitter, GameSteps.closeFinalize) { stop = GameSteps.glitter, progress = 4 },
+    };
 
     /// <summary>The component (or its stand-in) of the step that begins at <paramref name="step"/>; null when the scene has none.</summary>
     private LevelStep? StepAt(GameSteps step)
