@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Content.Catalogue;
 using Glimmerjar.Content.Pictures;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
@@ -12,66 +13,63 @@ namespace Glimmerjar.Content.Models;
 /// </summary>
 public static class DecorationModels
 {
-    public const int ThemeCount = 8;
+    public const int ThemeCount = Themes.Count;
     public const int ItemsPerTheme = 4;
     /// <summary>In the photo frame, the picture is the second material.</summary>
     public const int PhotoFrameMaterialIndex = 1;
 
     private static readonly Vector3 Rest = new(0f, 0.004f, 0f);
 
-    private static readonly (DecorationInfo Info, Func<Mesh> Recipe)[] Catalogue =
+    /// <summary>The catalogue: one row a decoration, theme by theme in set order.</summary>
+    private static readonly DecorationInfo[] Catalogue =
     {
-        (Info(DecorationType.beach, 0, DecorationSize.small, Rest, 0.4f), BeachDecorations.Starfish),
-        (Info(DecorationType.beach, 1, DecorationSize.small, Rest, 0.45f), BeachDecorations.Seashell),
-        (Info(DecorationType.beach, 2, DecorationSize.large, Rest, 0.3f), BeachDecorations.PalmTree),
-        (Info(DecorationType.beach, 3, DecorationSize.small, Rest, 0.55f), BeachDecorations.BeachBall),
-        (Info(DecorationType.frames, 0, DecorationSize.large, Rest, 0.4f), FrameDecorations.PhotoFrame),
-        (Info(DecorationType.frames, 1, DecorationSize.small, Rest, 0.45f), FrameDecorations.HeartFrame),
-        (Info(DecorationType.frames, 2, DecorationSize.small, Rest, 0.45f), FrameDecorations.StarFrame),
-        (Info(DecorationType.frames, 3, DecorationSize.small, Rest, 0.45f), FrameDecorations.RoundFrame),
-        (Info(DecorationType.snow, 0, DecorationSize.large, Rest, 0.3f), SnowDecorations.Snowman),
-        (Info(DecorationType.snow, 1, DecorationSize.small, Rest, 0.7f), SnowDecorations.Snowflake),
-        (Info(DecorationType.snow, 2, DecorationSize.large, Rest, 0.3f), SnowDecorations.PineTree),
-        (Info(DecorationType.snow, 3, DecorationSize.small, Rest, 0.25f), SnowDecorations.Mitten),
-        (Info(DecorationType.toy, 0, DecorationSize.small, Rest, 0.55f), ToyDecorations.RubberDuck),
-        (Info(DecorationType.toy, 1, DecorationSize.small, Rest, 0.45f), ToyDecorations.ToyBlock),
-        (Info(DecorationType.toy, 2, DecorationSize.large, Rest, 0.5f), ToyDecorations.ToyRocket),
-        (Info(DecorationType.toy, 3, DecorationSize.small, Rest, 0.55f), ToyDecorations.StripedBall),
-        (Info(DecorationType.underWater, 0, DecorationSize.small, new Vector3(0f, 0.1f, 0f), 0.5f), UnderWaterDecorations.Fish),
-        (Info(DecorationType.underWater, 1, DecorationSize.large, Rest, 0.35f), UnderWaterDecorations.Seaweed),
-        (Info(DecorationType.underWater, 2, DecorationSize.large, Rest, 0.35f), UnderWaterDecorations.Coral),
-        (Info(DecorationType.underWater, 3, DecorationSize.small, Rest, 0.6f), UnderWaterDecorations.PearlShell),
-        (Info(DecorationType.wonders, 0, DecorationSize.large, Rest, 0.3f), WonderDecorations.Pyramid),
-        (Info(DecorationType.wonders, 1, DecorationSize.large, Rest, 0.5f), WonderDecorations.Tower),
-        (Info(DecorationType.wonders, 2, DecorationSize.large, Rest, 0.4f), WonderDecorations.Rainbow),
-        (Info(DecorationType.wonders, 3, DecorationSize.small, Rest, 0.85f), WonderDecorations.Crystal),
-        (Info(DecorationType.halloween, 0, DecorationSize.small, Rest, 0.45f), HalloweenDecorations.Pumpkin),
-        (Info(DecorationType.halloween, 1, DecorationSize.small, new Vector3(0f, 0.04f, 0f), 0.4f), HalloweenDecorations.Ghost),
-        (Info(DecorationType.halloween, 2, DecorationSize.small, new Vector3(0f, 0.12f, 0f), 0.35f), HalloweenDecorations.Bat),
-        (Info(DecorationType.halloween, 3, DecorationSize.small, Rest, 0.55f), HalloweenDecorations.CandyCorn),
-        (Info(DecorationType.popIt, 0, DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItSquare),
-        (Info(DecorationType.popIt, 1, DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItHeart),
-        (Info(DecorationType.popIt, 2, DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItStar),
-        (Info(DecorationType.popIt, 3, DecorationSize.small, Rest, 0.5f), PopItDecorations.PopItCircle),
+        new(DecorationType.beach, 0, "Starfish", DecorationSize.small, Rest, 0.4f, BeachDecorations.Starfish, DecorationArt.Starfish),
+        new(DecorationType.beach, 1, "Seashell", DecorationSize.small, Rest, 0.45f, BeachDecorations.Seashell, DecorationArt.Seashell),
+        new(DecorationType.beach, 2, "PalmTree", DecorationSize.large, Rest, 0.3f, BeachDecorations.PalmTree, DecorationArt.PalmTree),
+        new(DecorationType.beach, 3, "BeachBall", DecorationSize.small, Rest, 0.55f, BeachDecorations.BeachBall, DecorationArt.BeachBall),
+        new(DecorationType.frames, 0, "PhotoFrame", DecorationSize.large, Rest, 0.4f, FrameDecorations.PhotoFrame, DecorationArt.PhotoFrame),
+        new(DecorationType.frames, 1, "HeartFrame", DecorationSize.small, Rest, 0.45f, FrameDecorations.HeartFrame, DecorationArt.HeartFrame, 0.9f),
+        new(DecorationType.frames, 2, "StarFrame", DecorationSize.small, Rest, 0.45f, FrameDecorations.StarFrame, DecorationArt.StarFrame),
+        new(DecorationType.frames, 3, "RoundFrame", DecorationSize.small, Rest, 0.45f, FrameDecorations.RoundFrame, DecorationArt.RoundFrame),
+        new(DecorationType.snow, 0, "Snowman", DecorationSize.large, Rest, 0.3f, SnowDecorations.Snowman, DecorationArt.Snowman),
+        new(DecorationType.snow, 1, "Snowflake", DecorationSize.small, Rest, 0.7f, SnowDecorations.Snowflake, DecorationArt.Snowflake),
+        new(DecorationType.snow, 2, "PineTree", DecorationSize.large, Rest, 0.3f, SnowDecorations.PineTree, DecorationArt.PineTree),
+        new(DecorationType.snow, 3, "Mitten", DecorationSize.small, Rest, 0.25f, SnowDecorations.Mitten, DecorationArt.Mitten),
+        new(DecorationType.toy, 0, "RubberDuck", DecorationSize.small, Rest, 0.55f, ToyDecorations.RubberDuck, DecorationArt.RubberDuck),
+        new(DecorationType.toy, 1, "ToyBlock", DecorationSize.small, Rest, 0.45f, ToyDecorations.ToyBlock, DecorationArt.ToyBlock),
+        new(DecorationType.toy, 2, "ToyRocket", DecorationSize.large, Rest, 0.5f, ToyDecorations.ToyRocket, DecorationArt.ToyRocket),
+        new(DecorationType.toy, 3, "StripedBall", DecorationSize.small, Rest, 0.55f, ToyDecorations.StripedBall, DecorationArt.StripedBall),
+        new(DecorationType.underWater, 0, "Fish", DecorationSize.small, new Vector3(0f, 0.1f, 0f), 0.5f, UnderWaterDecorations.Fish, DecorationArt.Fish),
+        new(DecorationType.underWater, 1, "Seaweed", DecorationSize.large, Rest, 0.35f, UnderWaterDecorations.Seaweed, DecorationArt.Seaweed, 0.9f),
+        new(DecorationType.underWater, 2, "Coral", DecorationSize.large, Rest, 0.35f, UnderWaterDecorations.Coral, DecorationArt.Coral, 0.9f),
+        new(DecorationType.underWater, 3, "PearlShell", DecorationSize.small, Rest, 0.6f, UnderWaterDecorations.PearlShell, DecorationArt.PearlShell),
+        new(DecorationType.wonders, 0, "Pyramid", DecorationSize.large, Rest, 0.3f, WonderDecorations.Pyramid, DecorationArt.Pyramid, 0.9f),
+        new(DecorationType.wonders, 1, "Tower", DecorationSize.large, Rest, 0.5f, WonderDecorations.Tower, DecorationArt.Tower),
+        new(DecorationType.wonders, 2, "Rainbow", DecorationSize.large, Rest, 0.4f, WonderDecorations.Rainbow, DecorationArt.RainbowArc, 0.9f),
+        new(DecorationType.wonders, 3, "Crystal", DecorationSize.small, Rest, 0.85f, WonderDecorations.Crystal, DecorationArt.Crystal),
+        new(DecorationType.halloween, 0, "Pumpkin", DecorationSize.small, Rest, 0.45f, HalloweenDecorations.Pumpkin, DecorationArt.Pumpkin),
+        new(DecorationType.halloween, 1, "Ghost", DecorationSize.small, new Vector3(0f, 0.04f, 0f), 0.4f, HalloweenDecorations.Ghost, DecorationArt.Ghost),
+        new(DecorationType.halloween, 2, "Bat", DecorationSize.small, new Vector3(0f, 0.12f, 0f), 0.35f, HalloweenDecorations.Bat, DecorationArt.Bat),
+        new(DecorationType.halloween, 3, "CandyCorn", DecorationSize.small, Rest, 0.55f, HalloweenDecorations.CandyCorn, DecorationArt.CandyCorn),
+        new(DecorationType.popIt, 0, "PopItSquare", DecorationSize.small, Rest, 0.5f, PopItDecorations.PopItSquare, DecorationArt.PopItSquare),
+        new(DecorationType.popIt, 1, "PopItHeart", DecorationSize.small, Rest, 0.5f, PopItDecorations.PopItHeart, DecorationArt.PopItHeart),
+        new(DecorationType.popIt, 2, "PopItStar", DecorationSize.small, Rest, 0.5f, PopItDecorations.PopItStar, DecorationArt.PopItStar),
+        new(DecorationType.popIt, 3, "PopItCircle", DecorationSize.small, Rest, 0.5f, PopItDecorations.PopItCircle, DecorationArt.PopItCircle),
     };
-
-    // The names come from the one list the icons are cut by, so a model and its icon never disagree.
-    private static DecorationInfo Info(DecorationType theme, int index, DecorationSize size, Vector3 offset, float gloss)
-        => new(theme, index, GamePictures.DecorationNames[(int)theme][index], size, offset, gloss);
 
     /// <summary>Every decoration, theme by theme.</summary>
     public static IEnumerable<DecorationInfo> All
     {
-        get { foreach (var c in Catalogue) yield return c.Info; }
+        get { foreach (var c in Catalogue) yield return c; }
     }
 
-    public static DecorationInfo Info(DecorationType theme, int index) => Catalogue[Slot(theme, index)].Info;
+    public static DecorationInfo Info(DecorationType theme, int index) => Catalogue[Slot(theme, index)];
 
     /// <summary>The decoration's mesh (made once), standing on y = 0 and centred on the Y axis.</summary>
     public static Mesh Mesh(DecorationType theme, int index)
     {
         var entry = Catalogue[Slot(theme, index)];
-        return ModelMeshCache.Get("decoration/" + entry.Info.name, () => Grounded(entry.Recipe()));
+        return ModelMeshCache.Get("decoration/" + entry.name, () => Grounded(entry.mesh()));
     }
 
     /// <summary>Builds decoration <paramref name="index"/> (0..3) of <paramref name="theme"/>.</summary>

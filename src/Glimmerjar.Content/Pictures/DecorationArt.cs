@@ -1,4 +1,6 @@
+using Glimmerjar.Content.Models;
 using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Content.Pictures;
 
@@ -8,8 +10,6 @@ namespace Glimmerjar.Content.Pictures;
 /// </summary>
 public static class DecorationArt
 {
-    public const int Themes = 8, PerTheme = 4;
-
     private static readonly Color Line = Palette.Ink;
     private const float W = 3.2f;
 
@@ -18,60 +18,27 @@ public static class DecorationArt
         Color.Hex("#FF8A8A"), Color.Hex("#FFB86B"), Color.Hex("#FFE36B"), Color.Hex("#8FDC8F"), Color.Hex("#7FC4F5"), Color.Hex("#B79BF2"),
     };
 
+    /// <summary>Draws the button picture of decoration <paramref name="item"/> of <paramref name="theme"/>, from its catalogue row.</summary>
     public static void Draw(PictureCanvas c, int theme, int item)
     {
-        int index = theme * PerTheme + item;
+        var info = DecorationModels.Info((DecorationType)theme, item);
         c.Save();
-        // These reach out to the corners; a little smaller keeps them clear of the cell's edge.
-        if (index is 5 or 17 or 18 or 20 or 22) c.ScaleAbout(0.9f, 50, 50);
-        DrawItem(c, index);
+        // Pictures that reach out to the corners are drawn a little smaller, clear of the cell's edge.
+        if (info.iconScale != 1f) c.ScaleAbout(info.iconScale, 50, 50);
+        info.icon(c);
         c.Restore();
     }
 
-    private static void DrawItem(PictureCanvas c, int index)
-    {
-        switch (index)
-        {
-            case 0: Starfish(c); break;
-            case 1: Seashell(c); break;
-            case 2: PalmTree(c); break;
-            case 3: BeachBall(c); break;
-            case 4: PhotoFrame(c); break;
-            case 5: HeartFrame(c); break;
-            case 6: StarFrame(c); break;
-            case 7: RoundFrame(c); break;
-            case 8: Snowman(c); break;
-            case 9: Snowflake(c); break;
-            case 10: PineTree(c); break;
-            case 11: Mitten(c); break;
-            case 12: RubberDuck(c); break;
-            case 13: ToyBlock(c); break;
-            case 14: ToyRocket(c); break;
-            case 15: StripedBall(c); break;
-            case 16: Fish(c); break;
-            case 17: Seaweed(c); break;
-            case 18: Coral(c); break;
-            case 19: PearlShell(c); break;
-            case 20: Pyramid(c); break;
-            case 21: Tower(c); break;
-            case 22: RainbowArc(c); break;
-            case 23: Crystal(c); break;
-            case 24: Pumpkin(c); break;
-            case 25: Ghost(c); break;
-            case 26: Bat(c); break;
-            case 27: CandyCorn(c); break;
-            case 28: PopIt(c, c.Rect(10, 10, 80, 80, 18), 10, 90); break;
-            case 29: PopIt(c, c.Heart(50, 53, 90), 12, 96); break;
-            case 30: PopIt(c, c.Star(50, 54, 47, 24, 5, 0, 6), 7, 93); break;
-            default: PopIt(c, c.Circle(50, 50, 42), 8, 92); break;
-        }
-    }
+    internal static void PopItSquare(PictureCanvas c) => PopIt(c, c.Rect(10, 10, 80, 80, 18), 10, 90);
+    internal static void PopItHeart(PictureCanvas c) => PopIt(c, c.Heart(50, 53, 90), 12, 96);
+    internal static void PopItStar(PictureCanvas c) => PopIt(c, c.Star(50, 54, 47, 24, 5, 0, 6), 7, 93);
+    internal static void PopItCircle(PictureCanvas c) => PopIt(c, c.Circle(50, 50, 42), 8, 92);
 
     private static void Outline(PictureCanvas c, Shape s, float w = W) => c.Fill(s.Outline(w * c.UnitScale), Line);
 
     // ---- beach ----
 
-    private static void Starfish(PictureCanvas c)
+    internal static void Starfish(PictureCanvas c)
     {
         var col = Color.Hex("#FFA36B");
         var s = c.Star(50, 54, 46, 20, 5, 8, 7);
@@ -87,7 +54,7 @@ public static class DecorationArt
         Outline(c, s);
     }
 
-    private static void Seashell(PictureCanvas c)
+    internal static void Seashell(PictureCanvas c)
     {
         var col = Color.Hex("#FFB8C8");
         Shape fan = c.Polygon(50, 84, 14, 44, 86, 44);
@@ -111,7 +78,7 @@ public static class DecorationArt
         Outline(c, s);
     }
 
-    private static void PalmTree(PictureCanvas c)
+    internal static void PalmTree(PictureCanvas c)
     {
         c.Save();
         c.ScaleAbout(0.88f, 50, 96);
@@ -142,7 +109,7 @@ public static class DecorationArt
         c.Restore();
     }
 
-    private static void BeachBall(PictureCanvas c)
+    internal static void BeachBall(PictureCanvas c)
     {
         var ball = c.Circle(50, 52, 42);
         ArtKit.DropShadow(c, ball);
@@ -177,7 +144,7 @@ public static class DecorationArt
         c.Fill(c.Ellipse(32, top + h * 0.28f, 9, 4), Palette.White.WithAlpha(0.9f), BlendMode.Atop);
     }
 
-    private static void PhotoFrame(PictureCanvas c)
+    internal static void PhotoFrame(PictureCanvas c)
     {
         c.Save();
         c.RotateAbout(-5, 50, 50);
@@ -194,7 +161,7 @@ public static class DecorationArt
         c.Fill(c.Circle(50, 5, 3), Color.Hex("#F57EB0"));
     }
 
-    private static void HeartFrame(PictureCanvas c)
+    internal static void HeartFrame(PictureCanvas c)
     {
         var col = Color.Hex("#F7A8C4");
         var outer = c.Heart(50, 54, 92);
@@ -211,7 +178,7 @@ public static class DecorationArt
         Outline(c, outer);
     }
 
-    private static void StarFrame(PictureCanvas c)
+    internal static void StarFrame(PictureCanvas c)
     {
         var col = Color.Hex("#FFD25E");
         var outer = c.Star(50, 55, 48, 26, 5, 0, 5);
@@ -224,7 +191,7 @@ public static class DecorationArt
         c.Fill(c.Ellipse(40, 32, 4, 2.2f, -50), Palette.White.WithAlpha(0.8f));
     }
 
-    private static void RoundFrame(PictureCanvas c)
+    internal static void RoundFrame(PictureCanvas c)
     {
         var col = Color.Hex("#9FE3C9");
         var outer = c.Circle(50, 54, 40);
@@ -246,7 +213,7 @@ public static class DecorationArt
 
     // ---- snow ----
 
-    private static void Snowman(PictureCanvas c)
+    internal static void Snowman(PictureCanvas c)
     {
         var snow = Color.Hex("#F6FAFF");
         var body = c.Circle(50, 70, 24).Union(c.Circle(50, 37, 17));
@@ -267,7 +234,7 @@ public static class DecorationArt
         foreach (float y in new[] { 64f, 74f, 84f }) c.Fill(c.Circle(50, y, 2.6f), Line);
     }
 
-    private static void Snowflake(PictureCanvas c)
+    internal static void Snowflake(PictureCanvas c)
     {
         Shape s = c.Circle(50, 50, 8);
         for (int i = 0; i < 6; i++)
@@ -291,7 +258,7 @@ public static class DecorationArt
         c.Fill(c.RegularPolygon(50, 50, 6, 6, 0, 1), Color.Hex("#8FC8EE"));
     }
 
-    private static void PineTree(PictureCanvas c)
+    internal static void PineTree(PictureCanvas c)
     {
         var green = Color.Hex("#6CC27A");
         var trunk = c.Rect(43, 76, 14, 16, 3);
@@ -311,7 +278,7 @@ public static class DecorationArt
             c.Fill(c.Circle(x, y, 3.2f), Color.Hex(col));
     }
 
-    private static void Mitten(PictureCanvas c)
+    internal static void Mitten(PictureCanvas c)
     {
         var col = Color.Hex("#F47C7C");
         var body = c.Rect(26, 10, 46, 64, 23).Union(c.RectAt(24, 46, 14, 26, 7, -35)).Union(c.Rect(26, 40, 46, 34, 8));
@@ -328,7 +295,7 @@ public static class DecorationArt
 
     // ---- toy ----
 
-    private static void RubberDuck(PictureCanvas c)
+    internal static void RubberDuck(PictureCanvas c)
     {
         var col = Color.Hex("#FFD95E");
         var body = c.Path().MoveTo(12, 58).CubicTo(14, 50, 28, 52, 40, 56).CubicTo(52, 46, 84, 44, 88, 62)
@@ -346,7 +313,7 @@ public static class DecorationArt
         c.Fill(c.Ellipse(56, 24, 5, 3, -30), Palette.White.WithAlpha(0.75f));
     }
 
-    private static void ToyBlock(PictureCanvas c)
+    internal static void ToyBlock(PictureCanvas c)
     {
         var top = c.Polygon(50, 10, 88, 28, 50, 46, 12, 28);
         var left = c.Polygon(12, 28, 50, 46, 50, 92, 12, 74);
@@ -367,7 +334,7 @@ public static class DecorationArt
         Outline(c, all);
     }
 
-    private static void ToyRocket(PictureCanvas c)
+    internal static void ToyRocket(PictureCanvas c)
     {
         c.Save();
         c.RotateAbout(35, 50, 50);
@@ -389,7 +356,7 @@ public static class DecorationArt
         c.Restore();
     }
 
-    private static void StripedBall(PictureCanvas c)
+    internal static void StripedBall(PictureCanvas c)
     {
         var ball = c.Circle(50, 52, 42);
         ArtKit.DropShadow(c, ball);
@@ -407,7 +374,7 @@ public static class DecorationArt
 
     // ---- under water ----
 
-    private static void Fish(PictureCanvas c)
+    internal static void Fish(PictureCanvas c)
     {
         var col = Color.Hex("#FF9E4A");
         var tail = c.Path().MoveTo(26, 52).LineTo(6, 32).QuadTo(12, 52, 6, 72).LineTo(26, 52).ToShape().Grow(2.5f * c.UnitScale);
@@ -431,7 +398,7 @@ public static class DecorationArt
             c.Fill(c.Ring(x, y, r, 1.8f), Color.Hex("#7FC4F5"));
     }
 
-    private static void Seaweed(PictureCanvas c)
+    internal static void Seaweed(PictureCanvas c)
     {
         var cols = new[] { Color.Hex("#6CC27A"), Color.Hex("#8FD694"), Color.Hex("#4FAE7A") };
         float[] xs = { 34, 52, 70 };
@@ -457,7 +424,7 @@ public static class DecorationArt
         }
     }
 
-    private static void Coral(PictureCanvas c)
+    internal static void Coral(PictureCanvas c)
     {
         var col = Color.Hex("#FF8FA3");
         Shape s = c.Line(50, 92, 50, 50, 12);
@@ -475,7 +442,7 @@ public static class DecorationArt
         ArtKit.Sticker(c, rock, Color.Hex("#F6DFAE"), Line, 2.6f);
     }
 
-    private static void PearlShell(PictureCanvas c)
+    internal static void PearlShell(PictureCanvas c)
     {
         var col = Color.Hex("#C9B6F2");
         var lid = c.Path().MoveTo(14, 52).CubicTo(14, 18, 86, 18, 86, 52).QuadTo(50, 42, 14, 52).ToShape().Grow(1f * c.UnitScale);
@@ -503,7 +470,7 @@ public static class DecorationArt
 
     // ---- wonders ----
 
-    private static void Pyramid(PictureCanvas c)
+    internal static void Pyramid(PictureCanvas c)
     {
         ArtKit.GroundShadow(c, 50, 88, 44, 5);
         var small = c.Polygon(78, 50, 96, 86, 60, 86).Grow(1.5f * c.UnitScale);
@@ -522,7 +489,7 @@ public static class DecorationArt
         c.Fill(c.Circle(82, 18, 8), Color.Hex("#FFD45E"));
     }
 
-    private static void Tower(PictureCanvas c)
+    internal static void Tower(PictureCanvas c)
     {
         var col = Color.Hex("#B79BF2");
         var legs = c.Path().MoveTo(50, 4).LineTo(54, 26).CubicTo(58, 50, 66, 70, 84, 92).LineTo(62, 92)
@@ -544,7 +511,7 @@ public static class DecorationArt
         c.Fill(c.Circle(50, 4, 2.5f), Line);
     }
 
-    private static void RainbowArc(PictureCanvas c)
+    internal static void RainbowArc(PictureCanvas c)
     {
         for (int i = 0; i < 6; i++)
         {
@@ -562,7 +529,7 @@ public static class DecorationArt
         }
     }
 
-    private static void Crystal(PictureCanvas c)
+    internal static void Crystal(PictureCanvas c)
     {
         var col = Color.Hex("#B79BF2");
         var gem = c.Polygon(30, 14, 70, 14, 90, 38, 50, 92, 10, 38).Grow(2f * c.UnitScale);
@@ -581,7 +548,7 @@ public static class DecorationArt
 
     // ---- halloween ----
 
-    private static void Pumpkin(PictureCanvas c)
+    internal static void Pumpkin(PictureCanvas c)
     {
         var col = Color.Hex("#FF9E4A");
         var stem = c.Path().MoveTo(46, 24).QuadTo(46, 12, 56, 6).LineTo(60, 10).QuadTo(54, 16, 55, 24).ToShape().Grow(1f * c.UnitScale);
@@ -600,7 +567,7 @@ public static class DecorationArt
         c.Fill(c.Ellipse(50, 72, 14, 4), Color.Hex("#FFD45E").WithAlpha(0.5f), BlendMode.Atop);
     }
 
-    private static void Ghost(PictureCanvas c)
+    internal static void Ghost(PictureCanvas c)
     {
         var p = c.Path().MoveTo(18, 86).LineTo(18, 44).CubicTo(18, 4, 82, 4, 82, 44).LineTo(82, 86);
         for (int i = 0; i < 4; i++)
@@ -623,7 +590,7 @@ public static class DecorationArt
         c.Fill(c.Ellipse(68, 52, 5, 3), Color.Hex("#FFB3C8").WithAlpha(0.8f));
     }
 
-    private static void Bat(PictureCanvas c)
+    internal static void Bat(PictureCanvas c)
     {
         var col = Color.Hex("#8A74C8");
         var wing = c.Path().MoveTo(50, 40).CubicTo(36, 28, 16, 26, 4, 36).QuadTo(10, 44, 8, 56)
@@ -645,7 +612,7 @@ public static class DecorationArt
         c.Fill(c.Polygon(49, 55, 51, 59, 53, 55), Palette.White);
     }
 
-    private static void CandyCorn(PictureCanvas c)
+    internal static void CandyCorn(PictureCanvas c)
     {
         var s = c.Path().MoveTo(50, 8).QuadTo(58, 8, 64, 24).LineTo(84, 76).QuadTo(88, 90, 72, 90).LineTo(28, 90)
             .QuadTo(12, 90, 16, 76).LineTo(36, 24).QuadTo(42, 8, 50, 8).ToShape();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Glimmerjar.Content.Catalogue;
+using Glimmerjar.Content.Models;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
 
@@ -14,8 +16,8 @@ public sealed class GamePictures
     public const int FaceCount = 10;
     /// <summary>One per theme in theme order, then the spare record's picture.</summary>
     public const int ThemePictureCount = 9;
-    public const int ThemeCount = DecorationArt.Themes;
-    public const int DecorationsPerTheme = DecorationArt.PerTheme;
+    public const int ThemeCount = Themes.Count;
+    public const int DecorationsPerTheme = DecorationModels.ItemsPerTheme;
     public const int JarCount = JarArt.Count;
     public const int ColourCount = SwatchArt.Count;
     public const int GlitterCount = GlitterArt.Count;
@@ -24,19 +26,7 @@ public sealed class GamePictures
     internal const int IconSize = 128, FaceSize = 256, ParticleSize = 64;
     internal const int PhotoFrameWidth = 288, PhotoFrameHeight = 352, SlotWidth = 160, SlotHeight = 192;
 
-    public static readonly string[] ThemeNames = { "beach", "frames", "snow", "toy", "underWater", "wonders", "halloween", "popIt", "spare" };
-
-    public static readonly string[][] DecorationNames =
-    {
-        new[] { "Starfish", "Seashell", "PalmTree", "BeachBall" },
-        new[] { "PhotoFrame", "HeartFrame", "StarFrame", "RoundFrame" },
-        new[] { "Snowman", "Snowflake", "PineTree", "Mitten" },
-        new[] { "RubberDuck", "ToyBlock", "ToyRocket", "StripedBall" },
-        new[] { "Fish", "Seaweed", "Coral", "PearlShell" },
-        new[] { "Pyramid", "Tower", "Rainbow", "Crystal" },
-        new[] { "Pumpkin", "Ghost", "Bat", "CandyCorn" },
-        new[] { "PopItSquare", "PopItHeart", "PopItStar", "PopItCircle" },
-    };
+    public static readonly string[] ThemeNames = [.. Themes.Names, Themes.SpareName];
 
     public static readonly string[] JarNames = { "Globe", "Tall", "Cube", "Heart" };
     public static readonly string[] ColourNames = { "Mint", "Peach", "Lilac", "Sky", "Gold", "Rose" };
@@ -44,17 +34,33 @@ public sealed class GamePictures
     public static readonly string[] GoodEmojiNames = { "happy", "heartEyes", "starEyes", "laughing" };
     public static readonly string[] BadEmojiNames = { "sad", "worried", "angry" };
 
-    private static readonly string[] IconNames =
+    /// <summary>The interface icons: the name <see cref="UiIcons"/> finds each by, and its drawer.</summary>
+    private static readonly (string Name, Action<PictureCanvas> Draw)[] IconRows =
     {
-        "Coin", "Settings", "Restart", "Shop", "Next", "Camera", "Share", "Heart", "Check", "Cross", "Move", "Scale", "Rotate",
-        "Delete", "ArrowLeft", "ArrowRight", "Music", "HintHand", "PhoneShake", "Tap", "AdBadge", "Lock", "Star", "Gift",
-    };
-
-    private static readonly Action<PictureCanvas>[] IconDraws =
-    {
-        IconArt.Coin, IconArt.Settings, IconArt.Restart, IconArt.Shop, IconArt.Next, IconArt.Camera, IconArt.Share, IconArt.Heart,
-        IconArt.Check, IconArt.Cross, IconArt.Move, IconArt.Scale, IconArt.Rotate, IconArt.Delete, IconArt.ArrowLeft, IconArt.ArrowRight,
-        IconArt.Music, IconArt.Hand, IconArt.PhoneShake, IconArt.Tap, IconArt.AdBadge, IconArt.Lock, IconArt.Star, IconArt.Gift,
+        (nameof(UiIcons.Coin), IconArt.Coin),
+        (nameof(UiIcons.Settings), IconArt.Settings),
+        (nameof(UiIcons.Restart), IconArt.Restart),
+        (nameof(UiIcons.Shop), IconArt.Shop),
+        (nameof(UiIcons.Next), IconArt.Next),
+        (nameof(UiIcons.Camera), IconArt.Camera),
+        (nameof(UiIcons.Share), IconArt.Share),
+        (nameof(UiIcons.Heart), IconArt.Heart),
+        (nameof(UiIcons.Check), IconArt.Check),
+        (nameof(UiIcons.Cross), IconArt.Cross),
+        (nameof(UiIcons.Move), IconArt.Move),
+        (nameof(UiIcons.Scale), IconArt.Scale),
+        (nameof(UiIcons.Rotate), IconArt.Rotate),
+        (nameof(UiIcons.Delete), IconArt.Delete),
+        (nameof(UiIcons.ArrowLeft), IconArt.ArrowLeft),
+        (nameof(UiIcons.ArrowRight), IconArt.ArrowRight),
+        (nameof(UiIcons.Music), IconArt.Music),
+        (nameof(UiIcons.HintHand), IconArt.Hand),
+        (nameof(UiIcons.PhoneShake), IconArt.PhoneShake),
+        (nameof(UiIcons.Tap), IconArt.Tap),
+        (nameof(UiIcons.AdBadge), IconArt.AdBadge),
+        (nameof(UiIcons.Lock), IconArt.Lock),
+        (nameof(UiIcons.Star), IconArt.Star),
+        (nameof(UiIcons.Gift), IconArt.Gift),
     };
 
     private readonly Dictionary<string, Sprite> _sprites;
@@ -179,7 +185,7 @@ public sealed class GamePictures
         return new GamePictures(textures, sprites, order);
     }
 
-    internal static string DecorationName(int theme, int item) => "decor." + ThemeNames[theme] + "." + DecorationNames[theme][item];
+    internal static string DecorationName(int theme, int item) => "decor." + ThemeNames[theme] + "." + DecorationModels.Info((Glimmerjar.Game.Flow.DecorationType)theme, item).name;
 
     /// <summary>Every picture to draw, grouped by atlas (name, width, pictures).</summary>
     internal static List<(string name, int width, IReadOnlyList<PictureJob> jobs)> Jobs()
@@ -189,10 +195,10 @@ public sealed class GamePictures
         for (int i = 0; i < ThemePictureCount; i++) { int k = i; faces.Add(new("theme." + ThemeNames[k], FaceSize, FaceSize, c => ThemeArt.Draw(c, k))); }
 
         var icons = new List<PictureJob>();
-        for (int i = 0; i < IconNames.Length; i++)
+        foreach (var (name, draw) in IconRows)
         {
-            var pivot = IconNames[i] == "HintHand" ? new Vector2(IconArt.HandTipX / 100f, 1f - IconArt.HandTipY / 100f) : (Vector2?)null;
-            icons.Add(new("icon." + IconNames[i], IconSize, IconSize, IconDraws[i], pivot));
+            var pivot = name == nameof(UiIcons.HintHand) ? new Vector2(IconArt.HandTipX / 100f, 1f - IconArt.HandTipY / 100f) : (Vector2?)null;
+            icons.Add(new(UiIcons.SpriteName(name), IconSize, IconSize, draw, pivot));
         }
         for (int i = 0; i < StageCount; i++)
         {

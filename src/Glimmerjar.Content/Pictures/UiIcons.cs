@@ -7,14 +7,18 @@ public sealed class UiIcons
 {
     internal UiIcons(Func<string, Sprite> get)
     {
-        Coin = get("icon.Coin"); Settings = get("icon.Settings"); Restart = get("icon.Restart"); Shop = get("icon.Shop");
-        Next = get("icon.Next"); Camera = get("icon.Camera"); Share = get("icon.Share"); Heart = get("icon.Heart");
-        Check = get("icon.Check"); Cross = get("icon.Cross"); Move = get("icon.Move"); Scale = get("icon.Scale");
-        Rotate = get("icon.Rotate"); Delete = get("icon.Delete"); ArrowLeft = get("icon.ArrowLeft"); ArrowRight = get("icon.ArrowRight");
-        Music = get("icon.Music"); HintHand = get("icon.HintHand"); PhoneShake = get("icon.PhoneShake"); Tap = get("icon.Tap");
-        AdBadge = get("icon.AdBadge"); Lock = get("icon.Lock"); Star = get("icon.Star");
-        Gift = get("icon.Gift");
+        Sprite Get(string name) => get(SpriteName(name));
+        Coin = Get(nameof(Coin)); Settings = Get(nameof(Settings)); Restart = Get(nameof(Restart));
+        Shop = Get(nameof(Shop)); Next = Get(nameof(Next)); Camera = Get(nameof(Camera)); Share = Get(nameof(Share));
+        Heart = Get(nameof(Heart)); Check = Get(nameof(Check)); Cross = Get(nameof(Cross)); Move = Get(nameof(Move));
+        Scale = Get(nameof(Scale)); Rotate = Get(nameof(Rotate)); Delete = Get(nameof(Delete));
+        ArrowLeft = Get(nameof(ArrowLeft)); ArrowRight = Get(nameof(ArrowRight)); Music = Get(nameof(Music));
+        HintHand = Get(nameof(HintHand)); PhoneShake = Get(nameof(PhoneShake)); Tap = Get(nameof(Tap));
+        AdBadge = Get(nameof(AdBadge)); Gift = Get(nameof(Gift)); Lock = Get(nameof(Lock)); Star = Get(nameof(Star));
     }
+
+    /// <summary>The atlas name of the icon a property is named after, e.g. "icon.Coin".</summary>
+    internal static string SpriteName(string icon) => "icon." + icon;
 
     public Sprite Coin { get; }
     public Sprite Settings { get; }

@@ -1,3 +1,4 @@
+using Glimmerjar.Content.Catalogue;
 using Glimmerjar.Content.Models;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
@@ -17,10 +18,7 @@ public sealed class GameCatalogue
     };
 
     /// <summary>The wishes, in theme order; the last record is the spare that is never drawn.</summary>
-    public static readonly string[] WishNames =
-    {
-        "Beach day", "Photo frames", "Snowy day", "Toy box", "Under the sea", "World wonders", "Halloween", "Pop-it fun", "Surprise me",
-    };
+    public static readonly string[] WishNames = [.. Array.ConvertAll(Themes.All, t => t.wish), Themes.SpareWish];
 
     public static readonly string[] PraiseWords =
     {
@@ -54,7 +52,7 @@ public sealed class GameCatalogue
         for (int i = 0; i < colours.Length; i++) colours[i] = new JarItemData { prefab = JarTemplates.Plate(i), sprite = art.BaseIcons[i] };
         BaseColours = new JarTapes_Data { jarItemDatas = colours };
 
-        var sets = new DecorationsTypeData[Glimmerjar.Content.Models.DecorationModels.ThemeCount];
+        var sets = new DecorationsTypeData[Themes.Count];
         for (int t = 0; t < sets.Length; t++)
         {
             var items = new DecorationItemData[Glimmerjar.Content.Models.DecorationModels.ItemsPerTheme];
@@ -68,7 +66,7 @@ public sealed class GameCatalogue
         for (int i = 0; i < glitters.Length; i++) glitters[i] = FxTemplates.Glitter(i);
         Glitters = new Glitter_itemsData { glittersPrefabs = glitters };
 
-        var tunes = new MusicItem[Glimmerjar.Content.Models.DecorationModels.ThemeCount];
+        var tunes = new MusicItem[Themes.Count];
         for (int t = 0; t < tunes.Length; t++) tunes[t] = new MusicItem { clip = art.Tune(t), type = (DecorationType)t };
         Music = new MusicData { musicItems = tunes };
 
@@ -79,7 +77,7 @@ public sealed class GameCatalogue
         for (int t = 0; t < types.Length; t++)
         {
             // The spare record wears the first theme; it is never drawn.
-            var theme = t < Glimmerjar.Content.Models.DecorationModels.ThemeCount ? (DecorationType)t : DecorationType.beach;
+            var theme = t < Themes.Count ? Themes.All[t].type : DecorationType.beach;
             types[t] = new TypesData { name = WishNames[t], sprite = art.ThemePictures[t], decorationType = theme };
         }
         Types = new Types_Data { typesData = types };

@@ -144,10 +144,10 @@ public static class ManagerWiring
         bool survivor = AudioManagerMain.instance is not { } kept || !kept.IsAlive || kept.world != world;
         var o = world.CreateObject("AudioManager");
         var audio = o.AddComponent<AudioManagerMain>();
-        var names = Glimmerjar.Content.Sounds.SoundNames.Effects;
+        var names = SoundEffects.All;
         var clips = new SoundClips[names.Length];
         for (int i = 0; i < names.Length; i++)
-            clips[i] = new SoundClips { clipName = names[i], clip = sounds.Effects[i], Volume = names[i] == "win" ? 0.8f : 0.9f };
+            clips[i] = new SoundClips { clipName = names[i], clip = sounds.Effects[i], Volume = names[i] == SoundEffects.Win ? 0.8f : 0.9f };
         audio.soundClips = clips;
         audio.effectsSource = Source(o, null, world.Audio.Effects, loop: false, volume: 1f);
         audio.musicSource = Source(o, survivor ? sounds.MainMusic : null, world.Audio.Music, loop: true, volume: 0.45f, playOnAwake: true);

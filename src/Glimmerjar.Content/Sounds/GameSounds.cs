@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Glimmerjar.Engine.Audio;
+using Glimmerjar.Game.Feedback;
 
 namespace Glimmerjar.Content.Sounds;
 
@@ -27,7 +28,7 @@ public sealed class GameSounds
     public AudioClip Photo => _effects[4];
     public AudioClip Button => _effects[5];
 
-    /// <summary>The six effects in the order of <see cref="SoundNames.Effects"/>.</summary>
+    /// <summary>The six effects in the order of <see cref="SoundEffects.All"/>.</summary>
     public IReadOnlyList<AudioClip> Effects => _effects;
 
     /// <summary>The glue dropper's pour, a one-second seamless loop.</summary>
@@ -66,7 +67,7 @@ public sealed class GameSounds
         var names = new List<string> { SoundNames.MainMusic };
         for (int t = 0; t < MusicBoxThemes.ThemeNames.Length; t++) names.Add(SoundNames.MusicBox(t));
         names.Add(SoundNames.Pouring);
-        names.AddRange(SoundNames.Effects);
+        names.AddRange(SoundEffects.All);
         return names.ToArray();
     }
 
@@ -77,12 +78,12 @@ public sealed class GameSounds
     {
         switch (name)
         {
-            case SoundNames.Pop: return EffectSounds.Pop();
-            case SoundNames.Open: return EffectSounds.Open();
-            case SoundNames.Win: return EffectSounds.Win();
-            case SoundNames.Coin: return EffectSounds.Coin();
-            case SoundNames.Photo: return EffectSounds.Photo();
-            case SoundNames.Button: return EffectSounds.Button();
+            case SoundEffects.Pop: return EffectSounds.Pop();
+            case SoundEffects.Open: return EffectSounds.Open();
+            case SoundEffects.Win: return EffectSounds.Win();
+            case SoundEffects.Coin: return EffectSounds.Coin();
+            case SoundEffects.Photo: return EffectSounds.Photo();
+            case SoundEffects.Button: return EffectSounds.Button();
             case SoundNames.Pouring: return PouringSound.Render();
             case SoundNames.MainMusic: return BackgroundMusic.Render();
         }
@@ -128,8 +129,8 @@ public sealed class GameSounds
         failure?.Throw();
 
         AudioClip Get(string name) => clips[IndexOf(names, name)];
-        var effects = new AudioClip[SoundNames.Effects.Length];
-        for (int i = 0; i < effects.Length; i++) effects[i] = Get(SoundNames.Effects[i]);
+        var effects = new AudioClip[SoundEffects.All.Length];
+        for (int i = 0; i < effects.Length; i++) effects[i] = Get(SoundEffects.All[i]);
         var tunes = new AudioClip[MusicBoxThemes.ThemeNames.Length];
         for (int t = 0; t < tunes.Length; t++) tunes[t] = Get(SoundNames.MusicBox(t));
         return new GameSounds(effects, Get(SoundNames.Pouring), Get(SoundNames.MainMusic), tunes);

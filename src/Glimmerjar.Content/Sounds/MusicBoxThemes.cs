@@ -1,3 +1,5 @@
+using Glimmerjar.Content.Catalogue;
+
 namespace Glimmerjar.Content.Sounds;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Glimmerjar.Content.Sounds;
 /// </summary>
 public static class MusicBoxThemes
 {
-    public static readonly string[] ThemeNames = ["beach", "frames", "snow", "toy", "underWater", "wonders", "halloween", "popIt"];
+    public static readonly string[] ThemeNames = Themes.Names;
 
     /// <summary>The theme at <paramref name="index"/> (the order of <see cref="ThemeNames"/>).</summary>
     public static MusicBoxTheme Get(int index) => index switch

@@ -121,7 +121,7 @@ public sealed class AudioManagerMain : Component
 
     public void MusicButtonPressed()
     {
-        Play("button");
+        Play(SoundEffects.Button);
         if (musicMuted)
         {
             musicMuted = false;

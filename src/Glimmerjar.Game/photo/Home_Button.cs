@@ -52,7 +52,7 @@ public sealed class Home_Button : Component
     {
         if (!hasItem) return;
         Haptics.Vibrate(this, 60);
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
         hasItem = false;
         SetShown(false);
         var shelf = HomeCanvas_Manager.instance.Live(this);

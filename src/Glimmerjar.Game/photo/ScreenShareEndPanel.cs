@@ -102,7 +102,7 @@ public sealed class ScreenShareEndPanel : Component
             && !cam.transform.IsChildOf(displayRoot.transform))
             runner = cam;
         photoRoutine = world.Sequences.Start(runner, TakeScreenshotAndShare(screenRect));
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("photo");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Photo);
     }
 
     /// <summary>Shares the shown photo; ignored while a share is being prepared or the sheet is open.</summary>
@@ -120,7 +120,7 @@ public sealed class ScreenShareEndPanel : Component
         nextLevelPressed = true;
         if (nextLevelButtonsHolder.IsAlive()) nextLevelButtonsHolder.SetActive(false);
         if (collectCoins.IsAlive()) collectCoins.SetActive(true);
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("coin");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Coin);
         // The level and the coins it pays are stored together now; the coins join the balance a second later.
         if (GameManager.instance.Live(this) is { } game) game.LevelCompleted(MoneyCollected);
         StartSequence(LoadNextLevelWait());
@@ -261,7 +261,7 @@ public sealed class ScreenShareEndPanel : Component
         yield return new WaitForSeconds(0.25f);
 
         StartSequence(LikesAnimations(Random.Range(350, 850)));
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("win");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Win);
         if (displayCanvas.IsAlive()) displayCanvas!.renderMode = RenderMode.ScreenSpaceCamera;
         yield return new WaitForSeconds(0.25f);
 

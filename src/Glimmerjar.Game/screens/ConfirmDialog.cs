@@ -55,7 +55,7 @@ public sealed class ConfirmDialog : Component
         if (!isOpen) return;
         Close();
         Haptics.Vibrate(this, 25);
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("button");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Button);
     }
 
     private void Close()

@@ -79,7 +79,7 @@ public sealed class SettingsHolder : Component
 
     public void OnSettingsButtonPressed()
     {
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
         if (isOpen)
         {
             isOpen = false;
@@ -99,7 +99,7 @@ public sealed class SettingsHolder : Component
         Haptics.Vibrate(this, 35);
         isOpen = false;
         buttonsHolder.SetActive(false);
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
     }
 
     public void OnSFXSoundButtonPressed()

@@ -120,7 +120,7 @@ public sealed class UIManager : Component
         ChangeProgressState(4);
         if (GameManager.instance.Live(this) is { } game) game.LevelCompleted();
         StartSequence(LevelCompletedWait(progressValue));
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("win");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Win);
     }
 
     /// <summary>Fades to white and reloads the scene; further calls while it runs are ignored.</summary>
@@ -371,7 +371,7 @@ public sealed class UIManager : Component
     {
         yield return new WaitForSeconds(0.1f);
         if (LevelManager.instance.Live(this) is { } levels) levels.StartLevelPlaying();
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
         Haptics.Vibrate(this, 35);
     }
 

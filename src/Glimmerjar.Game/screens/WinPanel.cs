@@ -82,7 +82,7 @@ public sealed class WinPanel : Component
         nextLevelPressed = true;
         nextLevelButtonsHolder.SetActive(false);
         collectCoins.SetActive(true);
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("coin");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Coin);
         StartSequence(CollectAndGoOn());
     }
 

@@ -21,7 +21,7 @@ public sealed class DecorationUIButton : Component
             if (requireAD) levels.OnAD_DecorationButtonPressed(this, id);
             else levels.OnDecorationButtonPressed(id);
         }
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
     }
 
     public void SetID(int value) => id = value;

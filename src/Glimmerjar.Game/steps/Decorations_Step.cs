@@ -304,7 +304,7 @@ public sealed class Decorations_Step : LevelStep
             Destroy(placedObject);
         }
         hasItem = false;
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
         ItemReleaseOut();
     }
 

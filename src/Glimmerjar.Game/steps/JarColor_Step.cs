@@ -75,7 +75,7 @@ public sealed class JarColor_Step : LevelStep
         if (opened || !isPlaying) return;
         opened = true;
         bottle?.OpenBottle();
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("open");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Open);
         StartSequence(NextAfterOpening());
     }
 

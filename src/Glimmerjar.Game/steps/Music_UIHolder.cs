@@ -55,7 +55,7 @@ public sealed class Music_UIHolder : Component
         answered = true;
         StopSequence(rotine);
         Haptics.Vibrate(this, 35);
-        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+        if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
         if (LevelManager.instance.Live(this) is { } levels) levels.OnMusicUI_CallBack(takeTune);
         Destroy(sceneObject);
     }

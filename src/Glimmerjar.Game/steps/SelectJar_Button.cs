@@ -19,7 +19,7 @@ public sealed class SelectJar_Button : Component
         if (!needAD)
         {
             if (LevelManager.instance.Live(this) is { } levels) levels.OnSelectJarButtonPressed(id);
-            if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+            if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
             var image = GetComponent<Image>();
             if (image != null && UIManager.instance.Live(this) is { } ui)
             {

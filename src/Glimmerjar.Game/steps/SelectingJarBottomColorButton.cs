@@ -26,7 +26,7 @@ public sealed class SelectingJarBottomColorButton : Component
                 image.sprite = ui.selectedItemSprite;
                 ui.ReturnLastNormalImage(image);
             }
-            if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play("pop");
+            if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
         }
         Haptics.Vibrate(this, 35);
     }

@@ -70,7 +70,7 @@ public class SoundSwitchTests
         Assert.True(pourFrames > 30, "the glue was poured");
         Assert.True(tuneFrames > 30, "the tune was taken and plays");
 
-        foreach (var name in SoundNames.Effects)
+        foreach (var name in SoundEffects.All)
         {
             audio.Play(name);
             run.World.Step(SceneRun.Frame);
