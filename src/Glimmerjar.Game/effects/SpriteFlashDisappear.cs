@@ -2,6 +2,7 @@ using System.Collections;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
 
 namespace Glimmerjar.Game.Effects;
 
@@ -12,36 +13,20 @@ public sealed class SpriteFlashDisappear : Component
     /// <summary>Flashes before the fade.</summary>
     public int flashesCount = 4;
 
+    private const float FlashTime = 0.4f, FadeTime = 0.5f;
+    private static readonly Color Half = new(1f, 1f, 1f, 0.5f);
+
     protected override void OnEnable() => StartSequence(FlashAndFade());
 
     private IEnumerator FlashAndFade()
     {
-        var half = new Color(1f, 1f, 1f, 0.5f);
-        float time;
+        var change = new TimedChange(Time);
         for (int i = 0; i < flashesCount; i++)
         {
-            time = 0f;
-            while (time < 0.4f)
-            {
-                time += Time.deltaTime;
-                SetColour(Color.Lerp(Color.white, half, time / 0.4f));
-                yield return null;
-            }
-            time = 0f;
-            while (time < 0.4f)
-            {
-                time += Time.deltaTime;
-                SetColour(Color.Lerp(half, Color.white, time / 0.4f));
-                yield return null;
-            }
+            yield return change.Over(FlashTime, t => SetColour(Color.Lerp(Color.white, Half, t / FlashTime)));
+            yield return change.Over(FlashTime, t => SetColour(Color.Lerp(Half, Color.white, t / FlashTime)));
         }
-        time = 0f;
-        while (time < 0.5f)
-        {
-            time += Time.deltaTime;
-            SetColour(Color.Lerp(Color.white, Color.clear, time * 2f));
-            yield return null;
-        }
+        yield return change.Over(FadeTime, t => SetColour(Color.Lerp(Color.white, Color.clear, t / FadeTime)));
     }
 
     private void SetColour(Color c)

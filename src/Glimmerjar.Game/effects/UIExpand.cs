@@ -15,9 +15,19 @@ public sealed class UIExpand : Component
     public Vector3 toSize;
     public WaitForSeconds? delayWait;
 
+    private TimedChange? change;
+    private Action<float> swell = null!, settle = null!;
+    private Vector3 rest;
+
     protected override void OnEnable()
     {
         delayWait = new WaitForSeconds(delay);
+        if (change == null)
+        {
+            change = new TimedChange(Time);
+            swell = t => transform.localScale = Mathf.Lerp(rest, toSize, t / duration);
+            settle = t => transform.localScale = Mathf.Lerp(toSize, rest, t / duration);
+        }
         StartSequence(Swell());
     }
 
@@ -25,23 +35,11 @@ public sealed class UIExpand : Component
 
     private IEnumerator Swell()
     {
-        var rest = transform.localScale;
+        rest = transform.localScale;
         while (true)
         {
-            float counter = 0f;
-            while (counter < duration)
-            {
-                counter += Time.deltaTime;
-                transform.localScale = Mathf.Lerp(rest, toSize, counter / duration);
-                yield return null;
-            }
-            counter = 0f;
-            while (counter < duration)
-            {
-                counter += Time.deltaTime;
-                transform.localScale = Mathf.Lerp(toSize, rest, counter / duration);
-                yield return null;
-            }
+            yield return change!.Over(duration, swell);
+            yield return change.Over(duration, settle);
             yield return delayWait;
         }
     }

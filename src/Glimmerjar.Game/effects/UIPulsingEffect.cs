@@ -18,9 +18,19 @@ public sealed class UIPulsingEffect : Component, IUiEffect
     public WaitForSeconds? delayWait;
     public SequenceHandle effectCorotine;
 
+    private TimedChange? change;
+    private Action<float> grow = null!, shrink = null!;
+    private float half;
+
     protected override void OnEnable()
     {
         delayWait = new WaitForSeconds(delay);
+        if (change == null)
+        {
+            change = new TimedChange(Time);
+            grow = t => transform.localScale = Vector3.One * Mathf.Lerp(1f, scaleMultiplier, t / half);
+            shrink = t => transform.localScale = Vector3.One * Mathf.Lerp(scaleMultiplier, 1f, t / half);
+        }
         if (startAutomaticly) StartEffect();
     }
 
@@ -44,23 +54,11 @@ public sealed class UIPulsingEffect : Component, IUiEffect
     {
         while (true)
         {
-            float counter = 0f;
-            float half = duration * 0.5f;
-            while (counter < half)
-            {
-                counter += Time.deltaTime;
-                transform.localScale = Vector3.One * Mathf.Lerp(1f, scaleMultiplier, counter / half);
-                yield return null;
-            }
-            // The half time is read again, so a new duration applies from the shrinking half on.
-            counter = 0f;
             half = duration * 0.5f;
-            while (counter < half)
-            {
-                counter += Time.deltaTime;
-                transform.localScale = Vector3.One * Mathf.Lerp(scaleMultiplier, 1f, counter / half);
-                yield return null;
-            }
+            yield return change!.Over(half, grow);
+            // The half time is read again, so a new duration applies from the shrinking half on.
+            half = duration * 0.5f;
+            yield return change.Over(half, shrink);
             yield return delayWait;
         }
     }
