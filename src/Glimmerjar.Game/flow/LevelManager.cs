@@ -62,6 +62,9 @@ public sealed class LevelManager : Component
     // waitToPress; only the awaited one lets the sequence go on, so a stray answer (a tap, a second
     // reply to the tune offer) cannot stand in for a later one and skip it.
     private enum Answer { None, Flip, Tune, Shake }
+
+    /// <summary>How long the closed jar takes to turn upside down; the sequence goes on when it has.</summary>
+    private const float FlipSeconds = 0.75f;
     private Answer awaiting;
     private bool heard;
     private WaitUntil? untilHeard;
@@ -324,9 +327,9 @@ public sealed class LevelManager : Component
         if (jar != null)
         {
             jar.CloseBottle();
-            jar.GetGlassPartTransform().DOLocalRotate(new Vector3(0f, 0f, 180f), 0.75f, RotateMode.LocalAxisAdd);
+            jar.GetGlassPartTransform().DOLocalRotate(new Vector3(0f, 0f, 180f), FlipSeconds, RotateMode.LocalAxisAdd);
         }
-        yield return new WaitForSeconds(0.75f);
+        yield return new WaitForSeconds(FlipSeconds);
 
         // The tune: the first level plays it, later levels offer it.
         bool firstLevel = GameManager.instance.Live(this) is { } game && game.currentLevel == 1;

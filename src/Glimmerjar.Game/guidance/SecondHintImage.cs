@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Guidance;
@@ -26,43 +27,21 @@ public sealed class SecondHintImage : Component
         var rect = sceneObject.GetRectTransform();
         if (rect != null) rect.anchoredPosition = StartPoint;
 
+        var change = new TimedChange(Time);
         // Fade in while growing from half size.
-        float t = 0f;
-        while (t < FadeTime)
+        yield return change.Over(FadeTime, t =>
         {
-            t += Time.deltaTime;
             float k = Mathf.Clamp01(t / FadeTime);
             SetHand(Color.Lerp(Color.clear, Color.white, k), Mathf.Lerp(0.5f, 1f, k), true);
-            yield return null;
-        }
-
+        });
         while (counts < 3)
         {
-            t = 0f;
-            while (t < SwipeTime)
-            {
-                t += Time.deltaTime;
-                if (rect != null) rect.anchoredPosition = Vector2.Lerp(StartPoint, EndPoint, Mathf.Clamp01(t / SwipeTime));
-                yield return null;
-            }
-            t = 0f;
-            while (t < SwipeTime)
-            {
-                t += Time.deltaTime;
-                if (rect != null) rect.anchoredPosition = Vector2.Lerp(EndPoint, StartPoint, Mathf.Clamp01(t / SwipeTime));
-                yield return null;
-            }
+            yield return change.Over(SwipeTime, t => { if (rect != null) rect.anchoredPosition = Vector2.Lerp(StartPoint, EndPoint, Mathf.Clamp01(t / SwipeTime)); });
+            yield return change.Over(SwipeTime, t => { if (rect != null) rect.anchoredPosition = Vector2.Lerp(EndPoint, StartPoint, Mathf.Clamp01(t / SwipeTime)); });
             counts++;
         }
-
         // Fade out; the scale stays.
-        t = 0f;
-        while (t < FadeTime)
-        {
-            t += Time.deltaTime;
-            SetHand(Color.Lerp(Color.white, Color.clear, Mathf.Clamp01(t / FadeTime)), 0f, false);
-            yield return null;
-        }
+        yield return change.Over(FadeTime, t => SetHand(Color.Lerp(Color.white, Color.clear, Mathf.Clamp01(t / FadeTime)), 0f, false));
 
         sceneObject.SetActive(false);
     }

@@ -20,6 +20,9 @@ namespace Glimmerjar.Game.Steps;
 /// </summary>
 public sealed class Glue_Step : LevelStep
 {
+    /// <summary>How long the camera takes to look down into the jar; the dropper appears when it has.</summary>
+    private const float LookDownSeconds = 1.2f;
+
     /// <summary>Layers the downward paint ray may hit (the painting plate).</summary>
     public LayerMask targetLayer;
     public ColorDropper colorDropper = null!;
@@ -208,9 +211,9 @@ public sealed class Glue_Step : LevelStep
             cam.DOFieldOfView(45f, 0.75f);
             var jarPosition = bottle.IsAlive() ? bottle!.transform.position : cam.transform.position;
             cam.transform.DOJump(jarPosition + new Vector3(0f, 3.2f, 0f), 1.25f, 1, 1f, false);
-            cam.transform.DOLocalRotate(new Vector3(74f, 0f, 0f), 1.2f, RotateMode.LocalAxisAdd);
+            cam.transform.DOLocalRotate(new Vector3(74f, 0f, 0f), LookDownSeconds, RotateMode.LocalAxisAdd);
         }
-        yield return new WaitForSeconds(1.2f);
+        yield return new WaitForSeconds(LookDownSeconds);
         colorDropper.sceneObject.SetActive(true);
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeBetweenPoints(JarSwipeHint.ZigZagPoints);
         yield return new WaitForSeconds(0.5f);
