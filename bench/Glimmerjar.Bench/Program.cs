@@ -16,12 +16,14 @@ public static class Program
         ("level", LevelBench.Run),
         ("steps", StepsBench.Run),
         ("random", RandomInputBench.Run),
+        ("shelfmem", ShelfMemoryBench.Run),
     };
 
     public static int Main(string[] args)
     {
         // The start-up bench times a fresh process of this program.
         if (args.Length > 0 && args[0] == StartupBench.ChildArgument) return StartupBench.Child();
+        if (args.Length == 3 && args[0] == ShelfMemoryBench.ChildArgument) return ShelfMemoryBench.Child(args[1], args[2]);
 
         int shots = Array.IndexOf(args, "--shots");
         if (shots >= 0 && shots + 1 < args.Length)
@@ -31,6 +33,14 @@ public static class Program
         }
 
         var table = new BenchTable();
+        // The kill run takes minutes and is run only when asked for: `kills [N]`.
+        int killAt = Array.IndexOf(args, KillBench.Name);
+        if (killAt >= 0)
+        {
+            int kills = killAt + 1 < args.Length && int.TryParse(args[killAt + 1], out var n) && n > 0 ? n : 550;
+            KillBench.Run(table, kills);
+            if (args.Length <= 2) { table.Print(Console.Out); return 0; }
+        }
         try
         {
             // "random=N" runs the random-input bench for N frames.

@@ -103,7 +103,7 @@ public sealed class ProgramTests : IDisposable
     {
         var shots = _dir.File("shots");
         var (exit, _, err) = Run(null, "--size", "600x960", "--max-seconds", "0.5", "--screenshots", shots);
-        Assert.True(exit == 0, err);
+        Assert.True(exit == 0, "exit " + exit + ": " + err);
         var files = Directory.GetFiles(shots).Select(Path.GetFileName).Order().ToArray();
         Assert.Equal(new[] { "0001-start.png", "0002-exit.png" }, files);
         foreach (var f in files)
