@@ -160,17 +160,8 @@ internal static class KillBench
     }
 
     private static ProcessStartInfo Command(string data, string cache, int seed)
-    {
-        var self = Environment.ProcessPath;
-        string dotnet = self != null && Path.GetFileNameWithoutExtension(self) == "dotnet"
-            ? self
-            : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var psi = new ProcessStartInfo(dotnet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(typeof(Desktop.Program).Assembly.Location);
-        foreach (var a in new[] { "--headless", "--autoplay", "1000", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--cache-dir", cache })
-            psi.ArgumentList.Add(a);
-        return psi;
-    }
+        => DotnetHost.Command(typeof(Desktop.Program).Assembly.Location,
+            "--headless", "--autoplay", "1000", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--cache-dir", cache);
 
     private static List<string> TemporaryFiles(string dir)
         => Directory.Exists(dir) ? Directory.GetFiles(dir).Select(f => Path.GetFileName(f)!).Where(GameFiles.IsTemporaryName).ToList() : new List<string>();

@@ -51,15 +51,7 @@ internal static class ShelfMemoryBench
     private static bool RunChild(string dir, string mode, out double peak, out double held, out string problem)
     {
         peak = held = 0;
-        var self = Environment.ProcessPath;
-        string dotnet = self != null && Path.GetFileNameWithoutExtension(self) == "dotnet"
-            ? self
-            : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(typeof(ShelfMemoryBench).Assembly.Location);
-        psi.ArgumentList.Add(ChildArgument);
-        psi.ArgumentList.Add(dir);
-        psi.ArgumentList.Add(mode);
+        var psi = DotnetHost.Command(typeof(ShelfMemoryBench).Assembly.Location, ChildArgument, dir, mode);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var line = p.StandardOutput.ReadToEnd().Trim();

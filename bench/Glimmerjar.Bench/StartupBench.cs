@@ -58,9 +58,6 @@ internal static class StartupBench
         ms = 0;
         values = new Dictionary<string, double>();
         var psi = Command();
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi);
         if (p == null) { problem = "the child process did not start"; return false; }
@@ -92,18 +89,7 @@ internal static class StartupBench
     }
 
     /// <summary>`dotnet Glimmerjar.Bench.dll startup-child`, with the dotnet host that runs this process.</summary>
-    private static ProcessStartInfo Command()
-    {
-        var dll = typeof(StartupBench).Assembly.Location;
-        var self = Environment.ProcessPath;
-        string dotnet = self != null && Path.GetFileNameWithoutExtension(self) == "dotnet"
-            ? self
-            : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var psi = new ProcessStartInfo(dotnet);
-        psi.ArgumentList.Add(dll);
-        psi.ArgumentList.Add(ChildArgument);
-        return psi;
-    }
+    private static ProcessStartInfo Command() => DotnetHost.Command(typeof(StartupBench).Assembly.Location, ChildArgument);
 
     /// <summary>The child: the game's own start-up sequence, headless, then its times on one line.</summary>
     public static int Child()
