@@ -369,21 +369,30 @@ public sealed class ScreenShareEndPanel : Component
     // ---------------------------------------------------------------- sharing
 
     /// <summary>
-    /// Reads what the final stage draws inside <paramref name="rectT"/> (RGB), writes it as
-    /// "shared img.png" to the cache folder and opens the share sheet with it.
+    /// Writes the photo as "shared img.png" (RGB, no alpha) to the cache folder and opens the share
+    /// sheet with it. What is shared is the framed photo alone, square and at the size it was taken:
+    /// the final stage draws the photo shrunk to its frame with the display around and over it, so a
+    /// read of the screen there would send a small picture with bits of the interface along its edges.
+    /// Without a photo, what the final stage draws inside <paramref name="rectT"/> is read instead.
     /// </summary>
     private IEnumerator ShareScreen(RectTransform rectT)
     {
         yield return WaitForEndOfFrame.Instance;
-        var frame = rectT.rect;
-        float width = frame.width * Scale, height = frame.height * Scale;
-        var shareTexture = new Texture2D(TextureSide(width), TextureSide(height), TextureFormat.RGB24) { name = "Share" };
-        var cam = MainCamera();
-        var q = cam != null ? cam.WorldToScreenPoint(rectT.position)
-            : canvas.IsAlive() ? canvas.WorldToScreenPoint(rectT.position) : rectT.position;
-        float left = q.X + rectT.sizeDelta.X * Scale * -0.5f;
-        float bottom = q.Y + rectT.sizeDelta.Y * Scale * -0.5f;
-        ReadScreenInto(new Rect(left, bottom, width, height), shareTexture);
+        Texture2D shareTexture;
+        if (t != null && !t.IsDestroyed) shareTexture = t.ToRGB24();
+        else
+        {
+            var frame = rectT.rect;
+            float width = frame.width * Scale, height = frame.height * Scale;
+            shareTexture = new Texture2D(TextureSide(width), TextureSide(height), TextureFormat.RGB24);
+            var cam = MainCamera();
+            var q = cam != null ? cam.WorldToScreenPoint(rectT.position)
+                : canvas.IsAlive() ? canvas.WorldToScreenPoint(rectT.position) : rectT.position;
+            float left = q.X + rectT.sizeDelta.X * Scale * -0.5f;
+            float bottom = q.Y + rectT.sizeDelta.Y * Scale * -0.5f;
+            ReadScreenInto(new Rect(left, bottom, width, height), shareTexture);
+        }
+        shareTexture.name = "Share";
         var path = world.Folders.CachePath(ShareFileName);
         bool written = GameFiles.TryWriteAllBytes(path, shareTexture.EncodeToPNG(), out var error);
         // Sharing a file that was not written would send an old picture, or none.

@@ -236,18 +236,21 @@ public sealed class EndScreenTests
     }
 
     [Fact]
-    public void Share_sends_the_shown_frame_as_an_rgb_png_and_logs_the_answer()
+    public void Share_sends_the_photo_alone_as_an_rgb_png_and_logs_the_answer()
     {
         using var f = new PhotoFixture().Load();
         f.TakePhoto();
+        var photo = f.panel.t!;
         f.Tap(f.shareButton);
         f.Step(2);
         Assert.Equal(1, f.sheet.RequestCount);
         Assert.Equal(f.CacheFile("shared img.png"), f.sheet.LastFile);
         Assert.Equal(("Glimmerjar", "Hello world!"), (f.sheet.LastSubject, f.sheet.LastText));
         var shared = PhotoFixture.Decode(f.CacheFile("shared img.png"));
-        // The 500-unit frame around the photo at 1.5 pixels a unit.
-        Assert.Equal((750, 750, TextureFormat.RGB24), (shared.width, shared.height, shared.format));
+        // The photo as it was taken, not the final stage's frame around it: same size, same pixels, no alpha.
+        Assert.Equal((photo.width, photo.height, TextureFormat.RGB24), (shared.width, shared.height, shared.format));
+        for (int i = 0; i < shared.RawPixels.Length; i += 97)
+            Assert.Equal(photo.RawPixels[i] with { a = 255 }, shared.RawPixels[i]);
         Assert.Contains(f.world.Log.Lines, l => l.Text == "Share result: Shared, selected app: Save to Pictures");
     }
 
