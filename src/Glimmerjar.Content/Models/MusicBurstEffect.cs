@@ -64,6 +64,43 @@ public static class MusicBurstEffect
         return new MusicBurstModel { root = root, notes = notes, sparkles = sparkles };
     }
 
+    /// <summary>
+    /// The notes that keep rising from a music box while its tune plays: a few a second, swaying up and
+    /// fading away. Simulated in the world, so a spinning jar leaves a spiral of them.
+    /// </summary>
+    public static ParticleSystem BuildStream(World world, Transform parent)
+    {
+        var o = world.CreateObject("TuneNotes", parent);
+        var notes = o.AddComponent<ParticleSystem>();
+        notes.loop = true;
+        notes.duration = 5f;
+        notes.playOnAwake = true;
+        notes.simulationSpace = ParticleSimulationSpace.World;
+        notes.shape = ParticleShapeType.Sphere;
+        notes.shapeRadius = 0.12f;
+        notes.rateOverTime = 2.4f;
+        notes.bursts = new[] { new ParticleBurst(0f, 2) };
+        notes.startLifetime = new FloatRange(2.2f, 3f);
+        notes.startSpeed = new FloatRange(0.15f, 0.35f);
+        notes.startSize = new FloatRange(0.13f, 0.19f);
+        notes.startRotation = new FloatRange(-20f, 20f);
+        notes.startAngularVelocity = new FloatRange(-30f, 30f);
+        notes.startColor = Color.Hex("#FF8FB8");
+        notes.startColor2 = Color.Hex("#9A8CF0");
+        notes.gravityModifier = -0.05f;
+        notes.drag = 0.8f;
+        notes.noiseStrength = 0.6f;
+        notes.noiseFrequency = 1.5f;
+        notes.maxParticles = 16;
+        notes.sizeOverLifetime = new ParticleCurve(new Vector2(0f, 0.3f), new Vector2(0.2f, 1f), new Vector2(1f, 0.9f));
+        notes.colorOverLifetime = ParticleGradient.FadeInOut(0.15f, 0.4f);
+        notes.renderMode = ParticleRenderMode.Mesh;
+        notes.mesh = Note;
+        notes.material = ModelMaterials.Unlit(Color.white);
+        ModelObjects.Restart(notes);
+        return notes;
+    }
+
     internal static Mesh Note => ModelMeshCache.Get("fx/note", NoteMesh);
 
     /// <summary>An eighth note about one unit tall, facing the front: a tilted round head, a stem and a flag.</summary>

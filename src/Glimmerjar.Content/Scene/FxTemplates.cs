@@ -5,6 +5,7 @@ using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Steps;
 
 namespace Glimmerjar.Content.Scene;
@@ -71,13 +72,24 @@ public static class FxTemplates
     /// <summary>
     /// Music box clicker <paramref name="kind"/>. The model's shaft points to +Z; turned a quarter, it
     /// sticks out of the base's side (the step keeps the template's own rotation), seen in profile.
+    /// The clicker exists while the tune plays: its handle turns and notes keep rising from it.
     /// </summary>
     public static Template Clicker(int kind) => new(Glimmerjar.Content.Models.ToolModels.ClickerNames[kind], world =>
     {
         var model = Glimmerjar.Content.Models.ToolModels.BuildClicker(world, kind);
         model.root.transform.rotation = Rotations.Euler(0f, -90f, 0f);
+        model.root.transform.localScale = new Vector3(ClickerScale);
+        var turn = model.handle.sceneObject.AddComponent<RotateLocal>();
+        turn.axis = Vector3.UnitZ;
+        turn.speed = ClickerTurnSpeed;
+        MusicBurstEffect.BuildStream(world, model.root.transform).transform.localPosition = new Vector3(0f, 0.25f, 0f);
         return model.root;
     });
+
+    /// <summary>Degrees per second the clicker's handle turns while the tune plays.</summary>
+    public const float ClickerTurnSpeed = 150f;
+    /// <summary>The clicker a little larger than the model, so it reads at the end view's distance.</summary>
+    public const float ClickerScale = 1.3f;
 
     // ---------------------------------------------------------------- scene bursts
 

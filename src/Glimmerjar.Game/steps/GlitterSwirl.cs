@@ -25,6 +25,8 @@ public sealed class GlitterSwirl : Component, IParticleController
     public float swirlStrength = 3.2f;
     /// <summary>Push of the rolling motion: up the sides, in across the top, down the middle, out across the bottom.</summary>
     public float churnStrength = 2.4f;
+    /// <summary>Push of the eddies that mix the flakes through the water while it swirls; each flake's eddy turns a few times a second.</summary>
+    public float turbulence = 4f;
     /// <summary>Speed each flake is thrown with when the jar is shaken.</summary>
     public float kickSpeed = 1.5f;
     /// <summary>Seconds of cloud time for the swirl to die away.</summary>
@@ -91,6 +93,7 @@ public sealed class GlitterSwirl : Component, IParticleController
         kickPending[body] = false;
         float drag = MathF.Max(0.5f, system.drag);
         float calm = 1f - stir;
+        int eddy = (int)(Time.time * 4f);
         var axis = contained ? volume.innerPoint : Vector3.Transform(Vector3.Zero, toWorld);
         float depth = contained ? MathF.Max(0.2f, volume.surfaceY - volume.bottomY) : 1f;
         float bottom = contained ? volume.bottomY : axis.Y - 0.5f;
@@ -114,6 +117,7 @@ public sealed class GlitterSwirl : Component, IParticleController
                     push += outward * (churnStrength * stir * (0.5f - yn));
                     push.Y += churnStrength * stir * (rn - 0.45f);
                 }
+                push += Scatter(Frac(p.seed * 31.7f + eddy * 0.618034f)) * (turbulence * stir);
             }
             var v = p.velocity + Vector3.TransformNormal(push * dt, toSim);
             if (kick) v += Vector3.TransformNormal(Scatter(p.seed) * kickSpeed, toSim);

@@ -60,6 +60,7 @@ public sealed class Glitter_Step : LevelStep
         isPlaying = true;
         if (UIManager.instance.Live(this) is { } ui) ui.SetSelectingGlitterState(true);
         glitterHolder.sceneObject.SetActive(true);
+        ClearTheWay();
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeLeftRight(-445f);
     }
 
@@ -131,6 +132,7 @@ public sealed class Glitter_Step : LevelStep
         switch (t.phase)
         {
             case TouchPhase.Began:
+                ClearTheWay();
                 glitterHolder.StartFallingGlitter();
                 if (canSpawn) StartSequence(WaitToSpawn());
                 break;
@@ -142,6 +144,16 @@ public sealed class Glitter_Step : LevelStep
                 glitterHolder.StopFallingGlitter();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The shaker is drawn with the scene, under the display: the customer card, which lies over the
+    /// shaker's way, slides aside while the shaker is out and in use (the player can bring it back).
+    /// </summary>
+    private void ClearTheWay()
+    {
+        if (UIManager.instance.Live(this) is { } ui && ui.customerREquirment_UI.IsAlive() && ui.customerREquirment_UI.panelShown)
+            ui.customerREquirment_UI.HidePanel();
     }
 
     /// <summary>The shaker over the finger, within the jar's range, tilted by how far left or right it is.</summary>

@@ -8,8 +8,9 @@ using Glimmerjar.Game.Steps;
 namespace Glimmerjar.Content.Tests.Scene;
 
 /// <summary>
-/// The end of a level as the player sees it: the water poured stays in the flipped globe at its depth,
-/// the glitter never leaves the water, and the shake throws it through the water before it sinks.
+/// The end of a level as the player sees it: the shaker in view while pouring, the water poured staying
+/// in the flipped globe at its depth, the glitter never leaving the water and thrown through it by the
+/// shake before it sinks, the music box turning with notes rising.
 /// </summary>
 public class FinishedJarTests
 {
@@ -82,6 +83,97 @@ public class FinishedJarTests
 
     private static Engine.Core.SceneObject UiTapPanel(LevelManager levels) => Glimmerjar.Game.Screens.UIManager.instance!.tapToOpenPanel;
 
+
+    /// <summary>
+    /// The customer card lies over the shaker's way: opened during the glitter step, it slides aside
+    /// as soon as the player touches to pour, and the shaker dragged there is not hidden under it.
+    /// </summary>
+    [Fact]
+    public void TheCustomerCardMakesWayForTheShaker()
+    {
+        using var run = new SceneRun(seed: 31);
+        var player = new AutoPlayer(run.World, run.Input, seed: 3);
+        var levels = LevelManager.instance!;
+        var glitter = levels.glitter_Step;
+        Assert.True(Play(run, player, () => glitter.isPlaying, 90f), "stuck after: " + player.LastAction);
+        run.RunFor(0.7f);
+        var card = Glimmerjar.Game.Screens.UIManager.instance!.customerREquirment_UI;
+        var cardRect = (Engine.Ui.RectTransform)card.transform;
+        Assert.False(card.panelShown);
+        run.Tap(cardRect);
+        run.RunFor(0.6f);
+        Assert.True(card.panelShown);
+        var open = run.World.Ui.GetScreenRect(cardRect);
+
+        // Touch beside the jar and drag to the left, under where the card is.
+        var cam = Camera.GetMain(run.World)!;
+        var shaker = glitter.glitterHolder;
+        var from = cam.WorldToScreenPoint(shaker.transform.position);
+        var path = new[] { new Vector2(from.X, from.Y), new Vector2(open.x + open.width * 0.5f, from.Y), new Vector2(open.x, open.y + open.height * 0.5f) };
+        run.Input.Drag(path, 0.8f);
+        run.RunFor(1.2f);
+        var drawn = ScreenBounds(cam, shaker);
+        Assert.True(Overlaps(drawn, open), $"the shaker at {drawn} would be under the open card at {open}");
+        Assert.False(card.panelShown);
+        var now = run.World.Ui.GetScreenRect(cardRect);
+        Assert.False(Overlaps(drawn, now), $"the shaker at {drawn} is under the card at {now}");
+    }
+
+    /// <summary>The music box plays at once in level 1 and when the offer is taken later: its handle turns and notes rise from it.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheMusicBoxTurnsAndNotesRiseWhileItPlays(int level)
+    {
+        using var run = new SceneRun(seed: 31, beforeLoad: w => w.Settings.SetInt("levelSaveId", level));
+        var player = new AutoPlayer(run.World, run.Input, seed: 3);
+        var levels = LevelManager.instance!;
+        var music = levels.musicBox_Step;
+        Assert.True(Play(run, player, () => Engine.Core.Alive.IsAlive(music.instantiatedClicker) && levels.glitter_Step.shakenAt >= 0f, 90f), "stuck after: " + player.LastAction);
+        run.RunFor(1.5f);
+        var clicker = music.instantiatedClicker!;
+        Assert.True(music.audioSource!.isPlaying);
+        var handle = clicker.GetComponentInChildren<Glimmerjar.Game.Effects.RotateLocal>()!.transform;
+        var notes = clicker.GetComponentInChildren<ParticleSystem>()!;
+        var turnedFrom = handle.localRotation;
+        float heightFrom = MeanHeight(notes);
+        run.RunFor(0.5f);
+        Assert.True(Engine.Mathx.Rotations.Angle(turnedFrom, handle.localRotation) > 30f, "the handle turns");
+        Assert.True(notes.particleCount > 0, "notes are rising");
+        Assert.True(MeanHeight(notes) > heightFrom, "the notes rise");
+        // Seen in the end view: in front of the camera and on the screen.
+        var cam = Camera.GetMain(run.World)!;
+        var onScreen = cam.WorldToScreenPoint(handle.position);
+        Assert.True(onScreen.Z > 0f && onScreen.X > 0f && onScreen.X < run.World.Screen.width && onScreen.Y > 0f && onScreen.Y < run.World.Screen.height, "clicker at " + onScreen);
+    }
+
+    private static float MeanHeight(ParticleSystem p)
+    {
+        float sum = 0f;
+        for (int i = 0; i < p.particleCount; i++) sum += p.GetWorldPosition(i).Y;
+        return p.particleCount > 0 ? sum / p.particleCount : float.NaN;
+    }
+
+    /// <summary>The screen rectangle round everything the shaker draws.</summary>
+    private static Engine.Mathx.Rect ScreenBounds(Camera cam, Engine.Core.Component root)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var (min, max) = r.mesh!.bounds;
+            var m = r.transform.localToWorldMatrix;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+                var s = cam.WorldToScreenPoint(Vector3.Transform(corner, m));
+                x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+            }
+        }
+        return new Engine.Mathx.Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool Overlaps(Engine.Mathx.Rect a, Engine.Mathx.Rect b)
+        => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
 
     /// <summary>Height of the water the player sees: from its lowest point to its top or, once settled, to its level cut.</summary>
     private static float VisibleDepth(Bottle_WaterArea area)

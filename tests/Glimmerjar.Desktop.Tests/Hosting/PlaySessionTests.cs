@@ -7,6 +7,9 @@ using Glimmerjar.Engine.Input;
 
 namespace Glimmerjar.Desktop.Tests.Hosting;
 
+// The game's managers keep their shared instances in static fields, and a window test loads the real
+// scene too: the two take turns.
+[Collection(Window.WindowCollection.Name)]
 public sealed class PlaySessionTests : IDisposable
 {
     private readonly TempFolder _dir = new();
