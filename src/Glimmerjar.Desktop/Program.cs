@@ -4,6 +4,7 @@ using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Services;
 using Glimmerjar.Desktop.Hosting;
+using Glimmerjar.Desktop.Packaging;
 using Glimmerjar.Desktop.Window;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.IO;
@@ -28,6 +29,15 @@ public static class Program
         if (options.Version)
         {
             Console.WriteLine("Glimmerjar " + (typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0"));
+            return 0;
+        }
+        if (options.WriteIconsDir != null)
+        {
+            if (AppIcons.Write(options.WriteIconsDir, out var iconError) == null)
+            {
+                Console.Error.WriteLine(iconError);
+                return 1;
+            }
             return 0;
         }
 

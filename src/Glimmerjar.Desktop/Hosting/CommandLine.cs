@@ -20,6 +20,8 @@ public sealed class CommandLine
     public float? MaxSeconds { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
+    /// <summary>Write the launcher icons under this icon theme folder and exit (used by scripts/install).</summary>
+    public string? WriteIconsDir { get; private set; }
 
     /// <summary>Nothing ends the run but the player: no level count, no time limit, no recording to run out.</summary>
     public bool RunsUntilStopped => Autoplay == null && MaxSeconds == null && ReplayFile == null;
@@ -47,6 +49,8 @@ public sealed class CommandLine
           --max-seconds S      exit after S seconds of game time
           --help               show this text
           --version            show the version
+          --write-icons DIR    write the game's icon at 48, 128, 256 and 512 pixels under DIR
+                               (an icon theme folder such as share/icons/hicolor), then exit
 
         Ctrl+C or SIGTERM ends the game as closing its window does: progress is saved.
         """;
@@ -111,6 +115,7 @@ public sealed class CommandLine
                     break;
                 case "--help": case "-h": c.Help = true; break;
                 case "--version": c.Version = true; break;
+                case "--write-icons": c.WriteIconsDir = PathValue(); break;
                 default: throw new ArgumentException($"Unknown option {a}. Try --help.");
             }
         }

@@ -41,6 +41,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         GraphicsInfo.Probe();
+        Packaging.AppIcons.SetWindowIcon();
         var win = new GameWindow { _open = true };
         if (size == null)
         {

@@ -1,12 +1,15 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Glimmerjar.Engine.Sequences;
 
 namespace Glimmerjar.Engine.Core;
 
 /// <summary>
 /// Base of every behaviour placed on a scene object (the Component pattern). Override the hooks
-/// that the component needs; hooks that are not overridden cost nothing per frame.
+/// that the component needs; hooks that are not overridden cost nothing per frame. The world finds
+/// the overridden hooks by reflection; the annotation keeps them visible in a trimmed (Native AOT) build.
 /// </summary>
+[DynamicallyAccessedMembers(World.HookMembers)]
 public abstract class Component
 {
     private bool _enabled = true;

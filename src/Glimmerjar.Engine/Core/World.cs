@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Input;
@@ -469,7 +470,10 @@ public sealed class World
         _objects.RemoveAll(o => o.IsDestroyed);
     }
 
-    private static HookMask HooksOf(Type t)
+    /// <summary>What reflection must still see of a component type in a trimmed build: its hooks.</summary>
+    internal const DynamicallyAccessedMemberTypes HookMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static HookMask HooksOf([DynamicallyAccessedMembers(HookMembers)] Type t)
     {
         lock (HookCache)
         {
@@ -483,7 +487,7 @@ public sealed class World
         }
     }
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(HookMembers)] Type t, string method)
     {
         var mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
         return mi != null && mi.DeclaringType != typeof(Component);
