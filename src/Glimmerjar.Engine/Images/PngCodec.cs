@@ -36,34 +36,33 @@ public static class PngCodec
         ArgumentNullException.ThrowIfNull(texture);
         int w = texture.width, h = texture.height;
         bool alpha = texture.format == TextureFormat.RGBA32;
-        int bpp = alpha ? 4 : 3;
-        int stride = w * bpp;
+        var data = CompressRows(texture.RawPixels, w, h, alpha);
+        var output = new MemoryStream(data.Length + 128);
+        WriteHeader(output, w, h, alpha);
+        WriteChunk(output, "IDAT"u8, data);
+        WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
+        return output.ToArray();
+    }
 
-        var output = new MemoryStream(stride * h / 2 + 1024);
-        output.Write(Signature);
-
-        Span<byte> ihdr = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], h);
-        ihdr[8] = 8;                       // bits per sample
-        ihdr[9] = (byte)(alpha ? 6 : 2);   // colour type: RGBA or RGB
-        ihdr[10] = 0; ihdr[11] = 0; ihdr[12] = 0; // deflate, adaptive filters, not interlaced
-        WriteChunk(output, "IHDR"u8, ihdr);
-
-        // One IDAT chunk, compressed straight into the output; its length is patched afterwards.
-        long start = output.Position;
-        output.Write(stackalloc byte[4]);
-        output.Write("IDAT"u8);
+    /// <summary>
+    /// The zlib stream of a picture's filtered rows (what IDAT holds), from pixels kept bottom-up: each
+    /// row takes the Up filter. Pure: safe to call from any thread.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static byte[] CompressRows(ReadOnlySpan<Color32> pixels, int w, int h, bool alpha)
+    {
+        if (pixels.Length < w * h) throw new ArgumentException("Fewer pixels than the picture's size.", nameof(pixels));
+        int stride = w * (alpha ? 4 : 3);
+        var output = new MemoryStream(stride * h / 3 + 1024);
+        var prev = new byte[stride]; // the row above the first is zeros
+        var cur = new byte[stride];
+        var line = new byte[stride + 1];
+        line[0] = PngFilters.Up;
         using (var z = new ZLibStream(output, EncodeLevel, leaveOpen: true))
         {
-            var prev = new byte[stride]; // the row above the first is zeros
-            var cur = new byte[stride];
-            var line = new byte[stride + 1];
-            line[0] = PngFilters.Up;
-            var pixels = texture.RawPixels;
             for (int row = 0; row < h; row++)
             {
-                var src = pixels.AsSpan((h - 1 - row) * w, w);
+                var src = pixels.Slice((h - 1 - row) * w, w);
                 if (alpha) MemoryMarshal.AsBytes(src).CopyTo(cur);
                 else PackRgb(src, cur);
                 PngFilters.ApplyUp(cur, prev, line.AsSpan(1));
@@ -71,16 +70,6 @@ public static class PngCodec
                 (prev, cur) = (cur, prev);
             }
         }
-        long end = output.Position;
-        int dataLength = checked((int)(end - start - 8));
-        var buf = output.GetBuffer();
-        BinaryPrimitives.WriteInt32BigEndian(buf.AsSpan((int)start, 4), dataLength);
-        uint crc = Crc32.Compute(buf.AsSpan((int)start + 4, dataLength + 4));
-        Span<byte> crcBytes = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crcBytes, crc);
-        output.Write(crcBytes);
-
-        WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
         return output.ToArray();
     }
 
@@ -128,6 +117,19 @@ public static class PngCodec
     public static bool TrySaveFile(string path, Texture2D texture, [NotNullWhen(false)] out string? error)
         => IO.GameFiles.TryWriteAllBytes(path, Encode(texture), out error);
 
+    /// <summary>The signature and the IHDR chunk of an 8-bit RGBA or RGB picture, not interlaced.</summary>
+    internal static void WriteHeader(Stream s, int w, int h, bool alpha)
+    {
+        s.Write(Signature);
+        Span<byte> ihdr = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], h);
+        ihdr[8] = 8;                       // bits per sample
+        ihdr[9] = (byte)(alpha ? 6 : 2);   // colour type: RGBA or RGB
+        ihdr[10] = 0; ihdr[11] = 0; ihdr[12] = 0; // deflate, adaptive filters, not interlaced
+        WriteChunk(s, "IHDR"u8, ihdr);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PackRgb(ReadOnlySpan<Color32> src, Span<byte> dst)
     {
@@ -138,14 +140,18 @@ public static class PngCodec
         }
     }
 
-    private static void WriteChunk(Stream s, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    internal static void WriteChunk(Stream s, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data) => WriteChunk(s, type, ReadOnlySpan<byte>.Empty, data);
+
+    /// <summary>One chunk whose data is <paramref name="head"/> followed by <paramref name="data"/>.</summary>
+    internal static void WriteChunk(Stream s, ReadOnlySpan<byte> type, ReadOnlySpan<byte> head, ReadOnlySpan<byte> data)
     {
-        Span<byte> head = stackalloc byte[8];
-        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
-        type.CopyTo(head[4..]);
+        Span<byte> h = stackalloc byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(h, checked(head.Length + data.Length));
+        type.CopyTo(h[4..]);
+        s.Write(h);
         s.Write(head);
         s.Write(data);
-        uint crc = Crc32.Append(Crc32.Compute(type), data);
+        uint crc = Crc32.Append(Crc32.Append(Crc32.Compute(type), head), data);
         Span<byte> tail = stackalloc byte[4];
         BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
         s.Write(tail);
