@@ -50,6 +50,7 @@ public static class HudBuilder
         Progress(c, display, inGame.transform);
         CustomerPanel(c, display, inGame.transform);
         var steps = StepPanelsBuilder.Build(c, display, inGame.transform);
+        PromptLine(c, inGame.transform);
 
         // ---- start screen: start, shop and the further button; the shelf on it
         var startScreen = ui.Fill("StartScreen", t);
@@ -88,6 +89,7 @@ public static class HudBuilder
         tapPulse.scaleMultiplier = 1.2f;
         tapPulse.startAutomaticly = true;
         display.tapToOpenText = ui.Caption("TapText", tap.transform, "TAP TO OPEN!", Center, new Vector2(0f, -300f), new Vector2(640f, 110f), 68f);
+        display.tapToOpenText.sceneObject.AddComponent<PromptLabel>().label = display.tapToOpenText;
         display.tapToOpenPanel = tap;
         tap.SetActive(false);
 
@@ -119,6 +121,17 @@ public static class HudBuilder
             goodEmoji = good, badEmoji = bad,
             textCanvas = textCanvas, textEffectLabel = label, textEffectHolder = holder, textEffectBursts = bursts,
         };
+    }
+
+    /// <summary>The instruction line under the progress markers, over the scene and the step panels.</summary>
+    private static void PromptLine(SceneContext c, Transform parent)
+    {
+        var ui = c.Ui;
+        var line = ui.Picture("PromptLine", parent, c.Art.PillCream, Top, new Vector2(0f, -228f), new Vector2(500f, 66f));
+        line.color = new Color(1f, 1f, 1f, 0.92f);
+        var prompt = line.sceneObject.AddComponent<StepPrompt>();
+        prompt.holder = line.sceneObject;
+        prompt.promptText = ui.Text("Text", line.transform, "", Center, Vector2.Zero, new Vector2(470f, 54f), 32f);
     }
 
     /// <summary>Coins, the customer number, restart and settings. Returns the coin icon (where flying coins land), the number and the settings button.</summary>

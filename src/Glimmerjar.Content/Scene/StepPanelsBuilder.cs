@@ -5,6 +5,7 @@ using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Guidance;
 using Glimmerjar.Game.Screens;
 using Glimmerjar.Game.Steps;
 using static Glimmerjar.Content.Scene.UiFactory;
@@ -144,7 +145,7 @@ public static class StepPanelsBuilder
     {
         var ui = c.Ui;
         var art = c.Art;
-        var panel = Panel(c, parent, "SelectingDecorations", "Drag into the jar!");
+        var panel = Panel(c, parent, "SelectingDecorations", "Decorate your jar");
         panel.AddComponent<CanvasGroup>();
         var holder = ui.Node("Holder", panel.transform, Bottom, new Vector2(0f, RowHeight), new Vector2(426f, 150f));
         var decorations = panel.AddComponent<SelectingDecorationHolder>();
@@ -246,7 +247,8 @@ public static class StepPanelsBuilder
         shaker.fromAngle = -14f;
         shaker.toAngle = 14f;
         shaker.startAutomaticly = true;
-        ui.Text("Title", panel.transform, "SHAKE IT!", Center, new Vector2(70f, 34f), new Vector2(380f, 80f), 62f, ThemeColours.Ink);
+        var title = ui.Text("Title", panel.transform, "SHAKE IT!", Center, new Vector2(70f, 34f), new Vector2(380f, 80f), 62f, ThemeColours.Ink);
+        title.sceneObject.AddComponent<PromptLabel>().label = title;
         ui.Text("How", panel.transform, "Press S or shake the mouse", Center, new Vector2(70f, -44f), new Vector2(390f, 50f), 28f, ThemeColours.Ink, bold: false);
         panel.SetActive(false);
         display.shakePanel = panel;

@@ -41,7 +41,7 @@ public sealed class CommandLine
           --player-skill F     how well the built-in player plays, 0 to 1 (default 1): below 1
                                it spreads less glue, pours less water and picks some pieces
                                of other themes
-          --report FILE        write step and level events as JSON lines
+          --report FILE        write step, prompt and level events as JSON lines
           --screenshots DIR    save a PNG of the window at every step change
           --record FILE        write every frame's input as JSON lines
           --replay FILE        play a recording back in place of the mouse; the run ends

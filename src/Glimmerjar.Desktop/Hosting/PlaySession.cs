@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Guidance;
 using Glimmerjar.Game.Photo;
 
 namespace Glimmerjar.Desktop.Hosting;
@@ -23,6 +24,7 @@ public sealed class PlaySession : IDisposable
     private readonly int? _levelsToPlay;
     private int _sceneLoads = -1;
     private GameSteps? _lastStep;
+    private int _promptsWritten;
     private bool _endScreenSeen;
     // Pictures of the swirl, one and two seconds of game time after the shake.
     private int _shakenShots;
@@ -60,6 +62,7 @@ public sealed class PlaySession : IDisposable
             if (_sceneLoads >= 0 && _endScreenSeen) FinishLevel();
             _sceneLoads = _world.SceneLoadCount;
             _lastStep = null;
+            _promptsWritten = 0;
             _endScreenSeen = false;
             _shakenShots = 0;
             _photo = "";
@@ -78,6 +81,7 @@ public sealed class PlaySession : IDisposable
             WriteStep(flow.gameStep);
             _screenshot?.Invoke(flow.gameStep.ToString());
         }
+        WritePrompts();
         if (_shakenShots < 2 && flow.glitter_Step.IsAlive() && flow.glitter_Step.shakenAt >= 0f
             && _world.Time.time >= flow.glitter_Step.shakenAt + _shakenShots + 1f - 1e-4f)
         {
@@ -120,6 +124,24 @@ public sealed class PlaySession : IDisposable
         });
         LevelsFinished++;
         if (_levelsToPlay.HasValue && LevelsFinished >= _levelsToPlay.Value) _world.Quit();
+    }
+
+    // The instructions that appeared since the last frame, in order.
+    private void WritePrompts()
+    {
+        var prompts = StepPrompt.instance;
+        if (!prompts.IsAlive() || prompts!.world != _world) return;
+        for (; _promptsWritten < prompts.shown.Count; _promptsWritten++)
+        {
+            var p = prompts.shown[_promptsWritten];
+            Write(w =>
+            {
+                w.WriteString("event", "prompt");
+                w.WriteNumber("level", _level);
+                w.WriteString("step", p.step.ToString());
+                w.WriteString("text", p.text);
+            });
+        }
     }
 
     private void WriteStep(GameSteps step) => Write(w =>

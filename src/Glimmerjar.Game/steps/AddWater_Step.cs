@@ -73,7 +73,11 @@ public sealed class AddWater_Step : LevelStep
         if (entry.IsRunning) StopSequence(entry);
         StartSequence(ScaleDownBottle());
         isPlaying = false;
+        StepPrompt.HideFor(this, Prompt);
     }
+
+    /// <summary>The instruction while the step waits for the first pour.</summary>
+    public const string Prompt = "Hold to pour the water";
 
     /// <summary>Filling time over the time to fill, held within [0, 1].</summary>
     public float GetWaterRation() => Math.Clamp(currentTime / timeToFill, 0f, 1f);
@@ -141,6 +145,8 @@ public sealed class AddWater_Step : LevelStep
             nextButtonAppeared = true;
             if (UIManager.instance.Live(this) is { } ui) ui.ActivateNextButton();
         }
+        // Water is reaching the jar: the player has found the gesture.
+        if (currentTime == 0f) StepPrompt.HideFor(this, Prompt);
         currentTime += Time.deltaTime;
         if (bottle.IsAlive() && bottle!.waterArea.IsAlive()) bottle.waterArea.ScaleObjectValue(currentTime / timeToFill);
         if (currentTime >= timeToFill && !filled)
@@ -160,6 +166,7 @@ public sealed class AddWater_Step : LevelStep
         if (mainCam.IsAlive()) castDistance = Vector3.Distance(mainCam!.transform.position, waterBottle.transform.position);
         waterBottle.sceneObject.SetActive(true);
         isPlaying = true;
+        StepPrompt.ShowFor(this, Prompt);
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeBetweenPoints(JarSwipeHint.ZigZagPoints);
     }
 

@@ -101,6 +101,7 @@ public sealed class Decorations_Step : LevelStep
     {
         StopSequence(setUp);
         isPlaying = false;
+        StepPrompt.HideFor(this, Prompt);
         // A decoration still in the finger when the step ends was never placed: it goes, rather than
         // staying behind loose in the scene.
         if (hasItem)
@@ -116,6 +117,9 @@ public sealed class Decorations_Step : LevelStep
             if (items[i].IsAlive()) items[i].SetOutlineState(false);
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
+
+    /// <summary>The instruction until the first piece is in the jar.</summary>
+    public const string Prompt = "Drag a piece into the jar";
 
     public void SetDecorationsData(DecorationType type) => decorationType = type;
 
@@ -293,6 +297,7 @@ public sealed class Decorations_Step : LevelStep
             if (MyObjectPool.instance.Live(this) is { } pool) pool.SpawnParticleFromPool(0, placedObject.transform.position);
             if (UIManager.instance.Live(this) is { } ui) ui.ActivateNextButton();
             decorationObjects.Add(placedObject);
+            StepPrompt.HideFor(this, Prompt);
             ActivateModifiersOnItem();
             selectedIds.Add(lastItemID);
         }
@@ -430,6 +435,7 @@ public sealed class Decorations_Step : LevelStep
 
         isPlaying = true;
         if (UIManager.instance.Live(this) is { } shown) shown.ChangeDecorationPanelState(true);
+        if (decorationObjects.Count == 0) StepPrompt.ShowFor(this, Prompt);
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeUpFromTo(-445f, 0f);
     }
 

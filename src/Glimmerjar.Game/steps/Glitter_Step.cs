@@ -61,12 +61,19 @@ public sealed class Glitter_Step : LevelStep
         if (UIManager.instance.Live(this) is { } ui) ui.SetSelectingGlitterState(true);
         glitterHolder.sceneObject.SetActive(true);
         ClearTheWay();
+        StepPrompt.ShowFor(this, PickPrompt);
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.SwipeLeftRight(-445f);
     }
+
+    /// <summary>The instructions while the step waits for a glitter, then for the first pour.</summary>
+    public const string PickPrompt = "Pick a glitter, then tap over the jar";
+    public const string PourPrompt = "Tap over the jar to pour it";
 
     public override void OnStepStopPlaying()
     {
         isPlaying = false;
+        StepPrompt.HideFor(this, PickPrompt);
+        StepPrompt.HideFor(this, PourPrompt);
         glitterHolder.sceneObject.SetActive(false);
         if (UIManager.instance.Live(this) is { } ui) ui.SetSelectingGlitterState(false);
         AnimParticlesShake(0.1f);
@@ -78,6 +85,12 @@ public sealed class Glitter_Step : LevelStep
         if (!isPlaying) return;
         Haptics.Vibrate(this, 50);
         selectedGlitter = id;
+        // Until the first pour the line says what comes next.
+        if (instantiatedParticles.Count == 0)
+        {
+            StepPrompt.HideFor(this, PickPrompt);
+            StepPrompt.ShowFor(this, PourPrompt);
+        }
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
 
@@ -208,5 +221,7 @@ public sealed class Glitter_Step : LevelStep
         }
         spawnedGlitter = particles;
         instantiatedParticles.Add(particles);
+        StepPrompt.HideFor(this, PickPrompt);
+        StepPrompt.HideFor(this, PourPrompt);
     }
 }

@@ -90,6 +90,7 @@ public sealed class Glue_Step : LevelStep
             return;
         }
         isPlaying = false;
+        StepPrompt.HideFor(this, Prompt);
         ReleaseDrag();
         if (pouringSound.IsAlive() && pouringSound.isPlaying) pouringSound.Pause();
         StartSequence(EndStepRotine());
@@ -170,6 +171,7 @@ public sealed class Glue_Step : LevelStep
         {
             nextButtonAppeared = true;
             if (UIManager.instance.Live(this) is { } ui) ui.ActivateNextButton();
+            StepPrompt.HideFor(this, Prompt);
         }
     }
 
@@ -226,7 +228,11 @@ public sealed class Glue_Step : LevelStep
             yield break;
         }
         isPlaying = true;
+        StepPrompt.ShowFor(this, Prompt);
     }
+
+    /// <summary>The instruction while the step waits for the glue to be spread.</summary>
+    public const string Prompt = "Drag to spread the glue";
 
     private IEnumerator EndStepRotine()
     {

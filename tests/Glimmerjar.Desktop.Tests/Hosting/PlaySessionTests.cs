@@ -4,6 +4,9 @@ using Glimmerjar.Content.Scene;
 using Glimmerjar.Desktop.Hosting;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
+using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Guidance;
+using Glimmerjar.Game.Steps;
 
 namespace Glimmerjar.Desktop.Tests.Hosting;
 
@@ -70,5 +73,66 @@ public sealed class PlaySessionTests : IDisposable
             Assert.Equal((score, 1, 1), (back.GetInt("coinSaveId"), back.GetInt("blockSaveID0"), back.GetInt("ImageCountId")));
         }
         else Assert.Equal(score, world.Settings.GetInt("coinSaveId")); // in play the balance holds
+    }
+
+    /// <summary>
+    /// Every instruction a level shows is a prompt line of the report, in the order the player meets
+    /// them, each under the step that was waiting for it.
+    /// </summary>
+    [Fact]
+    public void A_level_reports_each_instruction_as_it_appears()
+    {
+        var world = new World(new WorldOptions { Seed = 5, DataDir = _dir.File("data"), CacheDir = _dir.File("cache"), LogToFile = false });
+        var host = new HeadlessHost(world);
+        var input = new ScriptedInput();
+        world.Input.source = input;
+        GameContent.Register(world);
+        string report = _dir.File("report.jsonl");
+        using (var session = new PlaySession(world, report, null, levelsToPlay: 1))
+        {
+            var player = new AutoPlayer(world, input, seed: 5);
+            var late = new List<string>();
+            host.AfterFrame = () =>
+            {
+                player.AfterFrame();
+                session.AfterFrame();
+                // Once a step's gesture is done its instruction is gone.
+                if (StepPrompt.instance is not { } line || !line.IsAlive || line.current is not { } up || LevelManager.instance is not { } flow) return;
+                bool done = up switch
+                {
+                    Glue_Step.Prompt => flow.glue_Step.nextButtonAppeared,
+                    Decorations_Step.Prompt => flow.decorations_Step.decorationObjects.Count > 0,
+                    AddWater_Step.Prompt => flow.addWater_Step.GetWaterRation() > 0f,
+                    Glitter_Step.PickPrompt or Glitter_Step.PourPrompt => flow.glitter_Step.instantiatedParticles.Count > 0,
+                    _ => false,
+                };
+                if (done) late.Add(flow.gameStep + ": " + up);
+            };
+            world.LoadSceneNow(GameContent.MainScene);
+            host.Run(maxSeconds: 300f);
+            Assert.True(session.LevelsFinished == 1, "stuck after " + player.LastAction);
+            Assert.Empty(late);
+        }
+
+        var prompts = new List<string>();
+        foreach (var l in File.ReadLines(report))
+        {
+            using var doc = JsonDocument.Parse(l);
+            var e = doc.RootElement;
+            if (e.GetProperty("event").GetString() != "prompt") continue;
+            Assert.Equal(1, e.GetProperty("level").GetInt32());
+            prompts.Add(e.GetProperty("step").GetString() + ": " + e.GetProperty("text").GetString());
+        }
+        Assert.Equal(new[]
+        {
+            "openJar: TAP TO OPEN!",
+            "putGlue: Drag to spread the glue",
+            "decorations: Drag a piece into the jar",
+            "addWater: Hold to pour the water",
+            "glitter: Pick a glitter, then tap over the jar",
+            "glitter: Tap over the jar to pour it",
+            "closeFinalize: TAP TO FLIP!",
+            "closeFinalize: SHAKE IT!",
+        }, prompts);
     }
 }
