@@ -116,6 +116,7 @@ public static class Program
             var host = window;
             using var session = new PlaySession(world, options.ReportFile,
                 host?.Screenshots == null ? null : label => host.Screenshots.Request(label), options.Autoplay);
+            if (host?.Screenshots != null) host.Screenshots.IsSettled = session.ScreenIsSettled;
             Action afterFrame = session.AfterFrame;
             if (options.Autoplay is > 0)
             {

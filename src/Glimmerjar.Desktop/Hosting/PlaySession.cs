@@ -4,6 +4,7 @@ using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Guidance;
 using Glimmerjar.Game.Photo;
+using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Desktop.Hosting;
 
@@ -97,6 +98,17 @@ public sealed class PlaySession : IDisposable
             if (!string.IsNullOrEmpty(end.filePath)) _photo = Path.GetFileName(end.filePath);
             _keptSlot = end.keptSlot;
         }
+    }
+
+    /// <summary>
+    /// Whether the screen is settled enough for a picture: the display's fade (from white at a level's
+    /// start, to white on the way to the next) is not under way.
+    /// </summary>
+    public bool ScreenIsSettled()
+    {
+        var display = UIManager.instance;
+        if (!display.IsAlive() || display!.world != _world) return true;
+        return !display.fadeImage.IsAlive() || !display.fadeImage.sceneObject.activeInHierarchy;
     }
 
     // The first step is reported once the player has pressed start (its panel is up).

@@ -10,7 +10,8 @@ namespace Glimmerjar.Desktop.Services;
 /// pictures folder (see <see cref="PicturesFolder"/>) under a new name, "Copy path" puts the file's path
 /// on the clipboard, "Open folder" opens the file's folder in the file manager, "Cancel" closes the
 /// sheet. The caller hears the result and the target's name once, on the main thread; a short notice
-/// tells the player what happened.
+/// tells the player what happened. The text handed in is kept for the target (a desktop target has no
+/// use for it); the sheet shows its own <see cref="Caption"/> under the subject instead.
 /// </summary>
 public sealed class DesktopShareSheet : IShareSheet
 {
@@ -21,6 +22,8 @@ public sealed class DesktopShareSheet : IShareSheet
     public static readonly string[] Targets = { SaveTarget, CopyTarget, OpenTarget, CancelTarget };
     /// <summary>How long a notice stays, in seconds.</summary>
     public const float NoticeSeconds = 2.5f;
+    /// <summary>The line the sheet shows under the subject.</summary>
+    public const string Caption = "Save or send your jar photo";
 
     private readonly GameLog _log;
     private readonly Func<string> _picturesFolder;
@@ -107,7 +110,9 @@ public sealed class DesktopShareSheet : IShareSheet
             case OpenTarget:
                 var folder = Path.GetDirectoryName(FilePath) ?? FilePath;
                 result = _openFolder(folder) ? ShareResult.Shared : ShareResult.Failed;
-                Say(result == ShareResult.Shared ? "Opening the folder" : "No file manager could open the folder");
+                if (result == ShareResult.Failed) _log.Error("Open folder failed: no file manager could open " + folder);
+                // Named either way, so a player without a file manager still knows where the photo is.
+                Say(result == ShareResult.Shared ? "Opening " + folder : "Could not open " + folder);
                 break;
             case CancelTarget:
                 result = ShareResult.Cancelled;

@@ -35,7 +35,7 @@ internal sealed class DesktopInput : IInputSource
     public bool IsShaking => _shake.IsShaking;
 
     /// <summary>Takes this frame's sample from Raylib (window open).</summary>
-    public void SampleWindow(in ViewportMapping mapping, float deltaTime)
+    public void SampleWindow(in ViewportMapping mapping, float deltaTime, KeyPresses keys)
     {
         var s = new PointerSample
         {
@@ -43,7 +43,8 @@ internal sealed class DesktopInput : IInputSource
             LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left),
             MouseInWindow = Raylib.IsCursorOnScreen(),
             Focused = Raylib.IsWindowFocused(),
-            ShakeKey = Raylib.IsKeyDown(KeyboardKey.S),
+            // Held, or tapped between two frames.
+            ShakeKey = Raylib.IsKeyDown(KeyboardKey.S) || keys.Pressed(KeyboardKey.S),
             DeltaTime = deltaTime,
         };
         // On a desktop Raylib reports the mouse as touch point 0; only further points are real fingers.

@@ -93,10 +93,10 @@ internal sealed class GameWindow : IDisposable
     /// Window keys: F11 switches between the window and borderless full screen on its monitor; Escape
     /// leaves full screen (when nothing else of the host wants it).
     /// </summary>
-    public void HandleKeys(bool escapeFree)
+    public void HandleKeys(KeyPresses keys, bool escapeFree)
     {
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (full && escapeFree && Raylib.IsKeyPressed(KeyboardKey.Escape)))
+        if (keys.Pressed(KeyboardKey.F11) || (full && escapeFree && keys.Pressed(KeyboardKey.Escape)))
             Raylib.ToggleBorderlessWindowed();
     }
 

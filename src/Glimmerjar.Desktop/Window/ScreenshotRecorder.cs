@@ -9,7 +9,8 @@ namespace Glimmerjar.Desktop.Window;
 /// <summary>
 /// Saves pictures of the whole window (letterbox included) into the folder given with --screenshots, as
 /// "0001-start.png", "0002-ColorJar.png"...: a running number and a label of the game's own. A request is
-/// served at the end of the frame being drawn, before the window shows it.
+/// served at the end of a frame being drawn, before the window shows it: the first one whose screen is
+/// settled (<see cref="IsSettled"/>: no fade under way), or after <see cref="MaxWaitFrames"/> anyway.
 /// </summary>
 internal sealed unsafe class ScreenshotRecorder
 {
@@ -17,6 +18,13 @@ internal sealed unsafe class ScreenshotRecorder
     private readonly GameLog _log;
     private readonly List<string> _pending = new();
     private int _number;
+    private int _waited;
+
+    /// <summary>Frames a request waits at most for a settled screen (3 s at 60 frames a second).</summary>
+    public const int MaxWaitFrames = 180;
+
+    /// <summary>Whether the frame drawn now shows a settled screen; none: every frame does.</summary>
+    public Func<bool>? IsSettled { get; set; }
 
     public ScreenshotRecorder(string folder, GameLog log) { _folder = folder; _log = log; }
 
@@ -46,10 +54,19 @@ internal sealed unsafe class ScreenshotRecorder
 
     public static string FileName(int number, string label) => $"{number:D4}-{FileLabel(label)}.png";
 
-    /// <summary>Writes the pending pictures from the window's back buffer (call before the frame is shown).</summary>
-    public void CapturePending()
+    /// <summary>
+    /// Writes the pending pictures from the window's back buffer (call before the frame is shown) once the
+    /// screen is settled; <paramref name="now"/> takes the frame as it is.
+    /// </summary>
+    public void CapturePending(bool now = false)
     {
         if (_pending.Count == 0) return;
+        if (!now && _waited < MaxWaitFrames && IsSettled != null && !IsSettled())
+        {
+            _waited++;
+            return;
+        }
+        _waited = 0;
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         try

@@ -6,8 +6,9 @@ namespace Glimmerjar.Desktop.Window;
 
 /// <summary>
 /// Draws the desktop share sheet over the game's viewport and turns clicks into its choices: a panel
-/// rising from the bottom with the subject, the text, the picture and one button per target. A click
-/// beside the panel or Escape cancels. After a choice, its notice shows for a moment above the bottom.
+/// rising from the bottom with the subject, the sheet's caption, the picture and one button per target.
+/// A click beside the panel or Escape cancels. After a choice, its notice shows for a moment under the
+/// top bar, where it covers no button of the end screen.
 /// Sizes follow the viewport (1280 units tall, as the game's canvas).
 /// </summary>
 internal sealed class ShareSheetPanel
@@ -70,10 +71,10 @@ internal sealed class ShareSheetPanel
     }
 
     /// <summary>Handles this frame's clicks and keys on an open sheet.</summary>
-    public void Update(DesktopShareSheet sheet, PixelRect viewport)
+    public void Update(DesktopShareSheet sheet, PixelRect viewport, KeyPresses keys)
     {
         if (!sheet.IsOpen) { _pressed = -1; return; }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) { sheet.Cancel(); return; }
+        if (keys.Pressed(KeyboardKey.Escape)) { sheet.Cancel(); return; }
         var layout = new Layout(viewport);
         var mouse = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = layout.Hit(mouse);
@@ -98,7 +99,7 @@ internal sealed class ShareSheetPanel
         Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, Shade);
         Raylib.DrawRectangleRounded(l.Panel, 0.06f, 12, PanelColor);
         DrawCentered(_fonts.Bold, sheet.Subject, l.Title, 46f * u, TitleColor);
-        DrawCentered(_fonts.Regular, sheet.Text, l.Text, 34f * u, TextColor);
+        DrawCentered(_fonts.Regular, DesktopShareSheet.Caption, l.Text, 34f * u, TextColor);
 
         if (sheet.Picture is { } pic)
         {
@@ -128,10 +129,20 @@ internal sealed class ShareSheetPanel
         float size = 32f * u;
         var m = FontLibrary.Measure(_fonts.Regular, text, size);
         float w = MathF.Min(viewport.Width - 40f * u, m.X + 60f * u), h = m.Y + 36f * u;
-        var r = new Rectangle(viewport.X + (viewport.Width - w) * 0.5f, viewport.Y + viewport.Height - 160f * u - h, w, h);
+        var r = NoticeRect(viewport, w, h);
         Raylib.DrawRectangleRounded(r, 0.5f, 12, new Color(48, 36, 80, 220));
         DrawCentered(_fonts.Regular, text, r, size, Color.White);
     }
+
+    /// <summary>Where a notice of <paramref name="w"/> x <paramref name="h"/> pixels shows: centred, just under the top bar.</summary>
+    internal static Rectangle NoticeRect(PixelRect viewport, float w, float h)
+    {
+        float u = viewport.Height / 1280f;
+        return new Rectangle(viewport.X + (viewport.Width - w) * 0.5f, viewport.Y + NoticeTop * u, w, h);
+    }
+
+    /// <summary>Top of the notice in canvas units: below the top bar (110) and above the end screen's photo.</summary>
+    internal const float NoticeTop = 122f;
 
     private static void DrawCentered(Font font, string text, Rectangle box, float size, Color color)
     {

@@ -86,7 +86,7 @@ public sealed class WindowHost : IDisposable
         {
             _screenshots?.Request("start");
             float dt = 1f / GameWindow.TargetFps;
-            while (!ShouldStop(maxSeconds))
+            while (_exitShotAsked || !ShouldStop(maxSeconds))
             {
                 if (Clock != null && !Clock.TryNextFrame(out dt)) break;
                 bool last = Frame(dt, maxSeconds);
@@ -107,11 +107,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     internal bool Frame(float dt, float? maxSeconds = null)
     {
-        _window.HandleKeys(escapeFree: !_shareSheet.IsOpen);
+        _keys.Poll();
+        _window.HandleKeys(_keys, escapeFree: !_shareSheet.IsOpen);
         ApplyLayout();
         var mapping = _window.Mapping;
         _input.Blocked = _shareSheet.IsOpen;
-        _input.SampleWindow(mapping, dt);
+        _input.SampleWindow(mapping, dt, _keys);
         _audio.Pump(dt);
 
         Raylib.BeginDrawing();
@@ -119,15 +120,25 @@ public sealed class WindowHost : IDisposable
         AfterFrame?.Invoke();
         _window.Present(_renderer.Targets.Frame, _haptics.Offset(Raylib.GetTime()));
         // The host's own sheet lies over the game; its choice reaches the game's callback here.
-        _sheetPanel.Update(_shareSheet, mapping.Viewport);
+        _sheetPanel.Update(_shareSheet, mapping.Viewport, _keys);
         _shareSheet.Tick(dt);
         _sheetPanel.Draw(_shareSheet, mapping.Viewport, _renderer.FrameIndex);
         bool last = ShouldStop(maxSeconds);
-        if (last) _screenshots?.Request("exit");
-        _screenshots?.CapturePending();
+        if (last && !_exitShotAsked && _screenshots != null)
+        {
+            _screenshots.Request("exit");
+            _exitShotAsked = true;
+        }
+        // The game goes on a few frames for an exit picture of a settled screen, unless the player is
+        // closing the window or the process is asked to stop.
+        bool hurry = _window.CloseRequested || Signals?.Requested == true;
+        _screenshots?.CapturePending(now: hurry);
         Raylib.EndDrawing();
-        return last;
+        return last && _screenshots?.HasPending != true;
     }
+
+    private bool _exitShotAsked;
+    private readonly KeyPresses _keys = new();
 
     private bool ShouldStop(float? maxSeconds)
         => Signals?.Requested == true || _world.QuitRequested || _window.CloseRequested

@@ -108,8 +108,13 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(new[] { "0001-start.png", "0002-exit.png" }, files);
         foreach (var f in files)
         {
-            Assert.True(PngCodec.TryReadSize(File.ReadAllBytes(Path.Combine(shots, f!)), out int w, out int h, out var error), error);
+            var png = File.ReadAllBytes(Path.Combine(shots, f!));
+            Assert.True(PngCodec.TryReadSize(png, out int w, out int h, out var error), error);
             Assert.Equal((600, 960), (w, h));
+            // Taken once the fade from white is over: the start screen, not a white sheet.
+            Assert.True(PngCodec.TryDecode(png, out var picture, out error), error);
+            int white = picture.RawPixels.Count(p => p.r > 250 && p.g > 250 && p.b > 250);
+            Assert.True(white < picture.RawPixels.Length / 4, $"{f}: {white} of {picture.RawPixels.Length} pixels are white");
         }
     }
 }

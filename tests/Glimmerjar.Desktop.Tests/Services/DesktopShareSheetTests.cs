@@ -93,6 +93,8 @@ public sealed class DesktopShareSheetTests : IDisposable
         sheet.Choose(DesktopShareSheet.OpenTarget);
 
         Assert.Equal(new[] { (ShareResult.Failed, "Save to Pictures"), (ShareResult.Failed, "Open folder") }, _results);
+        // The player is told which folder holds the photo, since it could not be shown.
+        Assert.Equal("Could not open " + _dir.Path, sheet.Notice);
     }
 
     [Fact]
