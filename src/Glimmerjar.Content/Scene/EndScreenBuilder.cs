@@ -36,10 +36,12 @@ public static class EndScreenBuilder
         var preview = ui.Fill("Preview", root.transform);
         var card = ui.Picture("ScoreCard", preview.transform, art.Panel, Top, new Vector2(0f, -262f), new Vector2(600f, 200f));
         var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-196f, 0f), new Vector2(140f, 140f));
-        var name = ui.Text("Name", card.transform, "", Center, new Vector2(80f, 48f), new Vector2(380f, 56f), 38f);
-        var word = ui.Text("Word", card.transform, "00%", Center, new Vector2(80f, -28f), new Vector2(380f, 90f), 70f, Color.Hex("#F57EB0"));
+        var name = ui.Text("Name", card.transform, "", Center, new Vector2(80f, 58f), new Vector2(380f, 52f), 38f);
+        var word = ui.Text("Word", card.transform, "00%", Center, new Vector2(80f, -12f), new Vector2(380f, 84f), 68f, Color.Hex("#F57EB0"));
+        var parts = ui.Text("ScoreLine", card.transform, "", Center, new Vector2(80f, -70f), new Vector2(392f, 30f), 23f, bold: false);
         var score = card.sceneObject.AddComponent<EndScreenShoot_UI>();
         score.wordText = word;
+        score.scoreLineText = parts;
         score.avatarName = name;
         score.words_Data = c.Catalogue.Words;
         score.avatarImage.Add(avatar);

@@ -370,7 +370,13 @@ public sealed class LevelManager : Component
         if (screenShareEndPanel.IsAlive()) screenShareEndPanel.SetCoinsValueText(percentageValue);
         if (UIManager.instance.Live(this) is { } ui3) ui3.ShowEndScreenShare();
         if (screenShareEndPanel.IsAlive() && screenShareEndPanel.endScreenShoot_UI.IsAlive())
-            screenShareEndPanel.endScreenShoot_UI.SetPercentageValue(percentageValue);
+        {
+            var card = screenShareEndPanel.endScreenShoot_UI;
+            var (onTheme, offTheme) = decorations_Step.IsAlive() ? decorations_Step.ReturnThemeCounts() : (0, 0);
+            card.SetScoreParts(glue_Step.IsAlive() ? glue_Step.GetCompleteRatio() : 0f,
+                addWater_Step.IsAlive() ? addWater_Step.GetWaterRation() : 0f, onTheme, offTheme);
+            card.SetPercentageValue(percentageValue);
+        }
     }
 
     /// <summary>0.15 × glue + 0.15 × water + 0.30 × decorations + 0.40, in 32-bit floats in that order.</summary>

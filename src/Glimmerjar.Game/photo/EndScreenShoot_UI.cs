@@ -29,6 +29,8 @@ public sealed class EndScreenShoot_UI : Component
     public Words_Data words_Data = null!;
     /// <summary>Shown when the count-up has ended.</summary>
     public SceneObject Holder = null!;
+    /// <summary>The small line under the percentage that says what the score is made of.</summary>
+    public TextLabel scoreLineText = null!;
 
     public void SetSprite(Sprite value)
     {
@@ -36,6 +38,27 @@ public sealed class EndScreenShoot_UI : Component
     }
 
     public void SetAvatarName(string value) => avatarName.text = value;
+
+    /// <summary>Shows what the score is made of: glue and water done, pieces on and off the theme.</summary>
+    public void SetScoreParts(float glue, float water, int onTheme, int offTheme)
+    {
+        if (scoreLineText.IsAlive()) scoreLineText.text = ScoreLine(glue, water, onTheme, offTheme);
+    }
+
+    /// <summary>"Glue 100% · Water 80% · 2 on theme, 1 off": the parts of a score, from the ratios and the piece counts.</summary>
+    public static string ScoreLine(float glue, float water, int onTheme, int offTheme)
+    {
+        string pieces = (onTheme, offTheme) switch
+        {
+            (<= 0, <= 0) => "no pieces",
+            (_, <= 0) => onTheme.ToString(CultureInfo.InvariantCulture) + " on theme",
+            _ => Math.Max(onTheme, 0).ToString(CultureInfo.InvariantCulture) + " on theme, " + offTheme.ToString(CultureInfo.InvariantCulture) + " off",
+        };
+        return "Glue " + Percent(glue) + " · Water " + Percent(water) + " · " + pieces;
+    }
+
+    private static string Percent(float ratio)
+        => ((int)MathF.Round(Math.Clamp(float.IsFinite(ratio) ? ratio : 0f, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private SequenceHandle countUp;
 

@@ -254,6 +254,15 @@ public sealed class Decorations_Step : LevelStep
         return (float)(s - w) / s;
     }
 
+    /// <summary>The accepted placements behind <see cref="ReturnCompleteRatio"/>: how many were on the theme and how many off.</summary>
+    public (int onTheme, int offTheme) ReturnThemeCounts()
+    {
+        int off = 0;
+        for (int i = 0; i < selectedIds.Count; i++)
+            if (wrongIndeices.Contains(selectedIds[i])) off++;
+        return (selectedIds.Count - off, off);
+    }
+
     protected override void Update()
     {
         if (!isPlaying) return;

@@ -195,6 +195,7 @@ internal sealed class LevelFixture : TestWorld
             avatarName = cardObject.CreateUiChild("Card name").AddComponent<TextLabel>(),
             words_Data = new Words_Data { goodWords = new[] { "Lovely!", "Wonderful!" } },
             Holder = Inactive(cardObject.CreateUiChild("Card holder")),
+            scoreLineText = cardObject.CreateUiChild("Score line").AddComponent<TextLabel>(),
         });
 
         // Buttons on top of everything else: the next button and the full-screen tap panel.

@@ -227,19 +227,20 @@ public class LevelManagerTests
         Assert.False(f.ui.screenShareEndPanel.activeSelf);
     }
 
-    public static TheoryData<float, float, int[], int[], int> Scores => new()
+    public static TheoryData<float, float, int[], int[], int, string> Scores => new()
     {
-        { 1f, 1f, new[] { 0, 1 }, Array.Empty<int>(), 100 },
-        { 0f, 0f, new[] { 0 }, new[] { 0 }, 40 },         // every placement off the theme
-        { 0f, 0f, Array.Empty<int>(), Array.Empty<int>(), 40 }, // nothing placed: no division by zero
-        { 1f, 1f, new[] { 0, 1 }, new[] { 1 }, 85 },
-        { 0.5f, 1f, new[] { 0, 1, 2 }, new[] { 2 }, 82 },  // 82.5 % truncated
-        { 3f, 2f, new[] { 4 }, Array.Empty<int>(), 100 },    // ratios are held at 1
+        { 1f, 1f, new[] { 0, 1 }, Array.Empty<int>(), 100, "Glue 100% · Water 100% · 2 on theme" },
+        { 0f, 0f, new[] { 0 }, new[] { 0 }, 40, "Glue 0% · Water 0% · 0 on theme, 1 off" }, // every placement off the theme
+        { 0f, 0f, Array.Empty<int>(), Array.Empty<int>(), 40, "Glue 0% · Water 0% · no pieces" }, // nothing placed: no division by zero
+        { 1f, 1f, new[] { 0, 1 }, new[] { 1 }, 85, "Glue 100% · Water 100% · 1 on theme, 1 off" },
+        { 0.5f, 1f, new[] { 0, 1, 2 }, new[] { 2 }, 82, "Glue 50% · Water 100% · 2 on theme, 1 off" },  // 82.5 % truncated
+        { 3f, 2f, new[] { 4 }, Array.Empty<int>(), 100, "Glue 100% · Water 100% · 1 on theme" },    // ratios are held at 1
     };
 
+    /// <summary>The score, its coins, and the line under the percentage that says what it is made of.</summary>
     [Theory]
     [MemberData(nameof(Scores))]
-    public void TheScoreWeighsGlueWaterAndDecorationsAndPaysItsPercentInCoins(float glue, float water, int[] placed, int[] offTheme, int percent)
+    public void TheScoreWeighsGlueWaterAndDecorationsAndPaysItsPercentInCoins(float glue, float water, int[] placed, int[] offTheme, int percent, string line)
     {
         using var f = new LevelFixture();
         f.glue.currentTime = glue * f.glue.timeToComplete;
@@ -255,6 +256,7 @@ public class LevelManagerTests
         f.Run(1.4f);
         Assert.True(f.ui.screenShareEndPanel.activeSelf);
         Assert.Equal(percent, f.levels.percentageValue);
+        Assert.Equal(line, f.ui.endScreenShoot_UI.scoreLineText.text);
         Assert.Equal(percent.ToString(), f.endPanel.earnedValueText[0].text);
     }
 }
