@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Sequences;
@@ -10,8 +9,6 @@ using Glimmerjar.Game.Photo;
 using Glimmerjar.Game.Publisher;
 using Glimmerjar.Game.Screens;
 using Glimmerjar.Game.Steps;
-
-[assembly: InternalsVisibleTo("Glimmerjar.Game.Tests")]
 
 namespace Glimmerjar.Game.Flow;
 
