@@ -14,5 +14,6 @@ public static class MainScene
         context.WorldParts = WorldBuilder.Build(world, context.Art);
         var hud = HudBuilder.Build(context);
         ManagerWiring.Wire(context, hud);
+        world.CreateObject("Wiring check").AddComponent<WiringCheck>();
     }
 }

@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Game.Flow;
+
+namespace Glimmerjar.Content.Scene;
+
+/// <summary>
+/// What an editor would flag on saving a scene: a reference of a game component that the wiring must
+/// set (a field declared without '?') and that it left empty. Run after the scene is built; each one
+/// found is logged as an error naming the object, the component and the field, so a part that forgets
+/// to wire something shows in the log and in the scene tests, not as a quiet missing effect later.
+/// Added last to the scene, so its creation phase runs after every other one (fields a component
+/// fills itself at creation, such as the drawn customer, are set by then).
+/// </summary>
+public sealed class WiringCheck : Component
+{
+    private static readonly Assembly GameAssembly = typeof(GameManager).Assembly;
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Required = new();
+
+    /// <summary>Every required reference left empty in the world's objects, as "object: Component.field".</summary>
+    public static List<string> Unset(World world)
+    {
+        var found = new List<string>();
+        foreach (var o in world.Objects)
+        {
+            foreach (var c in o.components)
+            {
+                var type = c.GetType();
+                if (type.Assembly != GameAssembly) continue;
+                foreach (var f in Required.GetOrAdd(type, RequiredFields))
+                    if (f.GetValue(c) == null) found.Add(o.name + ": " + type.Name + "." + f.Name);
+            }
+        }
+        return found;
+    }
+
+    protected override void Awake()
+    {
+        foreach (var line in Unset(world)) world.Log.Error("Unset reference " + line);
+    }
+
+    private static FieldInfo[] RequiredFields(Type type)
+    {
+        var nullability = new NullabilityInfoContext();
+        var fields = new List<FieldInfo>();
+        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (f.FieldType.IsValueType || f.IsInitOnly) continue;
+            if (nullability.Create(f).WriteState == NullabilityState.NotNull) fields.Add(f);
+        }
+        return fields.ToArray();
+    }
+}
