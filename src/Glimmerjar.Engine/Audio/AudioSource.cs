@@ -180,7 +180,7 @@ public sealed class AudioSource : Component
     private bool CanPlay()
     {
         if (isActiveAndEnabled) return true;
-        if (!_warnedInactive && IsAlive)
+        if (!_warnedInactive && this.IsAlive())
         {
             _warnedInactive = true;
             world.Log.Debug($"Can not play a disabled audio source on {name}");

@@ -48,7 +48,8 @@ public abstract class Component
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && _owner != null && !IsDestroyed && _owner.activeInHierarchy;
 
-    public bool IsAlive => !IsDestroyed && _owner != null && !_owner.IsDestroyed;
+    /// <summary>Neither this component nor its object has been destroyed (see <c>IsAlive()</c>).</summary>
+    internal bool OwnerAndSelfAlive => !IsDestroyed && _owner != null && !_owner.IsDestroyed;
 
     // ---- hooks ----
     /// <summary>Creation phase: runs once, when the object is first active.</summary>

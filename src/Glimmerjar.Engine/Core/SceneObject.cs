@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Glimmerjar.Engine.Core;
 
 /// <summary>
@@ -176,6 +177,6 @@ public sealed class SceneObject
 /// <summary>Helpers that treat destroyed objects as absent.</summary>
 public static class Alive
 {
-    public static bool IsAlive(this SceneObject? o) => o != null && !o.IsDestroyed;
-    public static bool IsAlive(this Component? c) => c != null && !c.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this SceneObject? o) => o != null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this Component? c) => c != null && c.OwnerAndSelfAlive;
 }

@@ -146,24 +146,24 @@ public sealed class PhysicsWorld
         for (int i = _colliders.Count - 1; i >= 0; i--)
         {
             var c = _colliders[i];
-            if (c.IsAlive) continue;
+            if (c.IsAlive()) continue;
             c.registered = false;
             _colliders.RemoveAt(i);
         }
         for (int i = _bodies.Count - 1; i >= 0; i--)
         {
             var b = _bodies[i];
-            if (b.IsAlive) continue;
+            if (b.IsAlive()) continue;
             b.registered = false;
             _bodies.RemoveAt(i);
         }
         for (int i = _contactCount - 1; i >= 0; i--)
-            if (!_contacts[i].a.IsAlive || !_contacts[i].b.IsAlive) RemoveContactAt(i);
+            if (!_contacts[i].a.IsAlive() || !_contacts[i].b.IsAlive()) RemoveContactAt(i);
         int w = 0;
         for (int r = 0; r < _eventCount; r++)
         {
             var e = _events[r];
-            if (e.a.IsAlive || e.b.IsAlive) _events[w++] = e;
+            if (e.a.IsAlive() || e.b.IsAlive()) _events[w++] = e;
         }
         Array.Clear(_events, w, _eventCount - w);
         _eventCount = w;

@@ -263,7 +263,7 @@ public sealed class SequenceRunner
         {
             var i = _invokes[k];
             if (!i.Alive || now < i.Due) continue;
-            if (i.Owner == null || !i.Owner.IsAlive) { i.Alive = false; continue; }
+            if (i.Owner == null || !i.Owner.IsAlive()) { i.Alive = false; continue; }
             if (i.Repeat > 0f) i.Due += i.Repeat * MathF.Max(1f, MathF.Floor((now - i.Due) / i.Repeat) + 1f);
             else i.Alive = false;
             i.Call!();

@@ -102,7 +102,7 @@ public readonly struct Tween : IEquatable<Tween>
             {
                 Transform t => t.sceneObject,
                 SceneObject o => o,
-                Component k when k.IsAlive => k.sceneObject,
+                Component k when k.IsAlive() => k.sceneObject,
                 _ => null,
             };
             c.OwnerComponent = target as Component;

@@ -67,7 +67,7 @@ public sealed class TweenAnimation : Component
     /// <summary>The tween of the first animation of this component with this id (made if need be), or no tween.</summary>
     public Tween GetTween(string id)
     {
-        if (!IsAlive) return default;
+        if (!this.IsAlive()) return default;
         Fit();
         for (int i = 0; i < _animations.Count; i++)
             if (_animations[i].id == id) return Ensure(i);
@@ -90,15 +90,15 @@ public sealed class TweenAnimation : Component
 
     private void ForEachOnObject(string id, Op op)
     {
-        if (!IsAlive) return;
+        if (!this.IsAlive()) return;
         var list = sceneObject.components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is TweenAnimation a && a.IsAlive) a.Apply(id, op);
+            if (list[i] is TweenAnimation a && a.IsAlive()) a.Apply(id, op);
     }
 
     private void Apply(string? id, Op op)
     {
-        if (!IsAlive) return;
+        if (!this.IsAlive()) return;
         Fit();
         for (int i = 0; i < _animations.Count; i++)
         {

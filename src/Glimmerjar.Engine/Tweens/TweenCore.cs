@@ -93,7 +93,7 @@ internal sealed class TweenCore
             _ => null,
         };
         OwnerComponent = target as Component;
-        if (OwnerComponent != null && OwnerComponent.IsAlive) Owner = OwnerComponent.sceneObject;
+        if (OwnerComponent.IsAlive()) Owner = OwnerComponent.sceneObject;
         Getter = null; Setter = null;
         Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         Delay = 0f; DelayLeft = 0f;
@@ -125,7 +125,7 @@ internal sealed class TweenCore
     {
         get
         {
-            if (OwnerComponent != null) return OwnerComponent.IsAlive;
+            if (OwnerComponent != null) return OwnerComponent.IsAlive();
             return Owner == null || !Owner.IsDestroyed;
         }
     }

@@ -187,19 +187,19 @@ public sealed class TweenRunner
     public void RestartAnimations(string id)
     {
         for (int i = 0; i < _animations.Count; i++)
-            if (_animations[i].IsAlive) _animations[i].RestartOwn(id);
+            if (_animations[i].IsAlive()) _animations[i].RestartOwn(id);
     }
 
     public void PlayAnimations(string id)
     {
         for (int i = 0; i < _animations.Count; i++)
-            if (_animations[i].IsAlive) _animations[i].PlayOwn(id);
+            if (_animations[i].IsAlive()) _animations[i].PlayOwn(id);
     }
 
     public void PauseAnimations(string id)
     {
         for (int i = 0; i < _animations.Count; i++)
-            if (_animations[i].IsAlive) _animations[i].PauseOwn(id);
+            if (_animations[i].IsAlive()) _animations[i].PauseOwn(id);
     }
 
     internal void Register(TweenAnimation a)
@@ -243,7 +243,7 @@ public sealed class TweenRunner
             if (c.State != TweenCore.Phase.Dead && !c.TargetAlive) KillCore(c);
         }
         if (_hasDead && !_advancing) Compact();
-        _animations.RemoveAll(static a => !a.IsAlive);
+        _animations.RemoveAll(static a => !a.IsAlive());
     }
 
     private void Step(TweenCore c, float dt, float unscaledDt)

@@ -31,7 +31,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         get
         {
-            if (!_targetGraphicSet) return IsAlive ? GetComponent<Graphic>() : null;
+            if (!_targetGraphicSet) return this.IsAlive() ? GetComponent<Graphic>() : null;
             return _targetGraphic;
         }
         set { ResetTint(); _targetGraphic = value; _targetGraphicSet = true; }
@@ -84,7 +84,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         _pressAmount = Mathf.MoveTowards(_pressAmount, target, step);
 
         var g = targetGraphic;
-        if (g != null && g.IsAlive)
+        if (g.IsAlive())
         {
             var tint = interactableNow ? Color.Lerp(normalColor, pressedColor, _pressAmount) : disabledColor;
             if (g.stateTint != tint) g.stateTint = tint;
@@ -114,6 +114,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private void ResetTint()
     {
         var g = targetGraphic;
-        if (g != null && g.IsAlive) g.stateTint = Color.white;
+        if (g.IsAlive()) g.stateTint = Color.white;
     }
 }

@@ -111,7 +111,7 @@ public sealed class Canvas : Component
             var root = rootCanvas;
             if (root._renderMode != RenderMode.ScreenSpaceCamera) return null;
             var cam = root._worldCamera;
-            return cam != null && cam.IsAlive ? cam : null;
+            return cam.IsAlive() ? cam : null;
         }
     }
 
@@ -160,7 +160,7 @@ public sealed class Canvas : Component
     private bool NeedsLayout()
     {
         if (_screenVersion != world.Screen.version) return true;
-        var cam = _renderMode == RenderMode.ScreenSpaceCamera && _worldCamera != null && _worldCamera.IsAlive ? _worldCamera : null;
+        var cam = _renderMode == RenderMode.ScreenSpaceCamera && _worldCamera.IsAlive() ? _worldCamera : null;
         if ((cam != null) != _laidOutWithCamera || !ReferenceEquals(cam, _laidOutCamera)) return true;
         if (cam == null) return false;
         return cam.transform.version != _cameraVersion || cam.fieldOfView != _cameraFov || cam.orthographic != _cameraOrthographic
@@ -169,12 +169,12 @@ public sealed class Canvas : Component
 
     private void Relayout()
     {
-        if (!IsAlive || transform is not RectTransform rt) return;
+        if (!this.IsAlive() || transform is not RectTransform rt) return;
         var screen = world.Screen;
         _screenVersion = screen.version;
         if (!isRootCanvas) { _laidOutWithCamera = false; _laidOutCamera = null; return; }
 
-        var cam = _renderMode == RenderMode.ScreenSpaceCamera && _worldCamera != null && _worldCamera.IsAlive ? _worldCamera : null;
+        var cam = _renderMode == RenderMode.ScreenSpaceCamera && _worldCamera.IsAlive() ? _worldCamera : null;
         _laidOutWithCamera = cam != null;
         _laidOutCamera = cam;
         float pw = cam != null ? cam.pixelWidth : screen.width;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 
@@ -16,7 +17,7 @@ public static class RectTransformUtility
     {
         Vector3 origin, dir;
         bool forwardOnly;
-        if (camera != null && camera.IsAlive)
+        if (camera.IsAlive())
         {
             var ray = camera.ScreenPointToRay(screenPoint);
             origin = ray.origin; dir = ray.direction; forwardOnly = true;
@@ -53,7 +54,7 @@ public static class RectTransformUtility
     /// <summary>Screen pixels of a world point: through the camera, or the point itself for an overlay.</summary>
     public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint)
     {
-        if (camera != null && camera.IsAlive)
+        if (camera.IsAlive())
         {
             var s = camera.WorldToScreenPoint(worldPoint);
             return new Vector2(s.X, s.Y);

@@ -58,7 +58,7 @@ public sealed class UiSystem
     public bool IsFingerOver(int fingerId, Transform element)
     {
         var hit = Find(fingerId)?.hit;
-        return hit != null && hit.IsAlive && hit.transform.IsChildOf(element);
+        return hit.IsAlive() && hit.transform.IsChildOf(element);
     }
 
     /// <summary>The topmost element that takes pointer input at a screen point, now.</summary>
@@ -342,7 +342,7 @@ public sealed class UiSystem
         for (int i = 0; i < _registered.Count; i++)
         {
             var c = _registered[i];
-            if (!c.IsAlive || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (!c.IsAlive() || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
             int j = _ordered.Count;
             _ordered.Add(c);
             while (j > 0 && _ordered[j - 1].sortingOrder > c.sortingOrder) { _ordered[j] = _ordered[j - 1]; j--; }

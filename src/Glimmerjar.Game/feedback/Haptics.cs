@@ -23,5 +23,5 @@ public static class Haptics
     public static bool IsEnabled(Component c) => Service(c)?.Enabled ?? false;
 
     private static IHaptics? Service(Component? c)
-        => c != null && c.IsAlive ? c.world.Services.Get<IHaptics>() : null;
+        => c.IsAlive() ? c.world.Services.Get<IHaptics>() : null;
 }

@@ -11,12 +11,12 @@ namespace Glimmerjar.Game.Flow;
 public static class SharedInstance
 {
     public static bool IsLiveIn(Component? registered, World world)
-        => registered != null && registered.IsAlive && registered.world == world;
+        => registered.IsAlive() && registered.world == world;
 
     /// <summary>
     /// The registered instance when it is live in <paramref name="asker"/>'s world, else null:
     /// <c>if (UIManager.instance.Live(this) is { } ui) ui.ActivateNextButton();</c>
     /// </summary>
     public static T? Live<T>(this T? registered, Component asker) where T : Component
-        => asker.IsAlive && IsLiveIn(registered, asker.world) ? registered : null;
+        => asker.IsAlive() && IsLiveIn(registered, asker.world) ? registered : null;
 }

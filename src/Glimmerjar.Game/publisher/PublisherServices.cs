@@ -45,11 +45,11 @@ public sealed class PublisherServices : Component
     public void OnGameFinished(bool won, int value)
         => Record(string.Create(CultureInfo.InvariantCulture, $"{{\"event\":\"gameFinished\",\"won\":{(won ? "true" : "false")},\"value\":{value},\"t\":{GameTime()}}}"));
 
-    private string GameTime() => IsAlive ? world.Time.time.ToString("0.###", CultureInfo.InvariantCulture) : "0";
+    private string GameTime() => this.IsAlive() ? world.Time.time.ToString("0.###", CultureInfo.InvariantCulture) : "0";
 
     private void Record(string line)
     {
-        if (!IsAlive) return;
+        if (!this.IsAlive()) return;
         var log = world.Log;
         string? error;
         try

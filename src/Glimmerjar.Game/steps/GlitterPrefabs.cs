@@ -18,7 +18,7 @@ public sealed class GlitterPrefabs : Component, ICollisionHandler, ITriggerHandl
 
     private void Touched(Collider? other)
     {
-        if (other == null || !IsAlive) return;
+        if (other == null || !this.IsAlive()) return;
         var o = other.sceneObject;
         if (o.CompareTag(GameTags.waterArea))
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Content.Tests.Models;
+using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Steps;
@@ -206,7 +207,7 @@ public class FinishedJarTests
     private static void CheckInWater(LevelManager levels, List<string> outside)
     {
         var jar = levels.currentBottle;
-        if (jar == null || !jar.IsAlive || outside.Count > 5) return;
+        if (jar == null || !jar.IsAlive() || outside.Count > 5) return;
         var area = jar!.waterArea;
         var clouds = levels.glitter_Step.instantiatedParticles;
         if (clouds.Count == 0 || !area.sceneObject.activeInHierarchy) return;

@@ -23,7 +23,7 @@ public class ThreeLevelsTests
         for (int i = 0; i < frames && player.LevelsFinished < 3; i++)
         {
             var flow = LevelManager.instance;
-            if (flow != null && flow.IsAlive && flow.screenShareEndPanel.sceneObject.activeInHierarchy && seenLoad != run.World.SceneLoadCount)
+            if (flow.IsAlive() && flow.screenShareEndPanel.sceneObject.activeInHierarchy && seenLoad != run.World.SceneLoadCount)
             {
                 seenLoad = run.World.SceneLoadCount;
                 scores.Add(flow.percentageValue);

@@ -34,7 +34,7 @@ public class WildInputTests
 
             if (run.World.SceneLoadCount != lastLoad) { lastLoad = run.World.SceneLoadCount; lastStep = 0; }
             var flow = LevelManager.instance;
-            if (flow == null || !flow.IsAlive) continue;
+            if (flow == null || !flow.IsAlive()) continue;
             int step = (int)flow.gameStep;
             Assert.True(step >= lastStep && step <= lastStep + 1, $"frame {frame}: step went from {lastStep} to {step}");
             lastStep = step;

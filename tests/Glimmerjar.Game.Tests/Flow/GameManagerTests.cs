@@ -131,7 +131,7 @@ public class GameManagerTests
         });
         f.Step();
         Assert.Same(first, GameManager.instance);
-        Assert.True(second.IsAlive);
+        Assert.True(second.IsAlive());
         Assert.True(f.world.Log.ContainsError("Game Manager error"));
     }
 

@@ -87,7 +87,7 @@ internal sealed class SettingsFixture : TestWorld
             soundClips = new[] { new SoundClips { clipName = "pop", clip = AudioClip.Create("pop", 44100, 1) } },
         };
         audioObject.AddComponent(a);
-        if (a.IsAlive)
+        if (a.IsAlive())
         {
             a.effectsSource = audioObject.AddComponent<AudioSource>();
             a.musicSource = audioObject.AddComponent<AudioSource>();

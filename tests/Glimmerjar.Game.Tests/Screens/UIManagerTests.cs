@@ -130,7 +130,7 @@ public class UIManagerTests
         Assert.Equal(loads, f.world.SceneLoadCount);
         f.Step(20);
         Assert.Equal(loads + 1, f.world.SceneLoadCount);
-        Assert.False(old.IsAlive);
+        Assert.False(old.IsAlive());
         Assert.Same(f.ui, UIManager.instance);
         f.Run(1f);
         Assert.Equal(loads + 1, f.world.SceneLoadCount);

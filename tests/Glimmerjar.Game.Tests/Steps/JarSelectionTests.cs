@@ -27,7 +27,7 @@ public class JarSelectionTests
         fx.TapJar(0);
         var second = Assert.Single(fx.LiveJars());
         Assert.Equal("Jar0", second.name);
-        Assert.False(first.IsAlive);
+        Assert.False(first.IsAlive());
         Assert.Same(second, fx.levels.currentBottle);
 
         // The same jar again is made anew; still one jar.
