@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
 
@@ -11,7 +13,9 @@ namespace Glimmerjar.Content.Scene;
 /// found is logged as an error naming the object, the component and the field, so a part that forgets
 /// to wire something shows in the log and in the scene tests, not as a quiet missing effect later.
 /// Added last to the scene, so its creation phase runs after every other one (fields a component
-/// fills itself at creation, such as the drawn customer, are set by then).
+/// fills itself at creation, such as the drawn customer, are set by then). It reads the components'
+/// fields by reflection, which a natively compiled release trims away: there it does nothing, and the
+/// check is the tests' and the developers' (every build the tests run is compiled just in time).
 /// </summary>
 public sealed class WiringCheck : Component
 {
@@ -37,9 +41,11 @@ public sealed class WiringCheck : Component
 
     protected override void Awake()
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported) return;
         foreach (var line in Unset(world)) world.Log.Error("Unset reference " + line);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only run where the game's types keep their metadata (not in a native build).")]
     private static FieldInfo[] RequiredFields(Type type)
     {
         var nullability = new NullabilityInfoContext();
