@@ -97,7 +97,7 @@ public sealed class PlaySessionTests : IDisposable
                 player.AfterFrame();
                 session.AfterFrame();
                 // Once a step's gesture is done its instruction is gone.
-                if (StepPrompt.instance is not { } line || !line.IsAlive || line.current is not { } up || LevelManager.instance is not { } flow) return;
+                if (StepPrompt.instance is not { } line || !line.IsAlive() || line.current is not { } up || LevelManager.instance is not { } flow) return;
                 bool done = up switch
                 {
                     Glue_Step.Prompt => flow.glue_Step.nextButtonAppeared,
