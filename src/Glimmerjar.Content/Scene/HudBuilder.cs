@@ -110,6 +110,13 @@ public static class HudBuilder
         // ---- the hand hints
         Hints(c, display, t);
 
+        // ---- a notice while progress cannot be saved: along the bottom edge, below every panel and button
+        var warning = ui.Node("SaveWarning", t, Bottom, new Vector2(0f, 36f), new Vector2(340f, 48f));
+        var notice = ui.Picture("Notice", warning.transform, art.PillCream, Center, Vector2.Zero, new Vector2(340f, 48f), color: new Color(1f, 0.82f, 0.82f, 1f));
+        ui.Text("NoticeText", notice.transform, "Progress is not being saved", Center, Vector2.Zero, new Vector2(310f, 38f), 24f);
+        notice.sceneObject.SetActive(false);
+        warning.AddComponent(new SaveWarning { notice = notice.sceneObject });
+
         // ---- the fade, over everything; the fade from white hides it at the start
         var fade = ui.Backing("Fade", t, art.White, Color.white, raycast: true);
         display.fadeImage = fade;

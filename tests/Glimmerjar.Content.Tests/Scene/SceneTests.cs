@@ -44,6 +44,29 @@ public class SceneTests
     }
 
     [Fact]
+    public void While_progress_cannot_be_saved_the_screen_says_so()
+    {
+        using var run = new SceneRun();
+        run.RunFor(0.5f);
+        var notice = run.World.Objects.Single(o => o.name == "Notice");
+        Assert.False(notice.activeInHierarchy);
+
+        // The settings file's place is taken by a folder: the next save fails.
+        var path = run.World.Settings.FilePath;
+        Directory.CreateDirectory(Path.Combine(path, "in the way"));
+        run.World.Settings.SetInt("coinSaveId", 30);
+        Assert.False(run.World.Settings.Save());
+        run.Step();
+        Assert.True(notice.activeInHierarchy);
+        Assert.Equal("Progress is not being saved", notice.GetComponentInChildren<TextLabel>()!.text);
+
+        Directory.Delete(path, true);
+        Assert.True(run.World.Settings.Save());
+        run.Step();
+        Assert.False(notice.activeInHierarchy);
+    }
+
+    [Fact]
     public void TheCatalogueHoldsWhatTheGameDraws()
     {
         var catalogue = ContentCache.Catalogue;
