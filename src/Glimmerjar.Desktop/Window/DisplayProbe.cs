@@ -6,6 +6,9 @@ namespace Glimmerjar.Desktop.Window;
 /// Checks, before Raylib is asked for a window, that an X display with OpenGL (GLX) can be reached:
 /// Raylib 5.5 crashes the process when its window system fails to start, instead of reporting it.
 /// Elsewhere than Linux the check passes and Raylib's own report is used.
+/// The probe's connection stays open until <see cref="Release"/>, after the window is up: an X server
+/// that loses its last client resets, and a window system connecting during that reset fails (and
+/// Raylib with it), which a virtual display with no other client did about one start in twenty.
 /// </summary>
 internal static class DisplayProbe
 {
@@ -15,7 +18,10 @@ internal static class DisplayProbe
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
 
-    /// <summary>Null when a window can be tried; otherwise why not, as part of a sentence.</summary>
+    private static IntPtr _held;
+
+    /// <summary>Null when a window can be tried (the display then stays held until <see cref="Release"/>);
+    /// otherwise why not, as part of a sentence.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -25,15 +31,26 @@ internal static class DisplayProbe
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"the display {display} could not be opened";
-            try
+            if (XQueryExtension(d, "GLX", out _, out _, out _) == 0)
             {
-                return XQueryExtension(d, "GLX", out _, out _, out _) != 0 ? null : $"the display {display} has no OpenGL (GLX)";
+                XCloseDisplay(d);
+                return $"the display {display} has no OpenGL (GLX)";
             }
-            finally { XCloseDisplay(d); }
+            Release();
+            _held = d;
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return "the X11 library (libX11) is missing";
         }
+    }
+
+    /// <summary>Closes the probe's connection once the window holds its own.</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        XCloseDisplay(_held);
+        _held = IntPtr.Zero;
     }
 }

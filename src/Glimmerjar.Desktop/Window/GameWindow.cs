@@ -35,6 +35,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         var (w0, h0) = size ?? (WindowLayout.DefaultWidth, WindowLayout.DefaultHeight);
         Raylib.InitWindow(w0, h0, Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             error = "Glimmerjar could not open a window: the display offers no OpenGL 3.3; run with --headless to play without one.";

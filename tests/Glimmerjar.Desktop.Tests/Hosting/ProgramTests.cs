@@ -47,7 +47,8 @@ public sealed class ProgramTests : IDisposable
     public void A_headless_run_without_an_end_stops_on_a_signal_with_its_progress_saved(int signal, string name)
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var p = Process.Start(GameProcess.Info(_dir, "data", new[] { "--headless" }))!;
+        using var game = GameProcess.Start(_dir, "data", "--headless");
+        var p = game.Process;
         var err = new StringBuilder();
         using var running = new ManualResetEventSlim();
         p.ErrorDataReceived += (_, e) =>
@@ -70,7 +71,8 @@ public sealed class ProgramTests : IDisposable
     public void A_second_game_on_the_same_data_folder_says_so_in_one_line_and_exits()
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var first = Process.Start(GameProcess.Info(_dir, "data", new[] { "--headless" }))!;
+        using var game = GameProcess.Start(_dir, "data", "--headless");
+        var first = game.Process;
         using var running = new ManualResetEventSlim();
         first.ErrorDataReceived += (_, e) => { if (e.Data?.StartsWith("Running headless until stopped") == true) running.Set(); };
         first.BeginErrorReadLine();
