@@ -80,9 +80,6 @@ public sealed class AudioSource : Component
     /// <summary>Whether the clip or a one-shot is sounding (false while paused).</summary>
     public bool isPlaying => !_paused && (_mainPlaying || _oneShotCount > 0);
 
-    /// <summary>Whether <see cref="Pause"/> holds the sound.</summary>
-    public bool isPaused => _paused;
-
     /// <summary>Position of the clip in seconds; setting it seeks.</summary>
     public float time
     {

@@ -29,7 +29,6 @@ public abstract class Component
     internal bool IsDestroyed;
     internal bool PendingDestroy;
     internal HookMask Hooks;
-    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
 
     internal void Attach(SceneObject owner) => _owner = owner;
 

@@ -73,6 +73,4 @@ public sealed class GameRandom
             return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
         }
     }
-
-    public Vector3 insideUnitSphere => onUnitSphere * MathF.Cbrt(value);
 }

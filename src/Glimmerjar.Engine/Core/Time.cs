@@ -18,7 +18,6 @@ public sealed class Time
     public float time { get; private set; }
     /// <summary>Real seconds since start.</summary>
     public float unscaledTime { get; private set; }
-    public float realtimeSinceStartup => unscaledTime;
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public int frameCount { get; private set; }
     /// <summary>Game time at the start of the current physics step.</summary>

@@ -75,7 +75,6 @@ public sealed class World
     public int ActiveSceneIndex { get; private set; } = -1;
     /// <summary>Counts scene loads; a component can tell a reload happened.</summary>
     public int SceneLoadCount { get; private set; }
-    public bool IsSceneLoadRequested => _requestedScene >= 0;
     public bool QuitRequested { get; private set; }
 
     public World(WorldOptions? options = null)
@@ -184,19 +183,6 @@ public sealed class World
     {
         foreach (var o in _objects) if (o.name == name && o.activeInHierarchy) return o;
         return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects) if (o.tag == tag && o.activeInHierarchy) return o;
-        return null;
-    }
-
-    public SceneObject[] FindObjectsWithTag(string tag)
-    {
-        var l = new List<SceneObject>();
-        foreach (var o in _objects) if (o.tag == tag && o.activeInHierarchy) l.Add(o);
-        return l.ToArray();
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -7,7 +7,7 @@ namespace Glimmerjar.Engine.IO;
 public sealed class Folders
 {
     private readonly GameLog _log;
-    private bool _dataFailed, _cacheFailed;
+    private bool _dataFailed;
 
     /// <summary>Persistent data: $XDG_DATA_HOME/glimmerjar, by default ~/.local/share/glimmerjar.</summary>
     public string DataDir { get; }
@@ -52,9 +52,6 @@ public sealed class Folders
 
     /// <summary>The data folder, created on demand; null (logged once) when it cannot be made.</summary>
     public string? TryEnsureData() => TryEnsure(DataDir, ref _dataFailed);
-
-    /// <summary>The cache folder, created on demand; null (logged once) when it cannot be made.</summary>
-    public string? TryEnsureCache() => TryEnsure(CacheDir, ref _cacheFailed);
 
     /// <summary>
     /// A plain file name: not empty, no folder separators, not "." or "..", no ".." inside, no control

@@ -160,22 +160,6 @@ public static class GameFiles
     /// <summary>Whether a regular file exists at a safe path.</summary>
     public static bool Exists(string path) => IsSafePath(path, out _) && File.Exists(path);
 
-    /// <summary>Deletes a file; a file that is not there counts as deleted.</summary>
-    public static bool TryDelete(string path, [NotNullWhen(false)] out string? error)
-    {
-        if (!IsSafePath(path, out error)) return false;
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-            return true;
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            error = $"Cannot delete {path}: {e.Message}";
-            return false;
-        }
-    }
-
     /// <summary>
     /// A full path whose last part is a plain file name and that has no ".." part (defence in depth:
     /// nothing from outside should ever reach a path, but if it does it cannot climb out).

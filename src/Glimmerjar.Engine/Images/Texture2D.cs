@@ -57,15 +57,6 @@ public sealed class Texture2D
         _pixels[y * width + x] = StoreFormat(c);
     }
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
-
-    public void SetPixels32(Color32[] pixels)
-    {
-        if (pixels.Length != _pixels.Length) throw new ArgumentException("Pixel count does not match the texture size.");
-        Array.Copy(pixels, _pixels, pixels.Length);
-        if (format == TextureFormat.RGB24) for (int i = 0; i < _pixels.Length; i++) _pixels[i].a = 255;
-    }
-
     public void Fill(Color c)
     {
         var v = StoreFormat(c.ToColor32());

@@ -82,8 +82,6 @@ public sealed class InputSystem
     public Vector3 mousePosition => new(_pointerPosition, 0f);
     public Vector2 pointerPosition => _pointerPosition;
     public bool pointerHeld => _pointerHeld;
-    public bool pointerPressedThisFrame => _pointerDown;
-    public bool pointerReleasedThisFrame => _pointerUp;
     /// <summary>A mouse is attached (the pointer can hover without a press).</summary>
     public bool mousePresent { get; private set; }
 

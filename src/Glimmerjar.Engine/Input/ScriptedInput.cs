@@ -47,9 +47,6 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>No gesture is running or queued (fingers put down by hand do not count).</summary>
     public bool IsIdle => !_running && _queue.Count == 0;
 
-    /// <summary>Gestures still waiting, not counting the one that runs.</summary>
-    public int queuedCount => _queue.Count;
-
     // ---------------------------------------------------------------- gestures
 
     /// <summary>Press at <paramref name="screenPoint"/> for one frame, release on the next.</summary>

@@ -26,8 +26,6 @@ public sealed class EdgeCollider2D : Collider
         set { _points = value ?? Array.Empty<Vector2>(); MarkShapeDirty(); }
     }
 
-    public int pointCount => _points.Length;
-
     /// <summary>Thickness added around the line on every side.</summary>
     public float edgeRadius { get => _edgeRadius; set { _edgeRadius = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; MarkShapeDirty(); } }
 

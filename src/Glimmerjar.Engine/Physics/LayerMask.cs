@@ -8,8 +8,6 @@ public struct LayerMask : IEquatable<LayerMask>
 {
     /// <summary>Every layer.</summary>
     public const int Everything = ~0;
-    /// <summary>No layer.</summary>
-    public const int Nothing = 0;
 
     public int value;
 

@@ -56,9 +56,6 @@ public sealed class PhysicsWorld
     /// <summary>Whether ray casts hit triggers when they do not say; true unless set.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
-    /// <summary>Colliders taking part now.</summary>
-    public int colliderCount => _colliders.Count;
-
     /// <summary>Pairs of colliders touching at the last step.</summary>
     public int contactCount => _contactCount;
 

@@ -70,13 +70,6 @@ public sealed class Rigidbody : Component
         set => _drag = float.IsFinite(value) ? MathF.Max(value, 0f) : _drag;
     }
 
-    /// <summary>Angular damping per second.</summary>
-    public float angularDrag
-    {
-        get => _angularDrag;
-        set => _angularDrag = float.IsFinite(value) ? MathF.Max(value, 0f) : _angularDrag;
-    }
-
     public RigidbodyConstraints constraints { get; set; }
 
     public Vector3 position

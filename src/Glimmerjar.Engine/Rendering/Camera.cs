@@ -31,9 +31,6 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (bit mask).</summary>
     public int cullingMask { get; set; } = -1;
 
-    /// <summary>Whether objects on <paramref name="layer"/> (0..31) are drawn by this camera.</summary>
-    public bool DrawsLayer(int layer) => (uint)layer < 32u && (cullingMask & (1 << layer)) != 0;
-
     public Screen screen => world.Screen;
     public float pixelWidth => MathF.Max(1f, rect.width * screen.width);
     public float pixelHeight => MathF.Max(1f, rect.height * screen.height);

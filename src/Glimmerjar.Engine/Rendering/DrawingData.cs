@@ -19,7 +19,6 @@ public sealed class DrawingData
     /// <summary>Light that reaches every surface from all sides (soft pastel fill).</summary>
     public Color ambientLight { get; set; } = new(0.62f, 0.62f, 0.68f, 1f);
 
-    public IReadOnlyList<Light> lights => _lights;
     public IReadOnlyList<MeshRenderer> meshRenderers => _meshRenderers;
     public IReadOnlyList<SpriteRenderer> spriteRenderers => _spriteRenderers;
     public IReadOnlyList<ParticleSystem> particleSystems => _particleSystems;

@@ -67,36 +67,16 @@ public sealed class Material
 
     public void SetFloat(string property, float value) => _floats[property] = value;
     public float GetFloat(string property) => _floats.TryGetValue(property, out var v) ? v : 0f;
-    public bool HasProperty(string property)
-        => _floats.ContainsKey(property) || _vectors.ContainsKey(property) || _textures.ContainsKey(property)
-           || property == ColorProperty || property == MainTex;
     public void SetVector(string property, Vector4 value) => _vectors[property] = value;
     public Vector4 GetVector(string property) => _vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
     public bool TryGetVector(string property, out Vector4 value) => _vectors.TryGetValue(property, out value);
     public void SetColor(string property, Color c) { if (property == ColorProperty) color = c; else _vectors[property] = c.ToVector4(); }
-    public Color GetColor(string property)
-    {
-        if (property == ColorProperty) return color;
-        var v = GetVector(property);
-        return new Color(v.X, v.Y, v.Z, v.W);
-    }
 
     /// <summary>Sets a texture by name; "_MainTex" is <see cref="mainTexture"/>.</summary>
     public void SetTexture(string property, Texture2D? texture)
     {
         if (property == MainTex) mainTexture = texture;
         else _textures[property] = texture;
-    }
-
-    public Texture2D? GetTexture(string property)
-        => property == MainTex ? mainTexture : _textures.TryGetValue(property, out var t) ? t : null;
-
-    /// <summary>Texture offset of a texture property; "_MainTex" is <see cref="mainTextureOffset"/>, others are kept as "name_ST".</summary>
-    public void SetTextureOffset(string property, Vector2 offset)
-    {
-        if (property == MainTex) { mainTextureOffset = offset; return; }
-        var st = GetTextureST(property);
-        _vectors[property + "_ST"] = new Vector4(st.X, st.Y, offset.X, offset.Y);
     }
 
     public Vector2 GetTextureOffset(string property)
@@ -106,25 +86,8 @@ public sealed class Material
         return new Vector2(st.Z, st.W);
     }
 
-    public void SetTextureScale(string property, Vector2 scale)
-    {
-        if (property == MainTex) { mainTextureScale = scale; return; }
-        var st = GetTextureST(property);
-        _vectors[property + "_ST"] = new Vector4(scale.X, scale.Y, st.Z, st.W);
-    }
-
-    public Vector2 GetTextureScale(string property)
-    {
-        if (property == MainTex) return mainTextureScale;
-        var st = GetTextureST(property);
-        return new Vector2(st.X, st.Y);
-    }
-
     private Vector4 GetTextureST(string property)
         => _vectors.TryGetValue(property + "_ST", out var v) ? v : new Vector4(1f, 1f, 0f, 0f);
-
-    /// <summary>The texture coordinate the shader samples for a mesh coordinate: uv * scale + offset.</summary>
-    public Vector2 TransformTextureCoord(Vector2 uv) => uv * mainTextureScale + mainTextureOffset;
 
     // ---- shine ----
 

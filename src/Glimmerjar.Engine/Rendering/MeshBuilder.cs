@@ -20,7 +20,6 @@ public sealed class MeshBuilder
 
     public int vertexCount => _positions.Count;
     public int subMeshCount => _subMeshes.Count;
-    public int currentSubMesh => _current;
 
     /// <summary>Directs the following triangles into sub-mesh <paramref name="index"/> (created as needed).</summary>
     public MeshBuilder SetSubMesh(int index)
@@ -56,7 +55,6 @@ public sealed class MeshBuilder
 
     public Vector3 GetPosition(int vertex) => _positions[vertex];
     public Vector3 GetNormal(int vertex) => _normals[vertex];
-    public void SetNormal(int vertex, Vector3 normal) => _normals[vertex] = normal;
 
     /// <summary>Adds a triangle, clockwise seen from its front.</summary>
     public void AddTriangle(int a, int b, int c)
@@ -133,14 +131,6 @@ public sealed class MeshBuilder
             _normals[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
         }
         if (transform.GetDeterminant() < 0f) ReverseWinding();
-        return this;
-    }
-
-    /// <summary>Turns every face inside out (winding and normals), for surfaces seen from inside.</summary>
-    public MeshBuilder FlipFaces()
-    {
-        for (int i = 0; i < _normals.Count; i++) _normals[i] = -_normals[i];
-        ReverseWinding();
         return this;
     }
 

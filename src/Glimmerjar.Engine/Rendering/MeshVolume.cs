@@ -23,8 +23,6 @@ public sealed class MeshVolume
     /// <summary>Corner of the grid (the mesh's bounds, widened by a cell).</summary>
     public Vector3 min => _origin;
     public Vector3 max => _origin + new Vector3(_nx, _ny, _nz) * _cell;
-    /// <summary>Side of one cell.</summary>
-    public float cellSize => _cell;
     /// <summary>Number of cells inside.</summary>
     public int insideCount { get; }
 

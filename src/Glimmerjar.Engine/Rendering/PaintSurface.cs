@@ -27,7 +27,6 @@ public sealed class PaintSurface : Component
     private Vector2 _strokeLast;
     private int _strokeFrame = int.MinValue;
     private int _textureWidth = 256, _textureHeight = 256;
-    private float _paintedThreshold = 0.5f;
 
     /// <summary>Size of the texture the surface makes on first use.</summary>
     public int textureWidth { get => _textureWidth; set => _textureWidth = Math.Clamp(value, 1, 4096); }
@@ -43,18 +42,6 @@ public sealed class PaintSurface : Component
     /// <summary>Largest jump in texture coordinates between two frames that still joins a stroke.</summary>
     public float maxStrokeGap { get; set; } = 0.2f;
 
-    /// <summary>How much paint (0..1) a pixel needs to count as painted.</summary>
-    public float paintedThreshold
-    {
-        get => _paintedThreshold;
-        set
-        {
-            _paintedThreshold = Math.Clamp(float.IsFinite(value) ? value : 0.5f, 1f / 255f, 1f);
-            _threshold = (byte)Math.Clamp((int)MathF.Ceiling(_paintedThreshold * 255f), 1, 255);
-            Recount();
-        }
-    }
-
     /// <summary>The painted texture (made on first use, filled with <see cref="clearColor"/>).</summary>
     public Texture2D texture
     {
@@ -69,14 +56,6 @@ public sealed class PaintSurface : Component
             }
             return _texture!;
         }
-    }
-
-    /// <summary>Paints into an existing texture instead (its pixels are kept); paint counts start again.</summary>
-    public void UseTexture(Texture2D t)
-    {
-        ArgumentNullException.ThrowIfNull(t);
-        Attach(t);
-        _bound = false;
     }
 
     private void Attach(Texture2D t)
@@ -243,15 +222,6 @@ public sealed class PaintSurface : Component
     /// <summary>Pixels of the region with at least <see cref="paintedThreshold"/> paint.</summary>
     public int paintedPixels => _paintedPixels;
     public int regionPixels => _regionPixels;
-
-    /// <summary>Counts the whole texture.</summary>
-    public void ClearCoverageRegion()
-    {
-        _ = texture;
-        _region = null;
-        _regionPixels = _amount.Length;
-        Recount();
-    }
 
     /// <summary>Counts the pixels whose centres lie within a circle of texture coordinates (the plate of <see cref="Primitives.Disc"/>: centre (0.5, 0.5), radius 0.5).</summary>
     public void SetCoverageRegionCircle(Vector2 centre, float radius)

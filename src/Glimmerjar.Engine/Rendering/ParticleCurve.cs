@@ -20,7 +20,6 @@ public sealed class ParticleCurve
         for (int i = 0; i < sorted.Length; i++) { _times[i] = Mathf.Clamp01(sorted[i].X); _values[i] = sorted[i].Y; }
     }
 
-    public static ParticleCurve Constant(float value) => new(new Vector2(0f, value));
     public static ParticleCurve Linear(float from, float to) => new(new Vector2(0f, from), new Vector2(1f, to));
     /// <summary>Grows from 0 to 1 over <paramref name="fadeIn"/>, holds, shrinks to 0 over the last <paramref name="fadeOut"/>.</summary>
     public static ParticleCurve InOut(float fadeIn = 0.15f, float fadeOut = 0.3f)

@@ -42,9 +42,6 @@ public sealed class SpriteRenderer : Component
         set => _size = value;
     }
 
-    /// <summary>Goes back to the picture's own size.</summary>
-    public void ResetSize() => _size = null;
-
     public Texture2D? drawTexture => sprite?.texture ?? texture;
 
     /// <summary>Texture region to draw (0..1), flips applied (a flipped axis has a negative extent).</summary>

@@ -80,12 +80,6 @@ public sealed class SequenceRunner
             if (e.Alive && e.Owner == owner) Finish(e);
     }
 
-    internal void StopAllOf(SceneObject obj)
-    {
-        foreach (var e in _running)
-            if (e.Alive && e.Owner != null && e.Owner.sceneObject == obj) Finish(e);
-    }
-
     internal void Clear()
     {
         foreach (var e in _running) if (e.Alive) Finish(e);

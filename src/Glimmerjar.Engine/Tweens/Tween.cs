@@ -30,9 +30,6 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Seconds of one round, without the delay; 0 for a stale handle.</summary>
     public float Duration => Live?.Duration ?? 0f;
 
-    /// <summary>Rounds finished so far.</summary>
-    public int CompletedLoops => Live?.LoopsDone ?? 0;
-
     /// <summary>The object the tween animates, or null.</summary>
     public object? Target => Live?.Target;
 
@@ -114,13 +111,6 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween OnComplete(Action? callback)
     {
         if (Live is { } c) c.CompleteCallback = callback;
-        return this;
-    }
-
-    /// <summary>Called on every frame the tween writes its value, after writing.</summary>
-    public Tween OnUpdate(Action? callback)
-    {
-        if (Live is { } c) c.UpdateCallback = callback;
         return this;
     }
 

@@ -17,9 +17,6 @@ public sealed class TweenAnimation : Component
     private readonly List<TweenAnimationDefinition> _animations = new();
     private Tween[] _tweens = Array.Empty<Tween>();
 
-    /// <summary>The animations, in the order they were set up.</summary>
-    public List<TweenAnimationDefinition> animations => _animations;
-
     /// <summary>Adds an animation (for content set-up); returns this component.</summary>
     public TweenAnimation Add(TweenAnimationDefinition definition)
     {
@@ -64,16 +61,6 @@ public sealed class TweenAnimation : Component
     public void Play() => Apply(null, Op.Play);
     public void Pause() => Apply(null, Op.Pause);
 
-    /// <summary>The tween of the first animation of this component with this id (made if need be), or no tween.</summary>
-    public Tween GetTween(string id)
-    {
-        if (!this.IsAlive()) return default;
-        Fit();
-        for (int i = 0; i < _animations.Count; i++)
-            if (_animations[i].id == id) return Ensure(i);
-        return default;
-    }
-
     /// <summary>Whether an animation with this id on this component is playing.</summary>
     public bool IsPlaying(string id)
     {
@@ -83,8 +70,6 @@ public sealed class TweenAnimation : Component
     }
 
     internal void RestartOwn(string id) => Apply(id, Op.Restart);
-    internal void PlayOwn(string id) => Apply(id, Op.Play);
-    internal void PauseOwn(string id) => Apply(id, Op.Pause);
 
     private enum Op { Restart, Play, Pause }
 

@@ -28,14 +28,8 @@ public static class TweenExtensions
     public static Tween DOMove(this Transform t, Vector3 endValue, float duration, bool snapping = false)
         => Vector(t, TweenChannel.Position, endValue, duration, 0, snapping);
 
-    public static Tween DOMoveX(this Transform t, float endValue, float duration, bool snapping = false)
-        => Vector(t, TweenChannel.Position, new Vector3(endValue, 0f, 0f), duration, 1, snapping);
-
     public static Tween DOMoveY(this Transform t, float endValue, float duration, bool snapping = false)
         => Vector(t, TweenChannel.Position, new Vector3(0f, endValue, 0f), duration, 2, snapping);
-
-    public static Tween DOMoveZ(this Transform t, float endValue, float duration, bool snapping = false)
-        => Vector(t, TweenChannel.Position, new Vector3(0f, 0f, endValue), duration, 4, snapping);
 
     /// <summary>Moves to a position in the parent's space.</summary>
     public static Tween DOLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false)
@@ -46,9 +40,6 @@ public static class TweenExtensions
 
     public static Tween DOLocalMoveY(this Transform t, float endValue, float duration, bool snapping = false)
         => Vector(t, TweenChannel.LocalPosition, new Vector3(0f, endValue, 0f), duration, 2, snapping);
-
-    public static Tween DOLocalMoveZ(this Transform t, float endValue, float duration, bool snapping = false)
-        => Vector(t, TweenChannel.LocalPosition, new Vector3(0f, 0f, endValue), duration, 4, snapping);
 
     /// <summary>
     /// Jumps to a world position in <paramref name="numJumps"/> arcs of <paramref name="jumpPower"/>
@@ -101,9 +92,6 @@ public static class TweenExtensions
 
     public static Tween DORotateQuaternion(this Transform t, Quaternion endValue, float duration)
         => RotateTo(t, TweenChannel.Rotation, endValue, duration);
-
-    public static Tween DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration)
-        => RotateTo(t, TweenChannel.LocalRotation, endValue, duration);
 
     private static Tween Rotate(Transform t, TweenChannel channel, Vector3 euler, float duration, RotateMode mode)
     {

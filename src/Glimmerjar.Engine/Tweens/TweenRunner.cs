@@ -124,18 +124,6 @@ public sealed class TweenRunner
         return n;
     }
 
-    public void KillAll(bool complete = false)
-    {
-        int count = _active.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _active[i];
-            if (c.State == TweenCore.Phase.Dead) continue;
-            if (complete) CompleteCore(c);
-            KillCore(c);
-        }
-    }
-
     public int Pause(object target) => SetPaused(target, true);
     public int Play(object target) => SetPaused(target, false);
 
@@ -188,18 +176,6 @@ public sealed class TweenRunner
     {
         for (int i = 0; i < _animations.Count; i++)
             if (_animations[i].IsAlive()) _animations[i].RestartOwn(id);
-    }
-
-    public void PlayAnimations(string id)
-    {
-        for (int i = 0; i < _animations.Count; i++)
-            if (_animations[i].IsAlive()) _animations[i].PlayOwn(id);
-    }
-
-    public void PauseAnimations(string id)
-    {
-        for (int i = 0; i < _animations.Count; i++)
-            if (_animations[i].IsAlive()) _animations[i].PauseOwn(id);
     }
 
     internal void Register(TweenAnimation a)

@@ -26,14 +26,6 @@ public static class UiTweenExtensions
         return new Tween(c);
     }
 
-    /// <summary>Tweens the graphic's colour, alpha included.</summary>
-    public static Tween DOColor(this Graphic graphic, Color endValue, float duration)
-    {
-        var c = graphic.world.Tweens.Create(graphic, TweenChannel.GraphicColor, TweenMode.Lerp, duration);
-        c.EndParam = endValue.ToVector4();
-        return new Tween(c);
-    }
-
     /// <summary>Tweens only the graphic's alpha.</summary>
     public static Tween DOFade(this Graphic graphic, float endValue, float duration)
     {

@@ -20,7 +20,6 @@ public sealed class Canvas : Component
     private Camera? _worldCamera;
     private float _planeDistance = 100f;
     private int _sortingOrder;
-    private Vector2 _referenceResolution = DefaultReferenceResolution;
 
     // What the last layout was made from.
     private int _screenVersion = -1, _cameraVersion = -1;
@@ -61,18 +60,6 @@ public sealed class Canvas : Component
     {
         get => _sortingOrder;
         set => _sortingOrder = value;
-    }
-
-    /// <summary>Size of the layout in canvas units at a 9:16 screen; the width is what is matched.</summary>
-    public Vector2 referenceResolution
-    {
-        get => _referenceResolution;
-        set
-        {
-            if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
-            _referenceResolution = value;
-            Relayout();
-        }
     }
 
     /// <summary>Screen pixels per canvas unit: the canvas's pixel width / reference width.</summary>
@@ -132,9 +119,6 @@ public sealed class Canvas : Component
         return cam != null ? cam.WorldToScreenPoint(worldPoint) : new Vector3(worldPoint.X, worldPoint.Y, 0f);
     }
 
-    /// <summary>Places the canvas now instead of waiting for the frame's check.</summary>
-    public void ForceUpdateCanvas() => Relayout();
-
     protected internal override void Awake()
     {
         if (transform is not RectTransform)
@@ -179,7 +163,7 @@ public sealed class Canvas : Component
         _laidOutCamera = cam;
         float pw = cam != null ? cam.pixelWidth : screen.width;
         float ph = cam != null ? cam.pixelHeight : screen.height;
-        float k = pw / _referenceResolution.X;
+        float k = pw / DefaultReferenceResolution.X;
         if (!(k > 0f) || !float.IsFinite(k)) k = 1f;
         scaleFactor = k;
         rt.SetRootSize(new Vector2(pw / k, ph / k));

@@ -66,12 +66,6 @@ public sealed class RectTransform : Transform
         }
     }
 
-    public Vector3 anchoredPosition3D
-    {
-        get { var a = anchoredPosition; return new Vector3(a, localPosition.Z); }
-        set { var r = AnchorReference(ParentRect()); localPosition = new Vector3(r.X + value.X, r.Y + value.Y, value.Z); }
-    }
-
     /// <summary>The rectangle in local space: its lower-left corner relative to the pivot, and its size.</summary>
     public Rect rect => ComputeRect(ParentRect());
 

@@ -33,9 +33,6 @@ public sealed class UiSystem
     /// <summary>Pixels a finger must move from where it came down before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;
 
-    /// <summary>Enabled root canvases in drawing order.</summary>
-    public IReadOnlyList<Canvas> canvases { get { RefreshOrder(); return _ordered; } }
-
     internal void Register(Canvas c) { if (!_registered.Contains(c)) _registered.Add(c); }
     internal void Unregister(Canvas c) => _registered.Remove(c);
 
