@@ -221,7 +221,7 @@ public sealed class ScreenShareEndPanel : Component
 
         // The frame is drawn: the screen shows the jar alone.
         var crop = CropRectangle(rectT, out bool squared);
-        int cropWidth = TextureSide(crop.width), cropHeight = TextureSide(crop.height);
+        int cropWidth = PixelSide(crop.width), cropHeight = PixelSide(crop.height);
         // A photo larger than the shelf can read back is scaled down to fit it, whole.
         float fitPhoto = MathF.Min(1f, (float)ShelfPhotos.MaxPhotoSide / Math.Max(cropWidth, cropHeight));
         int width = fitPhoto < 1f ? Math.Max(1, (int)(cropWidth * fitPhoto)) : cropWidth;
@@ -229,7 +229,7 @@ public sealed class ScreenShareEndPanel : Component
         if (squared) width = height = Math.Min(width, height);
         if (t != null) t.Destroy();
         t = new Texture2D(width, height) { name = "Photo" };
-        if (fitPhoto < 1f) ReadScreenScaled(crop, t);
+        if (fitPhoto < 1f) ReadScreenScaled(crop, cropWidth, cropHeight, t);
         else ReadScreenInto(crop, t);
         // The shelf cuts its pictures at the stored side: it is the side of the file written.
         if (squared && HomeCanvas_Manager.instance.Live(this) is { } sizedShelf) sizedShelf.SaveDimention(width);
@@ -303,6 +303,10 @@ public sealed class ScreenShareEndPanel : Component
 
     private float Scale => canvas.IsAlive() ? canvas.scaleFactor : 1f;
 
+    /// <summary>A size in whole screen pixels, at least 1 (it may be more than a texture can hold).</summary>
+    private static int PixelSide(float size)
+        => float.IsFinite(size) ? (int)Math.Clamp(size, 1f, 1 << 20) : 1;
+
     private static int TextureSide(float size)
         => float.IsFinite(size) ? (int)Math.Clamp(size, 1f, Texture2D.MaxDimension) : 1;
 
@@ -341,27 +345,37 @@ public sealed class ScreenShareEndPanel : Component
     }
 
     /// <summary>
-    /// Reads <paramref name="rect"/> of the screen scaled down into the smaller <paramref name="target"/>,
-    /// a band of rows at a time, so no texture larger than the target and one band is ever made.
+    /// Reads <paramref name="rect"/> of the screen (<paramref name="sourceWidth"/> x <paramref name="sourceHeight"/>
+    /// pixels, which may be more than a texture can hold) scaled down into the smaller
+    /// <paramref name="target"/>, a tile at a time, so no texture larger than the target and one tile
+    /// is ever made.
     /// </summary>
-    private void ReadScreenScaled(Rect rect, Texture2D target)
+    private void ReadScreenScaled(Rect rect, int sourceWidth, int sourceHeight, Texture2D target)
     {
-        int sourceWidth = TextureSide(rect.width), sourceHeight = TextureSide(rect.height);
-        // Bands of whole target rows, each read at the source's size and averaged down into place.
-        const long BandPixels = 16L << 20;
-        int rowsPerBand = (int)Math.Clamp(BandPixels / sourceWidth * target.height / sourceHeight, 1, target.height);
+        // Tiles of whole target pixels, each read at the source's size and averaged down into place.
+        const int TileSide = 4096;
+        const long TilePixels = 16L << 20;
+        int tw = target.width, th = target.height;
+        int columnsPerTile = (int)Math.Clamp((long)tw * TileSide / sourceWidth, 1, tw);
+        int tileWidth = (int)Math.Min(sourceWidth, ((long)columnsPerTile * sourceWidth + tw - 1) / tw + 1);
+        int rowsPerTile = (int)Math.Clamp(TilePixels / tileWidth * th / sourceHeight, 1, th);
         var pixels = target.RawPixels;
-        for (int ty = 0; ty < target.height; ty += rowsPerBand)
+        for (int ty = 0; ty < th; ty += rowsPerTile)
         {
-            int rows = Math.Min(rowsPerBand, target.height - ty);
-            int sy0 = (int)((long)ty * sourceHeight / target.height);
-            int sy1 = (int)((long)(ty + rows) * sourceHeight / target.height);
-            var band = new Texture2D(sourceWidth, Math.Max(1, sy1 - sy0)) { name = "Photo band" };
-            ReadScreenInto(new Rect(rect.x, rect.y + sy0, sourceWidth, band.height), band);
-            var scaled = band.Scaled(target.width, rows);
-            Array.Copy(scaled.RawPixels, 0, pixels, ty * target.width, rows * target.width);
-            band.Destroy();
-            scaled.Destroy();
+            int rows = Math.Min(rowsPerTile, th - ty);
+            int sy0 = (int)((long)ty * sourceHeight / th), sy1 = (int)((long)(ty + rows) * sourceHeight / th);
+            for (int tx = 0; tx < tw; tx += columnsPerTile)
+            {
+                int columns = Math.Min(columnsPerTile, tw - tx);
+                int sx0 = (int)((long)tx * sourceWidth / tw), sx1 = (int)((long)(tx + columns) * sourceWidth / tw);
+                var tile = new Texture2D(Math.Max(1, sx1 - sx0), Math.Max(1, sy1 - sy0)) { name = "Photo tile" };
+                ReadScreenInto(new Rect(rect.x + sx0, rect.y + sy0, tile.width, tile.height), tile);
+                var scaled = tile.Scaled(columns, rows);
+                for (int r = 0; r < rows; r++)
+                    Array.Copy(scaled.RawPixels, r * columns, pixels, (ty + r) * tw + tx, columns);
+                tile.Destroy();
+                scaled.Destroy();
+            }
         }
         target.Apply();
     }

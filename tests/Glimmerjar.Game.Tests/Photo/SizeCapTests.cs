@@ -8,11 +8,12 @@ namespace Glimmerjar.Game.Tests.Photo;
 /// <summary>Photos and shelf pictures stay within what the game can read back and hold.</summary>
 public sealed class SizeCapTests
 {
-    [Fact]
-    public void A_photo_larger_than_the_shelf_reads_back_is_scaled_down_whole_and_its_side_stored()
+    [Theory]
+    [InlineData(6400, 11378, 800f)]  // the 800-unit frame is 7111 px, squared to 6329, over the shelf's 5792
+    [InlineData(9216, 16384, 1100f)] // wider than a texture may be: 14080 px, squared to 9075
+    public void A_photo_larger_than_the_shelf_reads_back_is_scaled_down_whole_and_its_side_stored(int width, int height, float frame)
     {
-        // 6400 px wide: the 800-unit frame is 7111 px, squared to 6329, over the shelf's 5792.
-        using var f = new PhotoFixture(6400, 11378, frame: new Vector2(800f, 800f)).Load();
+        using var f = new PhotoFixture(width, height, frame: new Vector2(frame, frame)).Load();
         f.TakePhoto();
 
         int side = ShelfPhotos.MaxPhotoSide;
@@ -23,6 +24,11 @@ public sealed class SizeCapTests
         // of the screen (the square starts left of it) still transparent at the left edge.
         Assert.Equal(PhotoFixture.ClearColour.ToColor32(), f.panel.t.GetPixel32(side - 1, side - 1));
         Assert.Equal(0, f.panel.t.GetPixel32(0, side / 2).a);
+        // The strip ends where the screen's left edge falls in the scaled square.
+        float framePx = frame * width / 720f, square = framePx * (width / framePx - 0.01f);
+        int strip = (int)((framePx - width) / 2f / square * side);
+        Assert.Equal(0, f.panel.t.GetPixel32(strip - 8, side / 2).a);
+        Assert.Equal(255, f.panel.t.GetPixel32(strip + 8, side / 2).a);
 
         var bytes = File.ReadAllBytes(f.CacheFile("shared0_img.png"));
         Assert.True(PngCodec.TryReadSize(bytes, out int w, out int h, out var error), error);
