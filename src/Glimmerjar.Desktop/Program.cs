@@ -100,6 +100,7 @@ public static class Program
                 headless = new HeadlessHost(world) { Signals = signals };
                 if (size is { } s) world.Screen.SetSize(s.Width, s.Height);
                 if (options.ScreenshotDir != null) world.Log.Debug("Screenshots need the window; --screenshots is ignored with --headless.");
+                if (options.Keepsake) Console.Error.WriteLine("--keepsake needs the window (nothing is drawn with --headless): no animation is saved.");
                 if (options.RunsUntilStopped) world.Log.Debug("Running headless until stopped: Ctrl+C or SIGTERM ends the run with the progress saved.");
             }
             else
@@ -117,7 +118,8 @@ public static class Program
             using var session = new PlaySession(world, options.ReportFile,
                 host?.Screenshots == null ? null : label => host.Screenshots.Request(label), options.Autoplay);
             if (host?.Screenshots != null) host.Screenshots.IsSettled = session.ScreenIsSettled;
-            Action afterFrame = session.AfterFrame;
+            var keepsakes = options.Keepsake && window != null ? new KeepsakeEveryLevel(window) : null;
+            Action afterFrame = keepsakes == null ? session.AfterFrame : () => { session.AfterFrame(); keepsakes.AfterFrame(); };
             if (options.Autoplay is > 0)
             {
                 // The built-in player plays through input alone, like a person at the mouse.
@@ -126,7 +128,13 @@ public static class Program
                 var player = new AutoPlayer(world, input, seed: options.Seed ?? 1) { Skill = options.PlayerSkill };
                 // The player shares every photo and cancels the sheet; a scripted sheet answers for it.
                 world.Services.Register<IShareSheet>(new ScriptedShareSheet());
-                afterFrame = () => { player.AfterFrame(); session.AfterFrame(); };
+                // While a keepsake is made the player waits, as a person would, so the level does not end under it.
+                afterFrame = () =>
+                {
+                    if (keepsakes?.Holding != true) player.AfterFrame();
+                    session.AfterFrame();
+                    keepsakes?.AfterFrame();
+                };
             }
             InputReplay? replay = null;
             if (recording != null)

@@ -20,6 +20,8 @@ public sealed class CommandLine
     public float? MaxSeconds { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
+    /// <summary>Save the finished jar's animation of every level into the pictures folder (window only).</summary>
+    public bool Keepsake { get; private set; }
     /// <summary>Write the launcher icons under this icon theme folder and exit (used by scripts/install).</summary>
     public string? WriteIconsDir { get; private set; }
 
@@ -47,6 +49,8 @@ public sealed class CommandLine
           --replay FILE        play a recording back in place of the mouse; the run ends
                                with the recording
           --max-seconds S      exit after S seconds of game time
+          --keepsake           save the finished jar of every level as an animation (a looping
+                               animated PNG) into the pictures folder; needs the window
           --help               show this text
           --version            show the version
           --write-icons DIR    write the game's icon at 48, 128, 256 and 512 pixels under DIR
@@ -115,6 +119,7 @@ public sealed class CommandLine
                     break;
                 case "--help": case "-h": c.Help = true; break;
                 case "--version": c.Version = true; break;
+                case "--keepsake": c.Keepsake = true; break;
                 case "--write-icons": c.WriteIconsDir = PathValue(); break;
                 default: throw new ArgumentException($"Unknown option {a}. Try --help.");
             }

@@ -19,7 +19,10 @@ public sealed class DesktopShareSheet : IShareSheet
     public const string CopyTarget = "Copy path";
     public const string OpenTarget = "Open folder";
     public const string CancelTarget = "Cancel";
+    /// <summary>Offered beside "Save to Pictures" while the finished jar can be made into an animation.</summary>
+    public const string AnimationTarget = "Save animation";
     public static readonly string[] Targets = { SaveTarget, CopyTarget, OpenTarget, CancelTarget };
+    private static readonly string[] TargetsWithAnimation = { SaveTarget, AnimationTarget, CopyTarget, OpenTarget, CancelTarget };
     /// <summary>How long a notice stays, in seconds.</summary>
     public const float NoticeSeconds = 2.5f;
     /// <summary>The line the sheet shows under the subject.</summary>
@@ -31,6 +34,7 @@ public sealed class DesktopShareSheet : IShareSheet
     private readonly Func<string, bool> _openFolder;
     private Action<ShareResult, string>? _onResult;
     private float _noticeLeft;
+    private (string Path, DateTime Written) _savedFrom;
 
     /// <param name="picturesFolder">Where "Save to Pictures" copies to (by default <see cref="PicturesFolder.Resolve"/>).</param>
     /// <param name="setClipboard">Puts text on the clipboard.</param>
@@ -44,6 +48,15 @@ public sealed class DesktopShareSheet : IShareSheet
     }
 
     public bool IsOpen => _onResult != null;
+    /// <summary>Whether "Save animation" can be offered now (the host knows: a finished jar is there to film).</summary>
+    public Func<bool>? AnimationAvailable { get; set; }
+    /// <summary>
+    /// Starts the animation; given the still saved from the same picture (or null), so that the loop is
+    /// named after it. Returns what to tell the player, or null when it could not start.
+    /// </summary>
+    public Func<string?, string?>? SaveAnimation { get; set; }
+    /// <summary>The targets of the open sheet, in the order of its buttons.</summary>
+    public IReadOnlyList<string> VisibleTargets { get; private set; } = Targets;
     public string FilePath { get; private set; } = "";
     public string Subject { get; private set; } = "";
     public string Text { get; private set; } = "";
@@ -77,6 +90,7 @@ public sealed class DesktopShareSheet : IShareSheet
         Text = text ?? "";
         Picture = LoadPicture(FilePath);
         PictureVersion++;
+        VisibleTargets = AnimationAvailable?.Invoke() == true && SaveAnimation != null ? TargetsWithAnimation : Targets;
         _onResult = onResult;
         _noticeLeft = 0f;
     }
@@ -92,6 +106,7 @@ public sealed class DesktopShareSheet : IShareSheet
                 try
                 {
                     LastSavedPath = PicturesFolder.CopyInto(FilePath, _picturesFolder(), DateTime.Now);
+                    _savedFrom = (FilePath, File.GetLastWriteTimeUtc(FilePath));
                     result = ShareResult.Shared;
                     Say("Saved to " + LastSavedPath);
                 }
@@ -114,6 +129,16 @@ public sealed class DesktopShareSheet : IShareSheet
                 // Named either way, so a player without a file manager still knows where the photo is.
                 Say(result == ShareResult.Shared ? "Opening " + folder : "Could not open " + folder);
                 break;
+            case AnimationTarget:
+            {
+                if (!ReferenceEquals(VisibleTargets, TargetsWithAnimation)) return;
+                // The loop is named after the still when the player saved this very picture.
+                bool sameStill = LastSavedPath != null && _savedFrom.Path == FilePath && _savedFrom.Written == File.GetLastWriteTimeUtc(FilePath);
+                var said = SaveAnimation?.Invoke(sameStill ? LastSavedPath : null);
+                result = said != null ? ShareResult.Shared : ShareResult.Failed;
+                Say(said ?? "The animation could not be started");
+                break;
+            }
             case CancelTarget:
                 result = ShareResult.Cancelled;
                 break;
@@ -142,7 +167,8 @@ public sealed class DesktopShareSheet : IShareSheet
         cb?.Invoke(result, target);
     }
 
-    private void Say(string text)
+    /// <summary>Shows a notice for a moment (the host's own messages, such as the animation's).</summary>
+    public void Say(string text)
     {
         Notice = text;
         _noticeLeft = NoticeSeconds;

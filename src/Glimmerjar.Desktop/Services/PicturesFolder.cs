@@ -39,21 +39,34 @@ public static class PicturesFolder
         return Path.Combine(homeFull, "Pictures");
     }
 
+    /// <summary>The name a picture taken at <paramref name="now"/> gets, without its extension.</summary>
+    public static string Stem(DateTime now)
+        => "Glimmerjar " + now.ToString("yyyy-MM-dd HH.mm.ss", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>
     /// Copies <paramref name="source"/> into <paramref name="folder"/> (created on demand) under a new name,
     /// "Glimmerjar yyyy-MM-dd HH.mm.ss.png", with " (2)", " (3)"... when the name is taken; never replaces a file.
     /// </summary>
     public static string CopyInto(string source, string folder, DateTime now)
+        => PlaceInto(folder, Stem(now), path => File.Copy(source, path, overwrite: false));
+
+    /// <summary>
+    /// Moves <paramref name="source"/> into <paramref name="folder"/> as "<paramref name="stem"/>.png", with
+    /// " (2)", " (3)"... when the name is taken; never replaces a file.
+    /// </summary>
+    public static string MoveInto(string source, string folder, string stem)
+        => PlaceInto(folder, stem, path => File.Move(source, path, overwrite: false));
+
+    private static string PlaceInto(string folder, string stem, Action<string> place)
     {
         Directory.CreateDirectory(folder);
-        string stem = "Glimmerjar " + now.ToString("yyyy-MM-dd HH.mm.ss", System.Globalization.CultureInfo.InvariantCulture);
         for (int n = 1; n < 1000; n++)
         {
             var path = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
             if (File.Exists(path)) continue;
             try
             {
-                File.Copy(source, path, overwrite: false);
+                place(path);
                 return path;
             }
             catch (IOException) when (File.Exists(path))

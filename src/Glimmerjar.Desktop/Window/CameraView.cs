@@ -48,6 +48,27 @@ internal readonly struct CameraView
         Up = RaylibSpace.Direction(camera.transform.up);
     }
 
+    /// <summary>
+    /// A perspective camera's view of one region of its screen (fractions of the viewport, origin
+    /// bottom-left) at <paramref name="fieldOfView"/>, drawn over a whole picture: what a crop of that
+    /// region of the screen would show, at the picture's resolution.
+    /// </summary>
+    public CameraView(Camera camera, float fieldOfView, Rect region, float screenAspect, int pictureWidth, int pictureHeight)
+    {
+        Viewport = new PixelRect(0, 0, Math.Max(1, pictureWidth), Math.Max(1, pictureHeight));
+        float near = MathF.Max(0.001f, float.IsFinite(camera.nearClipPlane) ? camera.nearClipPlane : 0.1f);
+        float far = float.IsFinite(camera.farClipPlane) ? MathF.Max(camera.farClipPlane, near + 0.01f) : 1000f;
+        double top = near * Math.Tan(Math.Clamp(fieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5), right = top * screenAspect;
+        Projection = Raymath.MatrixFrustum(-right + 2 * right * region.x, -right + 2 * right * (region.x + region.width),
+            -top + 2 * top * region.y, -top + 2 * top * (region.y + region.height), near, far);
+        View = RaylibSpace.View(camera.worldToCameraMatrix);
+        EnginePosition = camera.transform.position;
+        EngineForward = camera.transform.forward;
+        Position = RaylibSpace.Point(EnginePosition);
+        Right = RaylibSpace.Direction(camera.transform.right);
+        Up = RaylibSpace.Direction(camera.transform.up);
+    }
+
     /// <summary>Distance of a world point in front of the camera, along its forward axis.</summary>
     public float Depth(Vector3 enginePoint) => Vector3.Dot(enginePoint - EnginePosition, EngineForward);
 }

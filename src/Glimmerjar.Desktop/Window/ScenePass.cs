@@ -82,7 +82,10 @@ internal sealed unsafe class ScenePass : IDisposable
         _lightDirection = direction; _lightColor = color; _ambient = ambient; _eye = eye;
     }
 
-    public void Draw(World world, Camera camera, in CameraView view, int frame)
+    /// <param name="extraMeshes">Drawn as well, active or not (the renderers of a hidden object drawn off-screen).</param>
+    /// <param name="extraSystems">Particle systems drawn as well, active or not.</param>
+    public void Draw(World world, Camera camera, in CameraView view, int frame,
+        IReadOnlyList<MeshRenderer>? extraMeshes = null, IReadOnlyList<ParticleSystem>? extraSystems = null)
     {
         _count = 0;
         _viewMatrix = view.View;
@@ -94,6 +97,14 @@ internal sealed unsafe class ScenePass : IDisposable
         {
             var r = meshes[i];
             if (r.visible && Sees(mask, r)) AddMesh(r, view);
+        }
+        if (extraMeshes != null)
+        {
+            for (int i = 0; i < extraMeshes.Count; i++)
+            {
+                var r = extraMeshes[i];
+                if (r.enabled && r.mesh != null && Sees(mask, r)) AddMesh(r, view);
+            }
         }
         var sprites = drawing.spriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
@@ -109,9 +120,15 @@ internal sealed unsafe class ScenePass : IDisposable
         {
             var p = systems[i];
             if (!p.isActiveAndEnabled || p.particleCount == 0 || !Sees(mask, p)) continue;
-            var m = p.material;
-            Add(DrawKind.Particles, p, 0, m, view.Depth(p.transform.position), p.sortingOrder, FaceCull.None,
-                m?.renderQueue == RenderQueue.Additive ? BlendKind.Additive : BlendKind.Alpha);
+            AddParticles(p, view);
+        }
+        if (extraSystems != null)
+        {
+            for (int i = 0; i < extraSystems.Count; i++)
+            {
+                var p = extraSystems[i];
+                if (p.enabled && p.particleCount > 0 && Sees(mask, p)) AddParticles(p, view);
+            }
         }
 
         // Opaque meshes near to far, so hidden surfaces fail the depth test before they are shaded
@@ -154,6 +171,13 @@ internal sealed unsafe class ScenePass : IDisposable
         }
         Unbind();
         RenderStates.Cull(FaceCull.Back);
+    }
+
+    private void AddParticles(ParticleSystem p, in CameraView view)
+    {
+        var m = p.material;
+        Add(DrawKind.Particles, p, 0, m, view.Depth(p.transform.position), p.sortingOrder, FaceCull.None,
+            m?.renderQueue == RenderQueue.Additive ? BlendKind.Additive : BlendKind.Alpha);
     }
 
     private static bool Sees(int mask, Component c) => (mask & (1 << c.sceneObject.layer)) != 0;

@@ -116,8 +116,29 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
     }
 
     private void DrawCamera(World world, Camera camera, int width, int height)
+        => DrawCamera(world, camera, new CameraView(camera, width, height), null, null);
+
+    /// <summary>
+    /// Draws one camera's <paramref name="view"/> into <paramref name="target"/> alone, without the
+    /// interface, with <paramref name="extraMeshes"/> and <paramref name="extraSystems"/> drawn whether
+    /// their objects are active or not (the keepsake animation of a jar the screen no longer shows).
+    /// </summary>
+    public void RenderView(World world, Camera camera, in CameraView view, RenderTexture2D target,
+        IReadOnlyList<MeshRenderer>? extraMeshes, IReadOnlyList<ParticleSystem>? extraSystems)
     {
-        var view = new CameraView(camera, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        RenderStates.Reset();
+        Raylib.ClearBackground(Backdrop);
+        DrawCamera(world, camera, view, extraMeshes, extraSystems);
+        Rlgl.DrawRenderBatchActive();
+        RenderStates.Reset();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawCamera(World world, Camera camera, in CameraView view,
+        IReadOnlyList<MeshRenderer>? extraMeshes, IReadOnlyList<ParticleSystem>? extraSystems)
+    {
         var vp = view.Viewport;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
@@ -141,7 +162,7 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
         SetLight(world.Drawing, view);
-        _scenePass.Draw(world, camera, view, FrameIndex);
+        _scenePass.Draw(world, camera, view, FrameIndex, extraMeshes, extraSystems);
         Rlgl.DrawRenderBatchActive();
         RenderStates.DepthTest(false);
     }

@@ -17,12 +17,13 @@ internal sealed class ShareSheetPanel
     private static readonly Color PanelColor = new(252, 250, 255, 255);
     private static readonly Color TitleColor = new(60, 44, 96, 255);
     private static readonly Color TextColor = new(96, 88, 120, 255);
-    private static readonly Color[] ButtonColors =
+    private static Color ButtonColor(string target) => target switch
     {
-        new(184, 232, 208, 255), // Save to Pictures: mint
-        new(214, 204, 244, 255), // Copy path: lavender
-        new(255, 216, 190, 255), // Open folder: peach
-        new(232, 230, 236, 255), // Cancel: soft grey
+        DesktopShareSheet.SaveTarget => new(184, 232, 208, 255),      // mint
+        DesktopShareSheet.AnimationTarget => new(255, 206, 226, 255), // pink
+        DesktopShareSheet.CopyTarget => new(214, 204, 244, 255),      // lavender
+        DesktopShareSheet.OpenTarget => new(255, 216, 190, 255),      // peach
+        _ => new(232, 230, 236, 255),                                 // Cancel: soft grey
     };
 
     private readonly TextureCache _textures;
@@ -42,19 +43,20 @@ internal sealed class ShareSheetPanel
         public readonly Rectangle Panel, Title, Text, Picture;
         public readonly Rectangle[] Buttons;
 
-        public Layout(PixelRect viewport)
+        public Layout(PixelRect viewport, int buttons)
         {
             Unit = viewport.Height / 1280f;
-            float u = Unit, margin = 28f * u, gap = 18f * u, buttonH = 96f * u;
+            // Five buttons are a little lower, so the sheet still fits the viewport.
+            float u = Unit, margin = 28f * u, gap = 18f * u, buttonH = (buttons > 4 ? 80f : 96f) * u;
             float width = viewport.Width - 2f * margin;
-            float height = 40f * u + 64f * u + 52f * u + 440f * u + 4f * (buttonH + gap) + 30f * u;
+            float height = 40f * u + 64f * u + 52f * u + 440f * u + buttons * (buttonH + gap) + 30f * u;
             float x = viewport.X + margin, y = viewport.Y + viewport.Height - margin - height;
             Panel = new Rectangle(x, y, width, height);
             float cy = y + 40f * u;
             Title = new Rectangle(x, cy, width, 64f * u); cy += 64f * u;
             Text = new Rectangle(x, cy, width, 52f * u); cy += 52f * u + 10f * u;
             Picture = new Rectangle(x + 40f * u, cy, width - 80f * u, 410f * u); cy += 440f * u;
-            Buttons = new Rectangle[DesktopShareSheet.Targets.Length];
+            Buttons = new Rectangle[buttons];
             for (int i = 0; i < Buttons.Length; i++)
             {
                 Buttons[i] = new Rectangle(x + 40f * u, cy, width - 80f * u, buttonH);
@@ -75,13 +77,13 @@ internal sealed class ShareSheetPanel
     {
         if (!sheet.IsOpen) { _pressed = -1; return; }
         if (keys.Pressed(KeyboardKey.Escape)) { sheet.Cancel(); return; }
-        var layout = new Layout(viewport);
+        var layout = new Layout(viewport, sheet.VisibleTargets.Count);
         var mouse = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = layout.Hit(mouse);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             int hit = layout.Hit(mouse);
-            if (hit == _pressed && hit >= 0) sheet.Choose(DesktopShareSheet.Targets[hit]);
+            if (hit == _pressed && hit >= 0) sheet.Choose(sheet.VisibleTargets[hit]);
             else if (hit == -2 && _pressed == -2) sheet.Cancel();
             _pressed = -1;
         }
@@ -89,7 +91,7 @@ internal sealed class ShareSheetPanel
 
     public void Draw(DesktopShareSheet sheet, PixelRect viewport, int frame)
     {
-        if (sheet.IsOpen) DrawSheet(sheet, new Layout(viewport), viewport, frame);
+        if (sheet.IsOpen) DrawSheet(sheet, new Layout(viewport, sheet.VisibleTargets.Count), viewport, frame);
         else if (sheet.NoticeVisible) DrawNotice(sheet.Notice, viewport);
     }
 
@@ -116,10 +118,10 @@ internal sealed class ShareSheetPanel
         int hover = l.Hit(mouse);
         for (int i = 0; i < l.Buttons.Length; i++)
         {
-            var c = ButtonColors[i];
+            var c = ButtonColor(sheet.VisibleTargets[i]);
             if (i == hover) c = new Color((byte)(c.R * 0.92f), (byte)(c.G * 0.92f), (byte)(c.B * 0.92f), c.A);
             Raylib.DrawRectangleRounded(l.Buttons[i], 0.5f, 12, c);
-            DrawCentered(_fonts.Bold, DesktopShareSheet.Targets[i], l.Buttons[i], 38f * u, TitleColor);
+            DrawCentered(_fonts.Bold, sheet.VisibleTargets[i], l.Buttons[i], 38f * u, TitleColor);
         }
     }
 

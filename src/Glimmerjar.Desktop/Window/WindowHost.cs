@@ -26,6 +26,8 @@ public sealed class WindowHost : IDisposable
     private readonly ScreenshotRecorder? _screenshots;
     private readonly DesktopShareSheet _shareSheet;
     private readonly ShareSheetPanel _sheetPanel;
+    private readonly KeepsakeRecorder _keepsake = new();
+    private readonly KeepsakeRing _ring = new();
     private bool _disposed;
 
     public World World => _world;
@@ -41,6 +43,8 @@ public sealed class WindowHost : IDisposable
     internal GameWindow Window => _window;
     public DesktopHaptics Haptics => _haptics;
     public DesktopShareSheet ShareSheet => _shareSheet;
+    /// <summary>Makes the finished jar's animation ("Save animation", `--keepsake`).</summary>
+    internal KeepsakeRecorder Keepsake => _keepsake;
     /// <summary>No sound device: the mixer is moved on by time alone.</summary>
     public bool AudioIsSilent => _audio.IsSilent;
 
@@ -54,6 +58,9 @@ public sealed class WindowHost : IDisposable
         if (screenshotDir != null) _screenshots = new ScreenshotRecorder(screenshotDir, world.Log);
         _shareSheet = new DesktopShareSheet(world.Log, text => Raylib.SetClipboardText(text));
         _sheetPanel = new ShareSheetPanel(renderer.Textures, renderer.Interface.Fonts);
+        _shareSheet.AnimationAvailable = () => !_keepsake.Busy && KeepsakeRecorder.CanRecord(_world);
+        _shareSheet.SaveAnimation = still => StartKeepsake(still, out var problem) ? "Making the animation..." : problem;
+        _keepsake.Ended = notice => _shareSheet.Say(notice);
 
         world.Renderer = renderer;
         world.Input.source = _input;
@@ -74,6 +81,14 @@ public sealed class WindowHost : IDisposable
         var renderer = SceneRenderer.TryCreate(world.Log, out error);
         if (renderer == null) { window.Dispose(); return null; }
         return new WindowHost(world, window, renderer, screenshotDir);
+    }
+
+    /// <summary>Starts the finished jar's animation into the pictures folder; false with the reason when it cannot.</summary>
+    internal bool StartKeepsake(string? stillPath, out string? problem)
+    {
+        if (_keepsake.Start(_world, PicturesFolder.Resolve(), stillPath, out problem)) return true;
+        _world.Log.Debug("Keepsake: " + problem);
+        return false;
     }
 
     /// <summary>
@@ -108,21 +123,26 @@ public sealed class WindowHost : IDisposable
     internal bool Frame(float dt, float? maxSeconds = null)
     {
         _keys.Poll();
-        _window.HandleKeys(_keys, escapeFree: !_shareSheet.IsOpen);
+        _window.HandleKeys(_keys, escapeFree: !_shareSheet.IsOpen && !_keepsake.Busy);
         ApplyLayout();
         var mapping = _window.Mapping;
-        _input.Blocked = _shareSheet.IsOpen;
+        // The sheet takes every click; the keepsake's ring the clicks on it.
+        _input.Blocked = _shareSheet.IsOpen || (_keepsake.Busy && KeepsakeRing.Covers(mapping.Viewport, Raylib.GetMousePosition()));
         _input.SampleWindow(mapping, dt, _keys);
         _audio.Pump(dt);
 
         Raylib.BeginDrawing();
         _world.Step(dt);
         AfterFrame?.Invoke();
+        // The keepsake's next frame, drawn off-screen after the game's own.
+        _keepsake.Frame(_renderer);
         _window.Present(_renderer.Targets.Frame, _haptics.Offset(Raylib.GetTime()));
         // The host's own sheet lies over the game; its choice reaches the game's callback here.
         _sheetPanel.Update(_shareSheet, mapping.Viewport, _keys);
         _shareSheet.Tick(dt);
+        _ring.Update(_keepsake, mapping.Viewport, _keys, escapeFree: !_shareSheet.IsOpen);
         _sheetPanel.Draw(_shareSheet, mapping.Viewport, _renderer.FrameIndex);
+        _ring.Draw(_keepsake, mapping.Viewport);
         bool last = ShouldStop(maxSeconds);
         if (last && !_exitShotAsked && _screenshots != null)
         {
@@ -159,6 +179,7 @@ public sealed class WindowHost : IDisposable
         if (ReferenceEquals(_world.Renderer, _renderer)) _world.Renderer = null;
         if (ReferenceEquals(_world.Input.source, _input)) _world.Input.source = null;
         _audio.Dispose();
+        _keepsake.Dispose();
         _renderer.Dispose();
         _window.Dispose();
     }

@@ -192,7 +192,7 @@ public sealed class ParticleSystem : Component
     protected internal override void LateUpdate()
     {
         float dt = (useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * _simulationSpeed;
-        if (dt > 0f) Simulate(dt);
+        if (dt > 0f) Step(dt);
         if (_stopActionPending && !_emitting && _count == 0)
         {
             _stopActionPending = false;
@@ -204,7 +204,17 @@ public sealed class ParticleSystem : Component
 
     // ---------------------------------------------------------------- simulation
 
-    private void Simulate(float dt)
+    /// <summary>
+    /// Advances the system by <paramref name="seconds"/> of its own time, scaled by <see cref="simulationSpeed"/>
+    /// as a frame would (for a system the frame loop does not advance, such as one on a hidden object
+    /// drawn off-screen).
+    /// </summary>
+    public void Simulate(float seconds)
+    {
+        if (float.IsFinite(seconds) && seconds > 0f && _simulationSpeed > 0f) Step(seconds * _simulationSpeed);
+    }
+
+    private void Step(float dt)
     {
         _simTime += dt;
         UpdateGravity();

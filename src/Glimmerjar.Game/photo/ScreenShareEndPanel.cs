@@ -52,6 +52,13 @@ public sealed class ScreenShareEndPanel : Component
     public string filePath = "";
     /// <summary>The home shelf had no free slot when the photo was taken.</summary>
     public bool noPlaceEmpty;
+    /// <summary>
+    /// The photo's region of the screen as fractions of the viewport (origin bottom-left), set when the
+    /// photo is taken; empty before. The keepsake animation frames the jar the same way.
+    /// </summary>
+    public Rect photoViewport;
+    /// <summary>The main camera's field of view while the photo is taken.</summary>
+    public const float PhotoFieldOfView = 60f;
     /// <summary>The shelf slot the kept photo was written to and counted in; -1 while it is not kept.</summary>
     public int keptSlot = -1;
     /// <summary>
@@ -215,12 +222,14 @@ public sealed class ScreenShareEndPanel : Component
         levels?.ResetBottleRotation();
         var cam = MainCamera();
         float fieldOfView = cam?.fieldOfView ?? 60f;
-        if (cam != null) cam.fieldOfView = 60f;
+        if (cam != null) cam.fieldOfView = PhotoFieldOfView;
         if (GameManager.instance.Live(this) is { } game) game.HideBackGrounds();
         yield return WaitForEndOfFrame.Instance;
 
         // The frame is drawn: the screen shows the jar alone.
         var crop = CropRectangle(rectT, out bool squared);
+        if (world.Screen.width > 0 && world.Screen.height > 0)
+            photoViewport = new Rect(crop.x / world.Screen.width, crop.y / world.Screen.height, crop.width / world.Screen.width, crop.height / world.Screen.height);
         int cropWidth = PixelSide(crop.width), cropHeight = PixelSide(crop.height);
         // A photo larger than the shelf can read back is scaled down to fit it, whole.
         float fitPhoto = MathF.Min(1f, (float)ShelfPhotos.MaxPhotoSide / Math.Max(cropWidth, cropHeight));

@@ -1,0 +1,40 @@
+using Glimmerjar.Desktop.Window;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Game.Flow;
+
+namespace Glimmerjar.Desktop.Hosting;
+
+/// <summary>
+/// `--keepsake`: once a level's photo is taken and its end screen shows the final stage, saves the
+/// finished jar's animation into the pictures folder, one per level. While it is made,
+/// <see cref="Holding"/> tells the built-in player to wait, so the level does not end under it.
+/// </summary>
+internal sealed class KeepsakeEveryLevel
+{
+    private readonly WindowHost _window;
+    private int _sceneLoad = -1;
+    private bool _started;
+
+    public KeepsakeEveryLevel(WindowHost window) { _window = window; }
+
+    /// <summary>An animation is being made.</summary>
+    public bool Holding => _window.Keepsake.Busy;
+
+    /// <summary>Animations started so far.</summary>
+    public int Started { get; private set; }
+
+    public void AfterFrame()
+    {
+        var world = _window.World;
+        if (world.SceneLoadCount != _sceneLoad) { _sceneLoad = world.SceneLoadCount; _started = false; }
+        if (_started || _window.Keepsake.Busy) return;
+        var flow = LevelManager.instance;
+        if (!flow.IsAlive() || flow!.world != world) return;
+        var end = flow.screenShareEndPanel;
+        // The photo sequence is over once the final stage shows and the jar has left the screen.
+        if (!end.IsAlive() || !end.finalUIHolder.IsAlive() || !end.finalUIHolder.activeInHierarchy) return;
+        if (!flow.currentBottle.IsAlive() || flow.currentBottle!.sceneObject.activeSelf) return;
+        _started = true;
+        if (_window.StartKeepsake(null, out _)) Started++;
+    }
+}

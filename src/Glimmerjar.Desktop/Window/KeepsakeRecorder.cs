@@ -1,0 +1,307 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Glimmerjar.Desktop.Services;
+using Glimmerjar.Engine.Core;
+using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Photo;
+using Raylib_cs;
+using EngineCamera = Glimmerjar.Engine.Rendering.Camera;
+
+namespace Glimmerjar.Desktop.Window;
+
+/// <summary>
+/// The living keepsake: a looping animated PNG of the finished jar turning once around its axis while
+/// its glitter drifts, framed as the photo was (the photo's region of the screen at the photo's field of
+/// view, no interface). One frame is drawn off-screen per window frame, after the game's own frame, so
+/// the end screen stays responsive; a worker thread compresses and writes the frames meanwhile. The jar
+/// is hidden on the end screen by then: its renderers are drawn although inactive, its particle systems
+/// advanced by the animation's own clock, its turn undone after every frame, so the game sees nothing
+/// of it. The file is made in the cache folder and moved into the pictures folder when whole, under a
+/// name no other file has.
+/// </summary>
+internal sealed unsafe class KeepsakeRecorder : IDisposable
+{
+    public const int Side = 512;
+    public const int FrameCount = 60;
+    public const int FramesPerSecond = 20;
+    /// <summary>Added to the still's name for the loop's.</summary>
+    public const string NameSuffix = " animation";
+    private const int Buffers = 3;
+
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<ParticleSystem> _systems = new();
+    private readonly List<MeshRenderer> _scratchMeshes = new();
+    private readonly List<ParticleSystem> _scratchSystems = new();
+    private readonly ConcurrentBag<Color32[]> _free = new();
+    private BlockingCollection<Color32[]>? _queue;
+    private CancellationTokenSource? _cancel;
+    private Thread? _worker;
+    private RenderTexture2D _target;
+    private World? _world;
+    private SceneObject? _jar;
+    private EngineCamera? _camera;
+    private Rect _region;
+    private Quaternion _rotation;
+    private Vector3 _axis;
+    private int _rendered, _encoded, _sceneLoad;
+    private volatile bool _workerDone;
+    private volatile string? _workerError;
+    private string _partPath = "", _folder = "", _stem = "";
+
+    public bool Busy { get; private set; }
+    /// <summary>How far the animation is, 0 to 1 (frames written).</summary>
+    public float Progress => Busy ? Math.Clamp(Volatile.Read(ref _encoded) / (float)FrameCount, 0f, 1f) : 0f;
+    /// <summary>Where the last finished animation was put.</summary>
+    public string? LastSavedPath { get; private set; }
+    /// <summary>Told what happened when an animation ends: the notice for the player.</summary>
+    public Action<string>? Ended { get; set; }
+
+    /// <summary>Whether the world shows an end screen whose photo is taken and whose jar is still there.</summary>
+    public static bool CanRecord(World world) => Find(world, out _, out _, out _);
+
+    private static bool Find(World world, out ScreenShareEndPanel end, out SceneObject jar, out EngineCamera camera)
+    {
+        end = null!; jar = null!; camera = null!;
+        var flow = LevelManager.instance;
+        if (!flow.IsAlive() || flow!.world != world) return false;
+        var panel = flow.screenShareEndPanel;
+        var bottle = flow.currentBottle;
+        if (!panel.IsAlive() || !bottle.IsAlive() || panel.photoViewport.width <= 0f || panel.photoViewport.height <= 0f) return false;
+        var cam = panel.mainCamera.IsAlive() ? panel.mainCamera : EngineCamera.GetMain(world);
+        if (cam == null || cam.orthographic) return false;
+        end = panel; jar = bottle!.sceneObject; camera = cam;
+        return true;
+    }
+
+    /// <summary>
+    /// Starts an animation of the finished jar into <paramref name="folder"/>, named after
+    /// <paramref name="stillPath"/> when given. False (with the reason) when there is no jar to film or
+    /// an animation is being made.
+    /// </summary>
+    public bool Start(World world, string folder, string? stillPath, out string? problem)
+    {
+        if (Busy) { problem = "An animation is being made already"; return false; }
+        if (!Find(world, out var end, out var jar, out var cam)) { problem = "There is no finished jar to animate"; return false; }
+        _world = world;
+        _jar = jar;
+        _camera = cam;
+        _region = end.photoViewport;
+        _sceneLoad = world.SceneLoadCount;
+        _rotation = jar.transform.rotation;
+        _axis = jar.transform.up.LengthSquared() > 1e-6f ? Vector3.Normalize(jar.transform.up) : Vector3.UnitY;
+        CollectHidden(jar);
+        _folder = folder;
+        _stem = (stillPath != null ? Path.GetFileNameWithoutExtension(stillPath) : PicturesFolder.Stem(DateTime.Now)) + NameSuffix;
+        _partPath = world.Folders.CachePath("keepsake-" + Environment.ProcessId + ".png.part");
+
+        FileStream stream;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_partPath)!);
+            stream = new FileStream(_partPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "The animation could not be started: " + e.Message;
+            return false;
+        }
+        if (_target.Id == 0)
+        {
+            _target = Raylib.LoadRenderTexture(Side, Side);
+            if (_target.Id == 0) { stream.Dispose(); File.Delete(_partPath); problem = "The graphics driver gave no picture to draw the animation in"; return false; }
+        }
+        while (_free.Count < Buffers) _free.Add(new Color32[Side * Side]);
+        _rendered = 0;
+        _encoded = 0;
+        _workerDone = false;
+        _workerError = null;
+        _queue = new BlockingCollection<Color32[]>(Buffers);
+        _cancel = new CancellationTokenSource();
+        var writer = new ApngWriter(stream, Side, Side, FrameCount, 1, FramesPerSecond, alpha: false);
+        var queue = _queue;
+        var token = _cancel.Token;
+        _worker = new Thread(() => Encode(writer, stream, queue, token)) { IsBackground = true, Name = "Keepsake encoder" };
+        _worker.Start();
+        Busy = true;
+        world.Log.Debug("Keepsake: making " + FrameCount + " frames of " + Side + " px");
+        problem = null;
+        return true;
+    }
+
+    /// <summary>The renderers and particle systems under the jar that would show if the jar were shown.</summary>
+    private void CollectHidden(SceneObject jar)
+    {
+        _meshes.Clear();
+        _systems.Clear();
+        jar.GetComponentsInChildren(_scratchMeshes, includeInactive: true);
+        foreach (var r in _scratchMeshes) if (ShowsUnder(r.sceneObject, jar)) _meshes.Add(r);
+        jar.GetComponentsInChildren(_scratchSystems, includeInactive: true);
+        foreach (var p in _scratchSystems) if (ShowsUnder(p.sceneObject, jar)) _systems.Add(p);
+        _scratchMeshes.Clear();
+        _scratchSystems.Clear();
+    }
+
+    private static bool ShowsUnder(SceneObject o, SceneObject root)
+    {
+        for (var t = o.transform; t != null && t != root.transform; t = t.parent)
+            if (!t.sceneObject.activeSelf) return false;
+        return true;
+    }
+
+    /// <summary>Called by the host once a frame, after the game's frame is drawn: draws the next frame if a buffer is free.</summary>
+    public void Frame(SceneRenderer renderer)
+    {
+        if (!Busy) return;
+        if (_workerDone) { Complete(); return; }
+        if (_rendered >= FrameCount) return;
+        var world = _world!;
+        if (world.SceneLoadCount != _sceneLoad || !_jar.IsAlive() || !_camera.IsAlive())
+        {
+            Stop("The animation stopped: the level ended before it was made");
+            return;
+        }
+        if (!_free.TryTake(out var pixels)) return;
+
+        var jar = _jar!;
+        bool hidden = !jar.activeInHierarchy;
+        // The frame loop does not move a hidden jar's glitter: the animation's clock does.
+        if (hidden && _rendered > 0)
+            for (int i = 0; i < _systems.Count; i++) if (_systems[i].IsAlive()) _systems[i].Simulate(1f / FramesPerSecond);
+        float angle = 360f * _rendered / FrameCount * Rotations.Deg2Rad;
+        jar.transform.rotation = Quaternion.CreateFromAxisAngle(_axis, angle) * _rotation;
+        try
+        {
+            float aspect = world.Screen.width / (float)Math.Max(1, world.Screen.height);
+            var view = new CameraView(_camera!, ScreenShareEndPanel.PhotoFieldOfView, _region, aspect, Side, Side);
+            renderer.RenderView(world, _camera!, view, _target, hidden ? _meshes : null, hidden ? _systems : null);
+        }
+        finally
+        {
+            jar.transform.rotation = _rotation;
+        }
+        ReadTarget(pixels);
+        _queue!.Add(pixels);
+        _rendered++;
+        if (_rendered == FrameCount) _queue.CompleteAdding();
+    }
+
+    private void ReadTarget(Color32[] into)
+    {
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            // Render textures keep their rows bottom-up, as the engine does.
+            if (img.Data != null && img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Width == Side && img.Height == Side)
+                new ReadOnlySpan<Color32>(img.Data, Side * Side).CopyTo(into);
+            else Array.Clear(into);
+        }
+        finally
+        {
+            if (img.Data != null) Raylib.UnloadImage(img);
+        }
+    }
+
+    private void Encode(ApngWriter writer, FileStream stream, BlockingCollection<Color32[]> queue, CancellationToken token)
+    {
+        try
+        {
+            foreach (var pixels in queue.GetConsumingEnumerable(token))
+            {
+                writer.WriteCompressedFrame(ApngWriter.Compress(pixels, Side, Side, alpha: false));
+                _free.Add(pixels);
+                Interlocked.Increment(ref _encoded);
+            }
+            writer.Finish();
+        }
+        catch (OperationCanceledException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            _workerError = e.Message;
+        }
+        finally
+        {
+            stream.Dispose();
+            _workerDone = true;
+        }
+    }
+
+    private void Complete()
+    {
+        JoinWorker();
+        string notice;
+        if (_workerError != null || Volatile.Read(ref _encoded) != FrameCount)
+        {
+            _world?.Log.Error("Keepsake failed: " + (_workerError ?? "the frames were not all written"));
+            notice = "The animation could not be saved";
+            DeletePart();
+        }
+        else
+        {
+            try
+            {
+                LastSavedPath = PicturesFolder.MoveInto(_partPath, _folder, _stem);
+                _world?.Log.Debug("Keepsake saved: " + LastSavedPath);
+                notice = "Animation saved to " + LastSavedPath;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _world?.Log.Error("Keepsake could not be moved to the pictures folder: " + e.Message);
+                notice = "The animation could not be saved";
+                DeletePart();
+            }
+        }
+        End(notice);
+    }
+
+    /// <summary>Stops an animation being made; nothing is saved.</summary>
+    public void Cancel()
+    {
+        if (Busy) Stop("The animation was cancelled");
+    }
+
+    private void Stop(string notice)
+    {
+        _cancel?.Cancel();
+        _queue?.CompleteAdding();
+        JoinWorker();
+        DeletePart();
+        _world?.Log.Debug("Keepsake: " + notice);
+        End(notice);
+    }
+
+    private void End(string notice)
+    {
+        Busy = false;
+        _queue?.Dispose();
+        _queue = null;
+        _cancel?.Dispose();
+        _cancel = null;
+        _jar = null;
+        _camera = null;
+        _meshes.Clear();
+        _systems.Clear();
+        Ended?.Invoke(notice);
+    }
+
+    private void JoinWorker()
+    {
+        _worker?.Join();
+        _worker = null;
+    }
+
+    private void DeletePart()
+    {
+        try { if (File.Exists(_partPath)) File.Delete(_partPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Dispose()
+    {
+        if (Busy) Stop("The animation was cancelled");
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+}
