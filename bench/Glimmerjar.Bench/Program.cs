@@ -17,6 +17,7 @@ public static class Program
         ("steps", StepsBench.Run),
         ("random", RandomInputBench.Run),
         ("shelfmem", ShelfMemoryBench.Run),
+        ("keepsake", KeepsakeBench.Run),
     };
 
     public static int Main(string[] args)

@@ -30,6 +30,10 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
     /// <summary>Added to the still's name for the loop's.</summary>
     public const string NameSuffix = " animation";
     private const int Buffers = 3;
+    /// <summary>The animation is made within this much wall time when the window can keep up.</summary>
+    private const double ScheduleSeconds = 2.6;
+    /// <summary>A window frame shorter than this leaves room for an animation frame beside the next one.</summary>
+    private const float SpareFrameSeconds = 1f / 45f;
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleSystem> _systems = new();
@@ -39,7 +43,9 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
     private BlockingCollection<Color32[]>? _queue;
     private CancellationTokenSource? _cancel;
     private Thread? _worker;
-    private RenderTexture2D _target;
+    // Two pictures: one is read back while the next frame is drawn into the other.
+    private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
+    private int _pending = -1, _read;
     private World? _world;
     private SceneObject? _jar;
     private EngineCamera? _camera;
@@ -52,6 +58,11 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
     private string _partPath = "", _folder = "", _stem = "";
 
     public bool Busy { get; private set; }
+    /// <summary>Of the last animation: main-thread time drawing and reading frames back, worker time compressing and writing them, start to saved.</summary>
+    public double RenderMilliseconds { get; private set; }
+    public double EncodeMilliseconds => _encodeTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+    public double WallSeconds { get; private set; }
+    private long _encodeTicks, _startTicks;
     /// <summary>How far the animation is, 0 to 1 (frames written).</summary>
     public float Progress => Busy ? Math.Clamp(Volatile.Read(ref _encoded) / (float)FrameCount, 0f, 1f) : 0f;
     /// <summary>Where the last finished animation was put.</summary>
@@ -108,14 +119,21 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
             problem = "The animation could not be started: " + e.Message;
             return false;
         }
-        if (_target.Id == 0)
+        for (int i = 0; i < _targets.Length; i++)
         {
-            _target = Raylib.LoadRenderTexture(Side, Side);
-            if (_target.Id == 0) { stream.Dispose(); File.Delete(_partPath); problem = "The graphics driver gave no picture to draw the animation in"; return false; }
+            if (_targets[i].Id != 0) continue;
+            _targets[i] = Raylib.LoadRenderTexture(Side, Side);
+            if (_targets[i].Id == 0) { stream.Dispose(); File.Delete(_partPath); problem = "The graphics driver gave no picture to draw the animation in"; return false; }
         }
         while (_free.Count < Buffers) _free.Add(new Color32[Side * Side]);
         _rendered = 0;
+        _read = 0;
+        _pending = -1;
         _encoded = 0;
+        _encodeTicks = 0;
+        RenderMilliseconds = 0;
+        WallSeconds = 0;
+        _startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         _workerDone = false;
         _workerError = null;
         _queue = new BlockingCollection<Color32[]>(Buffers);
@@ -151,20 +169,48 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
         return true;
     }
 
-    /// <summary>Called by the host once a frame, after the game's frame is drawn: draws the next frame if a buffer is free.</summary>
-    public void Frame(SceneRenderer renderer)
+    /// <summary>
+    /// Called by the host once a frame, after the game's frame is drawn. Reads back the frame drawn one
+    /// window frame ago (the software rasteriser has finished it meanwhile, beside the game's frame), then
+    /// draws the next one into the other picture.
+    /// </summary>
+    /// <param name="lastFrameSeconds">How long the window's last frame took (real time).</param>
+    public void Frame(SceneRenderer renderer, float lastFrameSeconds)
     {
         if (!Busy) return;
         if (_workerDone) { Complete(); return; }
-        if (_rendered >= FrameCount) return;
         var world = _world!;
         if (world.SceneLoadCount != _sceneLoad || !_jar.IsAlive() || !_camera.IsAlive())
         {
             Stop("The animation stopped: the level ended before it was made");
             return;
         }
-        if (!_free.TryTake(out var pixels)) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_pending >= 0)
+        {
+            if (!_free.TryTake(out var pixels)) return;
+            ReadTarget(_targets[_pending], pixels);
+            _pending = -1;
+            _queue!.Add(pixels);
+            if (++_read == FrameCount) _queue.CompleteAdding();
+        }
+        // Paced: a frame is drawn whenever the window has time to spare, and always when the animation
+        // falls behind its schedule (all frames within ScheduleSeconds), so a slow machine trades a few
+        // frames of the end screen's rate for finishing in time, and a fast one finishes early.
+        double elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
+        bool behind = elapsed >= ScheduleSeconds * _rendered / FrameCount;
+        if (_rendered < FrameCount && (behind || lastFrameSeconds < SpareFrameSeconds))
+        {
+            int target = _rendered % 2;
+            DrawFrame(world, renderer, _targets[target]);
+            _pending = target;
+            _rendered++;
+        }
+        RenderMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
 
+    private void DrawFrame(World world, SceneRenderer renderer, RenderTexture2D target)
+    {
         var jar = _jar!;
         bool hidden = !jar.activeInHierarchy;
         // The frame loop does not move a hidden jar's glitter: the animation's clock does.
@@ -176,21 +222,17 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
         {
             float aspect = world.Screen.width / (float)Math.Max(1, world.Screen.height);
             var view = new CameraView(_camera!, ScreenShareEndPanel.PhotoFieldOfView, _region, aspect, Side, Side);
-            renderer.RenderView(world, _camera!, view, _target, hidden ? _meshes : null, hidden ? _systems : null);
+            renderer.RenderView(world, _camera!, view, target, hidden ? _meshes : null, hidden ? _systems : null);
         }
         finally
         {
             jar.transform.rotation = _rotation;
         }
-        ReadTarget(pixels);
-        _queue!.Add(pixels);
-        _rendered++;
-        if (_rendered == FrameCount) _queue.CompleteAdding();
     }
 
-    private void ReadTarget(Color32[] into)
+    private static void ReadTarget(RenderTexture2D target, Color32[] into)
     {
-        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        var img = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             // Render textures keep their rows bottom-up, as the engine does.
@@ -210,7 +252,9 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
         {
             foreach (var pixels in queue.GetConsumingEnumerable(token))
             {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 writer.WriteCompressedFrame(ApngWriter.Compress(pixels, Side, Side, alpha: false));
+                Interlocked.Add(ref _encodeTicks, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
                 _free.Add(pixels);
                 Interlocked.Increment(ref _encoded);
             }
@@ -243,6 +287,7 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
             try
             {
                 LastSavedPath = PicturesFolder.MoveInto(_partPath, _folder, _stem);
+                WallSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
                 _world?.Log.Debug("Keepsake saved: " + LastSavedPath);
                 notice = "Animation saved to " + LastSavedPath;
             }
@@ -301,7 +346,10 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
     public void Dispose()
     {
         if (Busy) Stop("The animation was cancelled");
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = default;
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            if (_targets[i].Id != 0) Raylib.UnloadRenderTexture(_targets[i]);
+            _targets[i] = default;
+        }
     }
 }

@@ -43,6 +43,8 @@ public sealed class WindowHost : IDisposable
     internal GameWindow Window => _window;
     public DesktopHaptics Haptics => _haptics;
     public DesktopShareSheet ShareSheet => _shareSheet;
+    /// <summary>Where "Save to Pictures" and the animations go (the desktop's pictures folder unless a test says otherwise).</summary>
+    internal Func<string> PicturesFolderPath { get; set; } = PicturesFolder.Resolve;
     /// <summary>Makes the finished jar's animation ("Save animation", `--keepsake`).</summary>
     internal KeepsakeRecorder Keepsake => _keepsake;
     /// <summary>No sound device: the mixer is moved on by time alone.</summary>
@@ -56,7 +58,7 @@ public sealed class WindowHost : IDisposable
         _screenReader = new WindowScreenReader(renderer);
         _audio = AudioOutput.Open(world.Audio, world.Log);
         if (screenshotDir != null) _screenshots = new ScreenshotRecorder(screenshotDir, world.Log);
-        _shareSheet = new DesktopShareSheet(world.Log, text => Raylib.SetClipboardText(text));
+        _shareSheet = new DesktopShareSheet(world.Log, text => Raylib.SetClipboardText(text), picturesFolder: () => PicturesFolderPath());
         _sheetPanel = new ShareSheetPanel(renderer.Textures, renderer.Interface.Fonts);
         _shareSheet.AnimationAvailable = () => !_keepsake.Busy && KeepsakeRecorder.CanRecord(_world);
         _shareSheet.SaveAnimation = still => StartKeepsake(still, out var problem) ? "Making the animation..." : problem;
@@ -86,7 +88,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Starts the finished jar's animation into the pictures folder; false with the reason when it cannot.</summary>
     internal bool StartKeepsake(string? stillPath, out string? problem)
     {
-        if (_keepsake.Start(_world, PicturesFolder.Resolve(), stillPath, out problem)) return true;
+        if (_keepsake.Start(_world, PicturesFolderPath(), stillPath, out problem)) return true;
         _world.Log.Debug("Keepsake: " + problem);
         return false;
     }
@@ -135,7 +137,7 @@ public sealed class WindowHost : IDisposable
         _world.Step(dt);
         AfterFrame?.Invoke();
         // The keepsake's next frame, drawn off-screen after the game's own.
-        _keepsake.Frame(_renderer);
+        _keepsake.Frame(_renderer, dt);
         _window.Present(_renderer.Targets.Frame, _haptics.Offset(Raylib.GetTime()));
         // The host's own sheet lies over the game; its choice reaches the game's callback here.
         _sheetPanel.Update(_shareSheet, mapping.Viewport, _keys);

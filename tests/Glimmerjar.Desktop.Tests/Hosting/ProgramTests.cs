@@ -100,6 +100,15 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Removed settings.json.tmp-4242-0badc0de", log);
     }
 
+    [Fact]
+    public void Keepsake_without_the_window_says_in_one_line_that_it_needs_it_and_the_game_still_runs()
+    {
+        var (exit, _, err) = Run(null, "--headless", "--keepsake", "--max-seconds", "0.2");
+        Assert.Equal(0, exit);
+        var lines = err.Split('\n').Where(l => l.Contains("--keepsake")).ToArray();
+        Assert.Equal(new[] { "--keepsake needs the window (nothing is drawn with --headless): no animation is saved." }, lines);
+    }
+
     [WindowFact]
     public void The_window_runs_for_the_time_asked_and_saves_start_and_exit_pictures()
     {

@@ -47,6 +47,40 @@ public sealed class DesktopShareSheetTests : IDisposable
     }
 
     [Fact]
+    public void Save_animation_is_offered_only_while_the_host_can_make_one_and_is_told_the_still_saved_from_this_picture()
+    {
+        bool available = false;
+        var asked = new List<string?>();
+        _sheet.AnimationAvailable = () => available;
+        _sheet.SaveAnimation = still => { asked.Add(still); return asked.Count < 3 ? "Making the animation..." : null; };
+
+        Open();
+        Assert.DoesNotContain(DesktopShareSheet.AnimationTarget, _sheet.VisibleTargets);
+        _sheet.Choose(DesktopShareSheet.AnimationTarget); // not on the sheet: ignored
+        Assert.True(_sheet.IsOpen);
+        _sheet.Choose(DesktopShareSheet.CancelTarget);
+
+        available = true;
+        Open();
+        Assert.Equal(new[] { "Save to Pictures", "Save animation", "Copy path", "Open folder", "Cancel" }, _sheet.VisibleTargets);
+        _sheet.Choose(DesktopShareSheet.AnimationTarget); // no still saved yet
+        Open();
+        _sheet.Choose(DesktopShareSheet.SaveTarget);
+        var still = _sheet.LastSavedPath;
+        Open();
+        _sheet.Choose(DesktopShareSheet.AnimationTarget); // named after the still of this very picture
+        File.WriteAllBytes(_photo, File.ReadAllBytes(_photo)); // the next level's picture, not saved
+        File.SetLastWriteTimeUtc(_photo, DateTime.UtcNow.AddSeconds(5));
+        Open();
+        _sheet.Choose(DesktopShareSheet.AnimationTarget); // the host could not start it
+
+        Assert.Equal(new[] { null, still, null }, asked);
+        Assert.Equal(ShareResult.Failed, _results[^1].Item1);
+        Assert.Equal("The animation could not be started", _sheet.Notice);
+        Assert.Equal((ShareResult.Shared, "Save animation"), _results[^2]);
+    }
+
+    [Fact]
     public void Save_to_Pictures_copies_under_a_new_name_each_time()
     {
         Open();

@@ -45,10 +45,10 @@ public sealed class SharedPictureTests
             // 1 % inside it when the photo is taken.
             float frameOnScreen = MathF.Min(end.screenRect.sizeDelta.X * end.canvas.scaleFactor, world.Screen.width);
 
-            TapChild(world, input, end.endScreenShoot_UI.Holder.transform, "PhotoButton");
+            UiTaps.TapChild(world, input, end.endScreenShoot_UI.Holder.transform, "PhotoButton");
             for (int i = 0; i < 120 && !end.finalUIHolder.activeInHierarchy; i++) host.Frame(1f / 60f);
             _fx.Frames(40);
-            TapChild(world, input, end.finalUIHolder.transform, "ShareButton");
+            UiTaps.TapChild(world, input, end.finalUIHolder.transform, "ShareButton");
             _fx.Frames(6);
 
             string sharedPath = world.Folders.CachePath("shared img.png");
@@ -70,22 +70,5 @@ public sealed class SharedPictureTests
             world.Input.source = windowInput;
             world.Renderer = renderer;
         }
-    }
-
-    private static void TapChild(World world, ScriptedInput input, Transform root, string name)
-    {
-        var element = Find(root, name) ?? throw new InvalidOperationException("no " + name);
-        input.Tap(world.Ui.GetScreenCenter(element));
-    }
-
-    private static RectTransform? Find(Transform root, string name)
-    {
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.sceneObject.name == name && child is RectTransform r) return r;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 }
