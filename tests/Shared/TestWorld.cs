@@ -7,13 +7,14 @@ using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
 
-namespace Glimmerjar.Game.Tests;
+namespace Glimmerjar.Testing;
 
 /// <summary>
 /// A world of a test's own, as a phone-sized screen (720 x 1280) runs it: scripted input, recorded
 /// haptics and data and cache folders of its own (made fresh and removed afterwards, unless the test
 /// passes an existing data folder to play a later run of the game on it). Frames run on the headless clock, as the
-/// game's headless host runs them. Fixtures build their scene into it and load it as scene 0.
+/// game's headless host runs them. Fixtures build their scene into it and load it as scene 0; the
+/// scene tests load the game's own scene into it.
 /// </summary>
 public class TestWorld : IDisposable
 {
