@@ -76,22 +76,17 @@ public sealed class EndScreenShoot_UI : Component
     private IEnumerator LerpPercentageValue(int count)
     {
         const float duration = 2f;
-        float elapsed = 0f;
         int shown = int.MinValue;
-        while (elapsed < duration)
+        yield return new TimedChange(Time).Over(duration, elapsed =>
         {
-            elapsed += Time.deltaTime;
             float value = count * Math.Clamp(elapsed / duration, 0f, 1f);
             int rounded = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
             // The label changes only when the number does.
-            if (rounded != shown)
-            {
-                shown = rounded;
-                wordText.text = (uint)rounded < (uint)PaddedPercents.Length
-                    ? PaddedPercents[rounded] : rounded.ToString("00", CultureInfo.InvariantCulture) + "%";
-            }
-            yield return null;
-        }
+            if (rounded == shown) return;
+            shown = rounded;
+            wordText.text = (uint)rounded < (uint)PaddedPercents.Length
+                ? PaddedPercents[rounded] : rounded.ToString("00", CultureInfo.InvariantCulture) + "%";
+        });
         wordText.text = count.ToString(CultureInfo.InvariantCulture) + "%";
         Holder.SetActive(true);
         yield return new WaitForSeconds(0.6f);

@@ -51,15 +51,12 @@ public sealed class WinPanel : Component
     private IEnumerator CountUp(float value)
     {
         yield return null;
-        float t = 0f;
-        while (t < CountSeconds)
+        yield return new TimedChange(Time).Over(CountSeconds, t =>
         {
-            t += world.Time.deltaTime;
             float p = value * Math.Min(t / CountSeconds, 1f);
             progressText.text = PercentText((int)p);
             progresssSlider.fillAmount = p / 100f;
-            yield return null;
-        }
+        });
         progressText.text = PercentText((int)value);
         progresssSlider.fillAmount = value / 100f;
     }
