@@ -138,13 +138,33 @@ internal sealed unsafe class ScenePass : IDisposable
         RenderStates.DepthTest(true);
         RenderStates.DepthWrite(true);
         RenderStates.Blend(BlendKind.Alpha);
+        // Outlined objects wait until their hulls are down: drawn over them, they leave only the
+        // rim outside their silhouette in the outline colour (a hull of a small part, an eye on a
+        // face, would otherwise show on the face). The hulls ignore depth, so a piece held just
+        // over the jar's floor keeps its whole rim rather than losing it where the floor is higher.
+        CollectOutlined(drawing);
         for (int i = 0; i < first; i++)
         {
             ref var it = ref _items[i];
+            if (_outlinedAll.Count > 0 && IsOutlined(it.Source)) continue;
             RenderStates.Cull(it.Cull);
             DrawMesh(ref it, frame);
         }
-        DrawOutlines(drawing, mask, frame);
+        if (_outlinedAll.Count > 0)
+        {
+            RenderStates.DepthWrite(false);
+            RenderStates.DepthTest(false);
+            DrawOutlines(drawing, mask, frame);
+            RenderStates.DepthTest(true);
+            RenderStates.DepthWrite(true);
+            for (int i = 0; i < first; i++)
+            {
+                ref var it = ref _items[i];
+                if (!IsOutlined(it.Source)) continue;
+                RenderStates.Cull(it.Cull);
+                DrawMesh(ref it, frame);
+            }
+        }
         Unbind();
 
         // Transparent: far to near, depth tested but not written.
@@ -265,6 +285,24 @@ internal sealed unsafe class ScenePass : IDisposable
         // An upload binds (and unbinds) the texture it fills: the unit's texture is no longer known.
         if (rebinds != _textures.Rebinds) _shader.ForgetTexture();
         _shader.SetTexture(texture.Id);
+    }
+
+    private readonly List<MeshRenderer> _outlinedAll = new();
+
+    /// <summary>Every renderer that some switched-on outline surrounds, into <see cref="_outlinedAll"/>.</summary>
+    private void CollectOutlined(DrawingData drawing)
+    {
+        _outlinedAll.Clear();
+        var outlines = drawing.outlines;
+        for (int i = 0; i < outlines.Count; i++) outlines[i].CollectRenderers(_outlinedAll);
+    }
+
+    // Outlined renderers are few (the decoration in hand), so a scan of the list is enough.
+    private bool IsOutlined(Component source)
+    {
+        for (int i = 0; i < _outlinedAll.Count; i++)
+            if (ReferenceEquals(_outlinedAll[i], source)) return true;
+        return false;
     }
 
     /// <summary>Every outlined renderer again, as an inverted hull: front faces culled, pushed out along the normals, flat colour.</summary>
