@@ -51,6 +51,7 @@ public static class HudBuilder
         CustomerPanel(c, display, inGame.transform);
         var steps = StepPanelsBuilder.Build(c, display, inGame.transform);
         PromptLine(c, inGame.transform);
+        RefusalTag(c, inGame.transform);
 
         // ---- start screen: start, shop and the further button; the shelf on it
         var startScreen = ui.Fill("StartScreen", t);
@@ -139,6 +140,19 @@ public static class HudBuilder
         var prompt = line.sceneObject.AddComponent<StepPrompt>();
         prompt.holder = line.sceneObject;
         prompt.promptText = ui.Text("Text", line.transform, "", Center, Vector2.Zero, new Vector2(470f, 54f), 32f);
+    }
+
+    /// <summary>The words over a decoration that cannot rest where it is.</summary>
+    private static void RefusalTag(SceneContext c, Transform parent)
+    {
+        var ui = c.Ui;
+        var layer = ui.Fill("PlacementWarning", parent);
+        var tag = ui.Picture("Tag", layer.transform, c.Art.PillPink, BottomLeft, Vector2.Zero, new Vector2(380f, 62f));
+        var warning = layer.AddComponent<PlacementWarning>();
+        warning.holder = RectOf(tag);
+        warning.label = ui.Caption("Text", tag.transform, "", Center, new Vector2(0f, 1f), new Vector2(352f, 52f), 32f);
+        warning.label.outlineColor = new Color(0.55f, 0.1f, 0.2f, 0.6f);
+        warning.canvas = c.Canvas;
     }
 
     /// <summary>Coins, the customer number, restart and settings. Returns the coin icon (where flying coins land), the number and the settings button.</summary>

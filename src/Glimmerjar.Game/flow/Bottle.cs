@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Feedback;
@@ -49,6 +50,23 @@ public sealed class Bottle : Component
     }
 
     public Transform GetGlassPartTransform() => glassTopPart;
+
+    /// <summary>
+    /// Whether <paramref name="worldPoint"/> lies over the jar's floor or just past its edge, against
+    /// the glass: within the painting plate's outline grown by a third, seen from above.
+    /// </summary>
+    public bool IsNearFloor(Vector3 worldPoint)
+    {
+        if (!paintingPlate.IsAlive() || paintingPlate.GetComponent<MeshRenderer>() is not { mesh: { } mesh }) return false;
+        var (min, max) = mesh.bounds;
+        var plate = paintingPlate.transform;
+        var local = plate.InverseTransformPoint(worldPoint);
+        var centre = (min + max) * 0.5f;
+        float hx = MathF.Max(1e-4f, (max.X - min.X) * 0.5f), hz = MathF.Max(1e-4f, (max.Z - min.Z) * 0.5f);
+        float dx = (local.X - centre.X) / hx, dz = (local.Z - centre.Z) / hz;
+        const float Grown = 1.35f;
+        return dx * dx + dz * dz <= Grown * Grown;
+    }
 
     /// <summary>Lifts the glass part aside and turns it upside down, in 1 s.</summary>
     public void OpenBottle()

@@ -86,12 +86,34 @@ public class DecorationItem : Component, ITriggerHandler
         if (other != null) collicionsList.Remove(other.transform);
     }
 
+    /// <summary>Why the decoration could not rest where it is now, as of the last physics step; None while placed.</summary>
+    public PlacementRefusal refusal { get; private set; }
+
+    /// <summary>
+    /// Why a drop here would be refused: touching another decoration, or no placement area under it,
+    /// which is "against the glass" while it is still over the jar and "outside the jar" beyond.
+    /// </summary>
+    public PlacementRefusal CheckPlacement()
+    {
+        // In the order a drop is judged: the floor under it first, then the other pieces.
+        if (!world.Physics.Raycast(transform.position + Vector3.UnitY, -Vector3.UnitY, out _, 25f, areaLayer)) return OffFloorRefusal();
+        return collicionsList.Count > 0 ? PlacementRefusal.TouchingPiece : PlacementRefusal.None;
+    }
+
+    /// <summary>With no placement area under it: against the glass while still over the jar, else outside it.</summary>
+    public PlacementRefusal OffFloorRefusal()
+    {
+        var jar = LevelManager.instance.Live(this) is { } levels ? levels.currentBottle : null;
+        return jar.IsAlive() && jar!.IsNearFloor(transform.position) ? PlacementRefusal.NearGlass : PlacementRefusal.OutsideJar;
+    }
+
     /// <summary>While the decoration is positioned: green where a drop would be accepted, red elsewhere.</summary>
     protected override void FixedUpdate()
     {
-        if (placed || outline == null) return;
-        bool free = collicionsList.Count == 0
-            && world.Physics.Raycast(transform.position + Vector3.UnitY, -Vector3.UnitY, out _, 25f, areaLayer);
+        if (placed) { refusal = PlacementRefusal.None; return; }
+        refusal = CheckPlacement();
+        if (outline == null) return;
+        bool free = refusal == PlacementRefusal.None;
         outline.color = free ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
     }
 }

@@ -297,6 +297,7 @@ public sealed class Decorations_Step : LevelStep
         var origin = placedObject.transform.position + Vector3.UnitY;
         if (!world.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 25f, areaLayer))
         {
+            SayWhyRefused(decoration.OffFloorRefusal(), placedObject.transform.position);
             Destroy(placedObject);
             DeActivateModifiers();
         }
@@ -313,6 +314,7 @@ public sealed class Decorations_Step : LevelStep
         else
         {
             Haptics.Vibrate(this, 75);
+            SayWhyRefused(PlacementRefusal.TouchingPiece, placedObject.transform.position);
             if (MyObjectPool.instance.Live(this) is { } pool) pool.SpawnParticleFromPool(1, placedObject.transform.position);
             DeActivateModifiers();
             Destroy(placedObject);
@@ -320,6 +322,12 @@ public sealed class Decorations_Step : LevelStep
         hasItem = false;
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Pop);
         ItemReleaseOut();
+    }
+
+    /// <summary>The words over a refused piece stay a moment where it was refused.</summary>
+    private void SayWhyRefused(PlacementRefusal reason, Vector3 at)
+    {
+        if (PlacementWarning.instance.Live(this) is { } warning) warning.Flash(reason, at);
     }
 
     private void Modify(InputSystem input)
@@ -401,6 +409,7 @@ public sealed class Decorations_Step : LevelStep
         gestureActive = false;
         if (decorationModify is not (DecorationModify.move or DecorationModify.scale)) return;
         if (item!.CheckNearNeighbors()) return;
+        SayWhyRefused(PlacementRefusal.TouchingPiece, target.position);
         if (decorationModify == DecorationModify.scale) target.localScale = itemPrevScale;
         else target.position = itemPrevPos;
         item.SetPlacedValue(true);
