@@ -132,7 +132,13 @@ public sealed class PaintSurface : Component
         for (int y = y0; y <= y1; y++)
         {
             float dy = (y + 0.5f - cy) / ry;
-            for (int x = x0; x <= x1; x++)
+            float rest = 1f - dy * dy;
+            if (rest < 0f) continue;
+            // Only the columns the round brush reaches on this row (a pixel to spare: the test below decides).
+            float half = MathF.Sqrt(rest) * rx;
+            int xa = Math.Max(x0, (int)MathF.Floor(cx - half - 0.5f) - 1);
+            int xb = Math.Min(x1, (int)MathF.Ceiling(cx + half - 0.5f) + 1);
+            for (int x = xa; x <= xb; x++)
             {
                 float dx = (x + 0.5f - cx) / rx;
                 float d2 = dx * dx + dy * dy;

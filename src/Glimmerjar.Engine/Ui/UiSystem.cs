@@ -23,6 +23,8 @@ public sealed class UiSystem
     private readonly PointerState[] _pointers = new PointerState[InputSystem.MaxTouches];
     private readonly List<Graphic> _drawList = new();
     private Graphic? _primaryHit;
+    private bool _primaryHitValid;
+    private Vector2 _primaryPosition;
 
     internal UiSystem(World world)
     {
@@ -154,7 +156,11 @@ public sealed class UiSystem
         RefreshOrder();
 
         var input = _world.Input;
-        _primaryHit = input.mousePresent || input.pointerHeld || input.touchCount > 0 ? Raycast(input.pointerPosition) : null;
+        bool primary = input.mousePresent || input.pointerHeld || input.touchCount > 0;
+        _primaryHit = primary ? Raycast(input.pointerPosition) : null;
+        // Nothing changes before the first finger is routed: on the primary pointer's spot it has the same hit.
+        _primaryHitValid = primary;
+        _primaryPosition = input.pointerPosition;
 
         int frame = _world.Time.frameCount;
         for (int i = 0; i < input.touchCount; i++)
@@ -170,6 +176,8 @@ public sealed class UiSystem
             st.frame = frame;
             Route(st, t);
         }
+
+        _primaryHitValid = false;
 
         // A finger that vanished without ending (the input source was swapped) is cancelled.
         for (int i = 0; i < _pointers.Length; i++)
@@ -187,7 +195,9 @@ public sealed class UiSystem
 
     private void Route(PointerState st, in Touch t)
     {
-        var hit = Raycast(t.position);
+        var hit = _primaryHitValid && t.position == _primaryPosition ? _primaryHit : Raycast(t.position);
+        // The handlers called below may change the interface: later fingers look again.
+        _primaryHitValid = false;
         var hitObject = hit?.sceneObject;
         if (t.phase == TouchPhase.Began)
         {
