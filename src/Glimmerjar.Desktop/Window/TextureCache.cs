@@ -11,10 +11,15 @@ namespace Glimmerjar.Desktop.Window;
 /// the texture's version changes, at most once per frame (a painted texture changes many times a frame);
 /// filter and wrap follow the texture. Destroyed textures, entries not used in the first frame after a
 /// scene load, and entries idle for <see cref="IdleFrames"/> frames are unloaded.
+///
+/// A filtered texture that changes again (a painted surface) is shown without its smaller copies while it
+/// keeps changing, and they are made again once it has rested for <see cref="SettleFrames"/> frames: under
+/// a software rasteriser making them costs several milliseconds, each frame of a stroke.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     public const int IdleFrames = 600;
+    public const int SettleFrames = 10;
 
     private sealed class Entry
     {
@@ -22,6 +27,9 @@ internal sealed unsafe class TextureCache : IDisposable
         public RlTexture Texture;
         public int LastUsedFrame;
         public bool Filter, Wrap;
+        /// <summary>The smaller copies are out of date: the texture is sampled from its full size only.</summary>
+        public bool MipsStale;
+        public int LastUploadFrame;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -50,7 +58,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (e.LastUsedFrame != frame || e.Texture.Id == 0)
         {
             e.LastUsedFrame = frame;
-            if (e.Version != texture.version || e.Texture.Id == 0) Upload(texture, e);
+            if (e.Version != texture.version || e.Texture.Id == 0) Upload(texture, e, frame);
             if (e.Filter != texture.filter || e.Wrap != texture.wrapRepeat) ApplySampling(texture, e);
         }
         return e.Texture.Id != 0 ? e.Texture : White;
@@ -61,13 +69,24 @@ internal sealed unsafe class TextureCache : IDisposable
     /// draws anything: a software rasteriser has to finish every draw that uses a texture before it may
     /// change it, so an update in the middle of the scene would wait for all that was drawn before it.
     /// </summary>
-    public void UploadChanged()
+    public void UploadChanged(int frame)
     {
         foreach (var kv in _entries)
         {
             var e = kv.Value;
-            if (e.Texture.Id != 0 && e.Version != kv.Key.version && !kv.Key.IsDestroyed) Upload(kv.Key, e);
+            if (e.Texture.Id == 0 || kv.Key.IsDestroyed) continue;
+            if (e.Version != kv.Key.version) Upload(kv.Key, e, frame);
+            else if (e.MipsStale && frame - e.LastUploadFrame > SettleFrames) Settle(kv.Key, e);
         }
+    }
+
+    /// <summary>The texture has rested: its smaller copies are made again and sampled as before.</summary>
+    private void Settle(EngineTexture t, Entry e)
+    {
+        Rebinds++;
+        e.MipsStale = false;
+        if (t.filter) Raylib.GenTextureMipmaps(ref e.Texture);
+        ApplySampling(t, e);
     }
 
     public void Sweep(int frame, bool sceneLoaded)
@@ -92,8 +111,9 @@ internal sealed unsafe class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private void Upload(EngineTexture t, Entry e)
+    private void Upload(EngineTexture t, Entry e, int frame)
     {
+        bool again = false;
         Rebinds++;
         var pixels = t.RawPixels;
         fixed (Color32* p = pixels)
@@ -101,16 +121,23 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Texture.Id != 0 && e.Texture.Width == t.width && e.Texture.Height == t.height)
             {
                 Rlgl.UpdateTexture(e.Texture.Id, 0, 0, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, p);
+                again = true;
             }
             else
             {
                 if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
                 uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
                 e.Texture = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.Filter = !t.filter; // forces the sampling state below
+                e.MipsStale = false;
             }
         }
-        if (e.Texture.Id != 0 && t.filter) Raylib.GenTextureMipmaps(ref e.Texture);
+        e.LastUploadFrame = frame;
+        if (again && t.filter)
+        {
+            // Changed again: the smaller copies wait until it rests (see the class notes).
+            e.MipsStale = true;
+        }
+        else if (e.Texture.Id != 0 && t.filter) Raylib.GenTextureMipmaps(ref e.Texture);
         e.Version = t.version;
         UploadCount++;
         if (e.Texture.Id != 0) ApplySampling(t, e);
@@ -122,6 +149,7 @@ internal sealed unsafe class TextureCache : IDisposable
         e.Filter = t.filter;
         e.Wrap = t.wrapRepeat;
         if (e.Texture.Id == 0) return;
+        if (t.filter && e.MipsStale) { Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear); Raylib.SetTextureWrap(e.Texture, t.wrapRepeat ? TextureWrap.Repeat : TextureWrap.Clamp); return; }
         if (t.filter && e.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Texture);
         Raylib.SetTextureFilter(e.Texture, t.filter ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(e.Texture, t.wrapRepeat ? TextureWrap.Repeat : TextureWrap.Clamp);
