@@ -16,6 +16,14 @@ public static class Program
     /// <summary>Exit code of a start on a data folder another game is using.</summary>
     public const int AlreadyRunningExitCode = 3;
 
+    /// <summary>
+    /// The generated content (pictures, sounds, meshes) is made on the thread pool while the rest starts up;
+    /// the scene load waits for it only if it is not done yet. In the window it starts once the window is
+    /// open: started earlier, it made the window library fail to connect to a busy virtual display far more
+    /// often (Raylib does not survive that).
+    /// </summary>
+    private static void StartMakingContent() => _ = Task.Run(ContentCache.Warm);
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -97,6 +105,7 @@ public static class Program
             HeadlessHost? headless = null;
             if (options.Headless)
             {
+                StartMakingContent();
                 headless = new HeadlessHost(world) { Signals = signals };
                 if (size is { } s) world.Screen.SetSize(s.Width, s.Height);
                 if (options.ScreenshotDir != null) world.Log.Debug("Screenshots need the window; --screenshots is ignored with --headless.");
@@ -105,7 +114,7 @@ public static class Program
             }
             else
             {
-                window = WindowHost.TryCreate(world, size, options.ScreenshotDir, out var error);
+                window = WindowHost.TryCreate(world, size, options.ScreenshotDir, StartMakingContent, out var error);
                 if (window == null)
                 {
                     Console.Error.WriteLine(error);

@@ -36,16 +36,58 @@ internal sealed class FontLibrary : IDisposable
         return list.ToArray();
     }
 
-    public static FontLibrary Load(GameLog log)
+    /// <summary>Space around each glyph in the atlas (Raylib's own for TrueType fonts).</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// A face made ready without the graphics context: the file found, its glyphs rasterised and packed
+    /// into one picture. Made on the thread pool while the window opens; only the upload waits for it.
+    /// </summary>
+    internal sealed unsafe class PreparedFace
     {
-        var codepoints = Codepoints();
-        var (regular, rPath) = TryLoad("sans", codepoints);
-        var (bold, bPath) = TryLoad("sans:bold", codepoints);
+        public required string Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Atlas;
+    }
+
+    /// <summary>
+    /// Finds both faces (fontconfig, now: starting a program while the window opens made the window
+    /// library's connection to the display fail) and starts rasterising them on the thread pool.
+    /// </summary>
+    public static Task<(PreparedFace? Regular, PreparedFace? Bold)> Prepare()
+    {
+        string? regularPath = FindFile("sans"), boldPath = FindFile("sans:bold");
+        return Task.Run(() =>
+        {
+            var bold = Task.Run(() => PrepareFace(boldPath));
+            var regular = PrepareFace(regularPath);
+            return (regular, bold.GetAwaiter().GetResult());
+        });
+    }
+
+    public static FontLibrary Load(GameLog log) => Load(log, Prepare());
+
+    /// <summary>The fonts, from faces prepared by <see cref="Prepare"/> (waits for them); needs the window.</summary>
+    public static FontLibrary Load(GameLog log, Task<(PreparedFace? Regular, PreparedFace? Bold)> prepared)
+    {
+        var (r, b) = prepared.GetAwaiter().GetResult();
+        var (regular, rPath) = Finish(r);
+        var (bold, bPath) = Finish(b);
         if (rPath == null && bPath == null) log.Debug("No sans font found through fontconfig; using the built-in font");
         var fallback = Raylib.GetFontDefault();
         if (rPath == null && bPath != null) return new FontLibrary(bold, false, bPath, bold, true, bPath);
         if (bPath == null && rPath != null) return new FontLibrary(regular, true, rPath, regular, false, rPath);
         return new FontLibrary(rPath != null ? regular : fallback, rPath != null, rPath, bPath != null ? bold : fallback, bPath != null, bPath);
+    }
+
+    /// <summary>Frees faces that will not be used (the window did not open).</summary>
+    public static void Discard(Task<(PreparedFace? Regular, PreparedFace? Bold)> prepared)
+    {
+        var (r, b) = prepared.GetAwaiter().GetResult();
+        Free(r);
+        Free(b);
     }
 
     /// <summary>The font file fontconfig picks for a pattern ("sans", "sans:bold"), or null.</summary>
@@ -55,17 +97,52 @@ internal sealed class FontLibrary : IDisposable
         return !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) && File.Exists(path) ? path : null;
     }
 
-    private static (Font, string?) TryLoad(string pattern, int[] codepoints)
+    private static unsafe PreparedFace? PrepareFace(string? path)
     {
-        var path = FindFile(pattern);
-        if (path == null) return (default, null);
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return (default, null);
-        var tex = font.Texture;
+        if (path == null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var codepoints = Codepoints();
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+        {
+            // What LoadFontEx does, less the upload: glyphs at the atlas size, packed with Raylib's padding.
+            var glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, c, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            return new PreparedFace { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
+        }
+    }
+
+    private static unsafe (Font, string?) Finish(PreparedFace? face)
+    {
+        if (face == null) return (default, null);
+        var tex = face.Atlas.Data != null ? Raylib.LoadTextureFromImage(face.Atlas) : default;
+        if (face.Atlas.Data != null) Raylib.UnloadImage(face.Atlas);
+        face.Atlas = default;
+        if (tex.Id == 0)
+        {
+            Free(face);
+            return (default, null);
+        }
         Raylib.GenTextureMipmaps(ref tex);
-        font.Texture = tex;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, path);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = AtlasSize, GlyphCount = face.Count, GlyphPadding = GlyphPadding, Texture = tex, Recs = face.Recs, Glyphs = face.Glyphs,
+        };
+        return (font, face.Path);
+    }
+
+    private static unsafe void Free(PreparedFace? face)
+    {
+        if (face == null) return;
+        if (face.Atlas.Data != null) Raylib.UnloadImage(face.Atlas);
+        if (face.Glyphs != null) Raylib.UnloadFontData(face.Glyphs, face.Count);
+        if (face.Recs != null) Raylib.MemFree(face.Recs);
+        face.Atlas = default; face.Glyphs = null; face.Recs = null;
     }
 
     /// <summary>Size of a line of text at <paramref name="fontSize"/> pixels.</summary>

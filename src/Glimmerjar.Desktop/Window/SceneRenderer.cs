@@ -49,12 +49,20 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
     }
 
     /// <summary>Builds the renderer; null (with the reason) when the shader does not compile.</summary>
-    public static SceneRenderer? TryCreate(GameLog log, out string? error)
+    public static SceneRenderer? TryCreate(GameLog log, out string? error) => TryCreate(log, FontLibrary.Prepare(), out error);
+
+    /// <summary>The same with fonts whose preparation started earlier (while the window opened).</summary>
+    public static SceneRenderer? TryCreate(GameLog log, Task<(FontLibrary.PreparedFace? Regular, FontLibrary.PreparedFace? Bold)> fonts, out string? error)
     {
         var shader = LitShader.TryLoad();
-        if (shader == null) { error = "Glimmerjar could not start: the graphics driver refused the scene shader (OpenGL 3.3 is needed)."; return null; }
+        if (shader == null)
+        {
+            FontLibrary.Discard(fonts);
+            error = "Glimmerjar could not start: the graphics driver refused the scene shader (OpenGL 3.3 is needed).";
+            return null;
+        }
         error = null;
-        return new SceneRenderer(shader, FontLibrary.Load(log));
+        return new SceneRenderer(shader, FontLibrary.Load(log, fonts));
     }
 
     public void Render(World world)
@@ -67,7 +75,7 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
 
         SortCameras(world);
         _scenePass.ResetCounts();
-        Textures.UploadChanged();
+        Textures.UploadChanged(FrameIndex);
 
         // At 1x the scene goes straight into the frame picture; at 2x it is drawn large and filtered down.
         bool direct = Targets.Supersample == 1;

@@ -77,10 +77,29 @@ public sealed class WindowHost : IDisposable
     /// Null, with one sentence for the player, when no window can be opened.
     /// </summary>
     public static WindowHost? TryCreate(World world, (int Width, int Height)? size, string? screenshotDir, out string? error)
+        => TryCreate(world, size, screenshotDir, null, out error);
+
+    /// <summary>
+    /// The same; <paramref name="windowOpened"/> runs as soon as the window is open, before the renderer is
+    /// made (work to start on the thread pool meanwhile: not earlier, see <see cref="Program"/>).
+    /// </summary>
+    public static WindowHost? TryCreate(World world, (int Width, int Height)? size, string? screenshotDir, Action? windowOpened, out string? error)
     {
+        // The fonts are found and rasterised on the thread pool while the window and its context open.
+        Task<(FontLibrary.PreparedFace?, FontLibrary.PreparedFace?)>? fonts = null;
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            fonts = FontLibrary.Prepare();
+        }
         var window = GameWindow.TryOpen(size, out error);
-        if (window == null) return null;
-        var renderer = SceneRenderer.TryCreate(world.Log, out error);
+        if (window == null)
+        {
+            if (fonts != null) FontLibrary.Discard(fonts);
+            return null;
+        }
+        windowOpened?.Invoke();
+        var renderer = SceneRenderer.TryCreate(world.Log, fonts ?? FontLibrary.Prepare(), out error);
         if (renderer == null) { window.Dispose(); return null; }
         return new WindowHost(world, window, renderer, screenshotDir);
     }
