@@ -25,6 +25,7 @@ public static class Program
         // The start-up bench times a fresh process of this program.
         if (args.Length > 0 && args[0] == StartupBench.ChildArgument) return StartupBench.Child();
         if (args.Length == 3 && args[0] == ShelfMemoryBench.ChildArgument) return ShelfMemoryBench.Child(args[1], args[2]);
+        if (args.Length > 0 && args[0] == StartupBench.WindowChildArgument) return StartupBench.WindowChild();
 
         int shots = Array.IndexOf(args, "--shots");
         if (shots >= 0 && shots + 1 < args.Length)

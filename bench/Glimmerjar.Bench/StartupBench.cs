@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Glimmerjar.Content;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Desktop.Hosting;
+using Glimmerjar.Desktop.Window;
 using Glimmerjar.Engine.Core;
 
 namespace Glimmerjar.Bench;
@@ -15,6 +17,7 @@ namespace Glimmerjar.Bench;
 internal static class StartupBench
 {
     public const string ChildArgument = "startup-child";
+    public const string WindowChildArgument = "startup-window-child";
     public const int Runs = 3;
     private const string Marker = "startup:";
 
@@ -24,7 +27,7 @@ internal static class StartupBench
         var fields = new Dictionary<string, List<double>>();
         for (int i = 0; i < Runs; i++)
         {
-            if (!RunChild(out double ms, out var values, out var problem))
+            if (!RunChild(ChildArgument, out double ms, out var values, out var problem))
             {
                 table.Note("startup", "fresh process to first frame", "failed: " + problem);
                 return;
@@ -45,6 +48,41 @@ internal static class StartupBench
         Row(table, fields, "load", "  LoadSceneNow(main scene)", "");
         Row(table, fields, "frame", "  first frame", "");
         Row(table, fields, "objects", "objects in the scene after the first frame", "");
+        RunWindow(table);
+    }
+
+    /// <summary>The same in the window (540 x 960): process start to the first frame of the real scene on screen.</summary>
+    private static void RunWindow(BenchTable table)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            table.Note("startup", "window: process start to first frame", "skipped: no display: run under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            return;
+        }
+        var fields = new Dictionary<string, List<double>>();
+        int failed = 0;
+        string? lastProblem = null;
+        for (int i = 0; i < Runs; i++)
+        {
+            if (!RunChild(WindowChildArgument, out _, out var values, out var problem))
+            {
+                // A child that could not open its window (a busy virtual display) is tried again, and counted.
+                lastProblem = problem;
+                if (++failed > 2 * Runs) { table.Note("startup", "window: process start to first frame", "failed: " + problem); return; }
+                i--;
+                continue;
+            }
+            foreach (var (k, v) in values)
+            {
+                if (!fields.TryGetValue(k, out var list)) fields[k] = list = new List<double>();
+                list.Add(v);
+            }
+        }
+        Row(table, fields, "process", $"window: process start to first frame of the real scene, the child's clock (median of {Runs})", "< 1000 ms");
+        Row(table, fields, "window", "  window, OpenGL context, scene shader and fonts", "");
+        Row(table, fields, "load", "  GameContent.Register + LoadSceneNow(main scene)", "");
+        Row(table, fields, "frame", "  first frame, presented", "");
+        if (failed > 0) table.Note("startup", "window: children that failed and were run again", $"{failed} ({lastProblem})");
     }
 
     private static void Row(BenchTable table, Dictionary<string, List<double>> fields, string key, string measure, string target)
@@ -53,11 +91,11 @@ internal static class StartupBench
         table.Add("startup", measure, Median(v), key == "objects" ? "" : "ms", target);
     }
 
-    private static bool RunChild(out double ms, out Dictionary<string, double> values, out string? problem)
+    private static bool RunChild(string argument, out double ms, out Dictionary<string, double> values, out string? problem)
     {
         ms = 0;
         values = new Dictionary<string, double>();
-        var psi = Command();
+        var psi = Command(argument);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi);
         if (p == null) { problem = "the child process did not start"; return false; }
@@ -89,12 +127,14 @@ internal static class StartupBench
     }
 
     /// <summary>`dotnet Glimmerjar.Bench.dll startup-child`, with the dotnet host that runs this process.</summary>
-    private static ProcessStartInfo Command() => DotnetHost.Command(typeof(StartupBench).Assembly.Location, ChildArgument);
+    private static ProcessStartInfo Command(string argument) => DotnetHost.Command(typeof(StartupBench).Assembly.Location, argument);
 
     /// <summary>The child: the game's own start-up sequence, headless, then its times on one line.</summary>
     public static int Child()
     {
         var sw = Stopwatch.StartNew();
+        // As the game does: the content is made on the thread pool from the start.
+        _ = Task.Run(ContentCache.Warm);
         var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-startup-" + Environment.ProcessId);
         try
         {
@@ -114,6 +154,40 @@ internal static class StartupBench
             using (var self = Process.GetCurrentProcess()) sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{Marker} process={sinceStart:0.0} total={tFrame:0.0} world={tWorld:0.0} register={tRegister - tWorld:0.0} load={tLoad - tRegister:0.0} frame={tFrame - tLoad:0.0} objects={world.Objects.Count}"));
+            Console.Out.Flush();
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The window child: the game's start-up in the window, then its times on one line.</summary>
+    public static int WindowChild()
+    {
+        var sw = Stopwatch.StartNew();
+        _ = Task.Run(ContentCache.Warm);
+        var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-startup-" + Environment.ProcessId);
+        try
+        {
+            var world = new World(new WorldOptions
+            {
+                Seed = 1, LogToFile = false, DataDir = Path.Combine(dir, "data"), CacheDir = Path.Combine(dir, "cache"),
+            });
+            double t0 = sw.Elapsed.TotalMilliseconds;
+            using var host = WindowHost.TryCreate(world, (540, 960), null, out var error);
+            if (host == null) { Console.Error.WriteLine(error); return 1; }
+            double tWindow = sw.Elapsed.TotalMilliseconds;
+            GameContent.Register(world);
+            world.LoadSceneNow(GameContent.MainScene);
+            double tLoad = sw.Elapsed.TotalMilliseconds;
+            host.Frame(1f / 60f);
+            double tFrame = sw.Elapsed.TotalMilliseconds;
+            double sinceStart;
+            using (var self = Process.GetCurrentProcess()) sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{Marker} process={sinceStart:0.0} window={tWindow - t0:0.0} load={tLoad - tWindow:0.0} frame={tFrame - tLoad:0.0}"));
             Console.Out.Flush();
             return 0;
         }

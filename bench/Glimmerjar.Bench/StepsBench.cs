@@ -47,7 +47,7 @@ internal static class StepsBench
     public static string? ShotsDir { get; set; }
 
     // Phases: the flow's steps by their value, then the screens around them.
-    private const int StartScreen = 9, EndScreen = 10, Loading = 11;
+    private const int StartScreen = 9, EndScreen = 10, Loading = 11, Spreading = 12;
     private static readonly int MaxFrames = Levels * (int)(MaxLevelSeconds * 60f) + 600;
 
     public static void Run(BenchTable table)
@@ -71,6 +71,7 @@ internal static class StepsBench
         var player = new AutoPlayer(world, input, Seed) { DecorationsPerJar = DecorationsPerJar };
         var driver = new Driver(world, input, player);
         var frames = new Recording(MaxFrames);
+        var plain = new Dictionary<(int Level, int Phase), double>();
         host.AfterFrame = driver.AfterFrame;
         string? unfinished = null;
         var scene = window.Timer.Inner as SceneRenderer;
@@ -98,6 +99,10 @@ internal static class StepsBench
                 frames.Add(driver.Level, driver.Phase, frame, update, render, present, bytes1 - bytes0 - driver.Bytes,
                     scene?.DrawCalls ?? 0, scene?.Triangles ?? 0,
                     Uploads() - uploads0);
+                // Once a step, between two frames: the plain loop draws what this frame drew.
+                if (driver.PlainWanted && scene != null && !plain.ContainsKey((driver.Level, driver.Phase)))
+                    plain[(driver.Level, driver.Phase)] = PlainStepLoop.Measure(world, scene);
+                driver.PlainWanted = false;
             }
         }
         finally
@@ -120,7 +125,7 @@ internal static class StepsBench
         }
         if (unfinished != null) table.Note("steps", "levels", unfinished);
         if (frames.Count >= frames.Capacity) table.Note("steps", "levels", $"stopped after {frames.Capacity} frames");
-        Report(table, frames);
+        Report(table, frames, plain);
     }
 
     /// <summary>The largest decoration and all of them together, in triangles: twenty of them share a close-up.</summary>
@@ -144,13 +149,14 @@ internal static class StepsBench
     private static string PhaseName(int phase) => phase switch
     {
         StartScreen => "start screen",
+        Spreading => "step putGlue, spreading (a drag in progress)",
         EndScreen => "end screen",
         Loading => "loading",
         _ => "step " + (GameSteps)phase,
     };
 
     /// <summary>Two rows per step of each level, in the order the steps came.</summary>
-    private static void Report(BenchTable table, Recording frames)
+    private static void Report(BenchTable table, Recording frames, Dictionary<(int Level, int Phase), double> plain)
     {
         var order = new List<(int Level, int Phase)>();
         for (int i = 0; i < frames.Count; i++)
@@ -193,6 +199,11 @@ internal static class StepsBench
             }
             double median = Median(frame);
             table.Add("steps", $"{name}: frames per second, uncapped (median of {frame.Count} frames)", 1000.0 / median, "fps", ">= 60 fps");
+            if (plain.TryGetValue((level, phase), out double plainMs))
+            {
+                table.Add("steps", $"{name}: plain Raylib loop drawing the same, frames per second ({PlainStepLoop.Frames} frames)", 1000.0 / plainMs, "fps", "");
+                table.Add("steps", $"{name}: ratio ours / plain (frame time)", median / plainMs, "x", "<= 1.25 x");
+            }
             table.Add("steps", $"{name}: allocated per frame ({allocating} of {frame.Count} frames allocate, at most {most} bytes)",
                 (double)bytes / frame.Count, "bytes", "0");
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -286,6 +297,8 @@ internal static class StepsBench
         public int Level { get; private set; }
         public int Phase { get; private set; } = Loading;
         public long StartTicks, EndTicks, Bytes;
+        /// <summary>This frame is the one of its step the plain loop copies.</summary>
+        public bool PlainWanted;
         public readonly int[] Decorations = new int[Levels + 1], Poured = new int[Levels + 1];
         /// <summary>What was in the jar, piece by piece ("Tower x3, ...").</summary>
         public readonly string[] Pieces = new string[Levels + 1];
@@ -344,7 +357,11 @@ internal static class StepsBench
             int phase = mine ? PhaseOf(flow!) : Loading;
             _phaseFrames = phase == Phase ? _phaseFrames + 1 : 0;
             Phase = phase;
-            if (ShotsDir != null && _phaseFrames == ShotFrame) Shot();
+            if (_phaseFrames == ShotFrame)
+            {
+                if (ShotsDir != null) Shot();
+                PlainWanted = true;
+            }
 
             bool idle = _input.IsIdle;
             _player.AfterFrame();
@@ -381,6 +398,8 @@ internal static class StepsBench
             var end = flow.screenShareEndPanel;
             if (end.IsAlive() && end.sceneObject.activeInHierarchy) return EndScreen;
             if (_world.Find("StartButton") != null) return StartScreen;
+            // Glue is measured apart while it is being spread: a drag in progress paints every frame.
+            if (flow.gameStep == GameSteps.putGlue && _world.Input.pointerHeld) return Spreading;
             return (int)flow.gameStep;
         }
 
