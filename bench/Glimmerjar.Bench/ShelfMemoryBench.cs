@@ -30,6 +30,7 @@ internal static class ShelfMemoryBench
             var png = big.EncodeToPNG();
             for (int i = 0; i < Photos; i++) File.WriteAllBytes(Path.Combine(dir, "shared" + i + "_img.png"), png);
             table.Add("shelfmem", "one photo file, 8192 x 4096", png.Length / 1048576.0, "MiB", "");
+            LoadTimes(table, dir);
             foreach (var mode in new[] { "shelf", "whole" })
             {
                 if (!RunChild(dir, mode, out var peak, out var held, out var problem))
@@ -46,6 +47,49 @@ internal static class ShelfMemoryBench
         {
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// Time of six ordinary 700 x 700 photos, the shelf's way and decoded whole, in turns (15 rounds
+    /// after 5), medians.
+    /// </summary>
+    private static void LoadTimes(BenchTable table, string dir)
+    {
+        var photo = new Texture2D(700, 700);
+        var rng = new Random(3);
+        var px = photo.RawPixels;
+        for (int i = 0; i < px.Length; i++)
+        {
+            int x = i % 700, y = i / 700;
+            px[i] = new Color32((byte)(x / 3 + rng.Next(12)), (byte)(y / 3 + rng.Next(12)), (byte)(128 + rng.Next(40)), 255);
+        }
+        var paths = new string[Photos];
+        for (int i = 0; i < Photos; i++)
+        {
+            paths[i] = Path.Combine(dir, "small" + i + ".png");
+            File.WriteAllBytes(paths[i], photo.EncodeToPNG());
+        }
+        var shelf = new List<double>();
+        var whole = new List<double>();
+        for (int round = 0; round < 20; round++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            foreach (var path in paths) ShelfPhotos.TryLoad(path, 700, DrawnSide, out _, out _);
+            long t1 = Stopwatch.GetTimestamp();
+            foreach (var path in paths) PngCodec.TryLoadFile(path, out _, out _);
+            long t2 = Stopwatch.GetTimestamp();
+            if (round < 5) continue;
+            shelf.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            whole.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        }
+        table.Add("shelfmem", "six 700 x 700 photos as the shelf loads them (median of 15)", Median(shelf), "ms", "");
+        table.Add("shelfmem", "six 700 x 700 photos decoded whole (median of 15)", Median(whole), "ms", "");
+    }
+
+    private static double Median(List<double> v)
+    {
+        v.Sort();
+        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
     private static bool RunChild(string dir, string mode, out double peak, out double held, out string problem)
