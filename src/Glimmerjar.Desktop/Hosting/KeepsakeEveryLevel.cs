@@ -17,8 +17,15 @@ internal sealed class KeepsakeEveryLevel
 
     public KeepsakeEveryLevel(WindowHost window) { _window = window; }
 
-    /// <summary>An animation is being made.</summary>
-    public bool Holding => _window.Keepsake.Busy;
+    /// <summary>The level's photo is taken and its animation is not made yet: the player should wait.</summary>
+    public bool Holding => _window.Keepsake.Busy || (!_started && PhotoTaken());
+
+    private bool PhotoTaken()
+    {
+        var flow = LevelManager.instance;
+        return flow.IsAlive() && flow!.world == _window.World && flow.screenShareEndPanel.IsAlive()
+            && flow.screenShareEndPanel.photoViewport.width > 0f && _window.World.SceneLoadCount == _sceneLoad;
+    }
 
     /// <summary>Animations started so far.</summary>
     public int Started { get; private set; }

@@ -34,7 +34,7 @@ public sealed class DesktopShareSheet : IShareSheet
     private readonly Func<string, bool> _openFolder;
     private Action<ShareResult, string>? _onResult;
     private float _noticeLeft;
-    private (string Path, DateTime Written) _savedFrom;
+    private string? _savedFrom;
 
     /// <param name="picturesFolder">Where "Save to Pictures" copies to (by default <see cref="PicturesFolder.Resolve"/>).</param>
     /// <param name="setClipboard">Puts text on the clipboard.</param>
@@ -106,7 +106,7 @@ public sealed class DesktopShareSheet : IShareSheet
                 try
                 {
                     LastSavedPath = PicturesFolder.CopyInto(FilePath, _picturesFolder(), DateTime.Now);
-                    _savedFrom = (FilePath, File.GetLastWriteTimeUtc(FilePath));
+                    _savedFrom = Fingerprint(FilePath);
                     result = ShareResult.Shared;
                     Say("Saved to " + LastSavedPath);
                 }
@@ -133,7 +133,8 @@ public sealed class DesktopShareSheet : IShareSheet
             {
                 if (!ReferenceEquals(VisibleTargets, TargetsWithAnimation)) return;
                 // The loop is named after the still when the player saved this very picture.
-                bool sameStill = LastSavedPath != null && _savedFrom.Path == FilePath && _savedFrom.Written == File.GetLastWriteTimeUtc(FilePath);
+                // (The picture is written anew for every share: the same content is the same picture.)
+                bool sameStill = LastSavedPath != null && _savedFrom != null && _savedFrom == Fingerprint(FilePath);
                 var said = SaveAnimation?.Invoke(sameStill ? LastSavedPath : null);
                 result = said != null ? ShareResult.Shared : ShareResult.Failed;
                 Say(said ?? "The animation could not be started");
@@ -165,6 +166,13 @@ public sealed class DesktopShareSheet : IShareSheet
         Picture = null;
         PictureVersion++;
         cb?.Invoke(result, target);
+    }
+
+    /// <summary>The file's path and a hash of its content; null when it cannot be read.</summary>
+    private static string? Fingerprint(string path)
+    {
+        try { return path + "|" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Shows a notice for a moment (the host's own messages, such as the animation's).</summary>

@@ -40,12 +40,7 @@ internal readonly struct CameraView
         {
             Projection = Raymath.MatrixPerspective(camera.fieldOfView * Rotations.Deg2Rad, aspect, near, far);
         }
-        View = RaylibSpace.View(camera.worldToCameraMatrix);
-        EnginePosition = camera.transform.position;
-        EngineForward = camera.transform.forward;
-        Position = RaylibSpace.Point(EnginePosition);
-        Right = RaylibSpace.Direction(camera.transform.right);
-        Up = RaylibSpace.Direction(camera.transform.up);
+        (View, EnginePosition, EngineForward, Position, Right, Up) = Pose(camera);
     }
 
     /// <summary>
@@ -61,12 +56,14 @@ internal readonly struct CameraView
         double top = near * Math.Tan(Math.Clamp(fieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5), right = top * screenAspect;
         Projection = Raymath.MatrixFrustum(-right + 2 * right * region.x, -right + 2 * right * (region.x + region.width),
             -top + 2 * top * region.y, -top + 2 * top * (region.y + region.height), near, far);
-        View = RaylibSpace.View(camera.worldToCameraMatrix);
-        EnginePosition = camera.transform.position;
-        EngineForward = camera.transform.forward;
-        Position = RaylibSpace.Point(EnginePosition);
-        Right = RaylibSpace.Direction(camera.transform.right);
-        Up = RaylibSpace.Direction(camera.transform.up);
+        (View, EnginePosition, EngineForward, Position, Right, Up) = Pose(camera);
+    }
+
+    private static (Matrix4x4 View, Vector3 EnginePosition, Vector3 EngineForward, Vector3 Position, Vector3 Right, Vector3 Up) Pose(Camera camera)
+    {
+        var t = camera.transform;
+        var p = t.position;
+        return (RaylibSpace.View(camera.worldToCameraMatrix), p, t.forward, RaylibSpace.Point(p), RaylibSpace.Direction(t.right), RaylibSpace.Direction(t.up));
     }
 
     /// <summary>Distance of a world point in front of the camera, along its forward axis.</summary>

@@ -69,8 +69,9 @@ public sealed class DesktopShareSheetTests : IDisposable
         var still = _sheet.LastSavedPath;
         Open();
         _sheet.Choose(DesktopShareSheet.AnimationTarget); // named after the still of this very picture
-        File.WriteAllBytes(_photo, File.ReadAllBytes(_photo)); // the next level's picture, not saved
-        File.SetLastWriteTimeUtc(_photo, DateTime.UtcNow.AddSeconds(5));
+        var next = new Texture2D(4, 2);
+        next.Fill(new Color(0.9f, 0.4f, 0.6f, 1f));
+        File.WriteAllBytes(_photo, next.EncodeToPNG()); // the next level's picture, not saved
         Open();
         _sheet.Choose(DesktopShareSheet.AnimationTarget); // the host could not start it
 

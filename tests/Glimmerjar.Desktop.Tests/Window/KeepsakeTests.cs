@@ -43,6 +43,8 @@ public sealed class KeepsakeTests : IDisposable
             Assert.Contains(DesktopShareSheet.AnimationTarget, sheet.VisibleTargets);
             sheet.Choose(DesktopShareSheet.SaveTarget);
             var still = sheet.LastSavedPath!;
+            // The sheet opens again a while later (its picture is written anew): the loop still goes with the still.
+            _fx.Frames(70);
             Share(world, host, input, end);
             sheet.Choose(DesktopShareSheet.AnimationTarget);
             Assert.True(host.Keepsake.Busy);
@@ -87,21 +89,8 @@ public sealed class KeepsakeTests : IDisposable
     /// <summary>Plays a level undrawn (fast) to the photo button, then takes the photo in the window.</summary>
     private ScreenShareEndPanel PlayToFinalStage(World world, WindowHost host, ScriptedInput input)
     {
-        world.Input.source = input;
-        var renderer = world.Renderer;
-        world.Renderer = null;
-        GameContent.Register(world);
-        world.LoadSceneNow(GameContent.MainScene);
-        var player = new AutoPlayer(world, input, seed: 4);
+        var end = UiTaps.PlayToPhotoButton(world, input, seed: 4);
         var flow = LevelManager.instance!;
-        var end = flow.screenShareEndPanel;
-        for (int i = 0; i < 60 * 120 && !end.endScreenShoot_UI.Holder.activeInHierarchy; i++)
-        {
-            player.AfterFrame();
-            world.Step(1f / 60f);
-        }
-        Assert.True(end.endScreenShoot_UI.Holder.activeInHierarchy, "stuck after: " + player.LastAction);
-        world.Renderer = renderer;
         _fx.Frames(3);
         UiTaps.TapChild(world, input, end.endScreenShoot_UI.Holder.transform, "PhotoButton");
         // The photo sequence ends with the jar leaving the screen.

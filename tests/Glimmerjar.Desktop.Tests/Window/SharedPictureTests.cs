@@ -27,19 +27,7 @@ public sealed class SharedPictureTests
         try
         {
             // The level is played undrawn (fast) up to the end screen's photo button, then in the window.
-            world.Input.source = input;
-            world.Renderer = null;
-            GameContent.Register(world);
-            world.LoadSceneNow(GameContent.MainScene);
-            var player = new AutoPlayer(world, input, seed: 3);
-            var end = LevelManager.instance!.screenShareEndPanel;
-            for (int i = 0; i < 60 * 120 && !end.endScreenShoot_UI.Holder.activeInHierarchy; i++)
-            {
-                player.AfterFrame();
-                world.Step(1f / 60f);
-            }
-            Assert.True(end.endScreenShoot_UI.Holder.activeInHierarchy, "stuck after: " + player.LastAction);
-            world.Renderer = renderer;
+            var end = UiTaps.PlayToPhotoButton(world, input, seed: 3);
             _fx.Frames(3);
             // The photo frame as the screen shows it: a frame wider than the screen is cut to a square
             // 1 % inside it when the photo is taken.

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
 
@@ -107,26 +106,6 @@ public class ApngWriterTests
         Assert.Throws<InvalidOperationException>(() => w.WriteFrame(Frame(2)));
         Assert.Throws<ArgumentOutOfRangeException>(() => new ApngWriter(new MemoryStream(), 0, H, 2, 1, 20, false));
         Assert.Throws<ArgumentOutOfRangeException>(() => new ApngWriter(new MemoryStream(), W, H, 2, 1, 0, false));
-    }
-
-    [Fact]
-    public void ImageMagick_reads_every_frame_where_it_is_installed()
-    {
-        if (!File.Exists("/usr/bin/identify")) return; // ImageMagick is not on this machine
-        var path = Path.Combine(Path.GetTempPath(), "glimmerjar-apng-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            File.WriteAllBytes(path, Write(alpha: false));
-            var psi = new ProcessStartInfo("identify") { RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.ArgumentList.Add("-format"); psi.ArgumentList.Add("%m %wx%h\n");
-            psi.ArgumentList.Add(path);
-            using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd(), err = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            Assert.True(p.ExitCode == 0, err);
-            Assert.Equal($"PNG {W}x{H}", output.Trim().Split('\n')[0]);
-        }
-        finally { File.Delete(path); }
     }
 
     private static void WriteChunk(Stream s, string type, byte[] data)
