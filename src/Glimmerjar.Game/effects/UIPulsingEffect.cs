@@ -18,19 +18,12 @@ public sealed class UIPulsingEffect : Component, IUiEffect
     public WaitForSeconds? delayWait;
     public SequenceHandle effectCorotine;
 
-    private TimedChange? change;
-    private Action<float> grow = null!, shrink = null!;
+    private Action<float>? grow, shrink;
     private float half;
 
     protected override void OnEnable()
     {
         delayWait = new WaitForSeconds(delay);
-        if (change == null)
-        {
-            change = new TimedChange(Time);
-            grow = t => transform.localScale = Vector3.One * Mathf.Lerp(1f, scaleMultiplier, t / half);
-            shrink = t => transform.localScale = Vector3.One * Mathf.Lerp(scaleMultiplier, 1f, t / half);
-        }
         if (startAutomaticly) StartEffect();
     }
 
@@ -52,10 +45,14 @@ public sealed class UIPulsingEffect : Component, IUiEffect
 
     private IEnumerator Pulse()
     {
+        // A pulse of its own: StartEffect may run two side by side.
+        var change = new TimedChange(Time);
+        grow ??= t => transform.localScale = Vector3.One * Mathf.Lerp(1f, scaleMultiplier, t / half);
+        shrink ??= t => transform.localScale = Vector3.One * Mathf.Lerp(scaleMultiplier, 1f, t / half);
         while (true)
         {
             half = duration * 0.5f;
-            yield return change!.Over(half, grow);
+            yield return change.Over(half, grow);
             // The half time is read again, so a new duration applies from the shrinking half on.
             half = duration * 0.5f;
             yield return change.Over(half, shrink);

@@ -173,6 +173,8 @@ public sealed class SwipeHintImage : Component
     private void StopRunning()
     {
         if (rotine.IsRunning) StopSequence(rotine);
+        // Every animation starts here first; one asked for before the creation phase still has its phases.
+        if (change == null) MakePhases();
     }
 
     private void Show() => targetImgRect.sceneObject.SetActive(true);
@@ -192,7 +194,7 @@ public sealed class SwipeHintImage : Component
     private const float FlashInTime = 0.5f;
     private const float FlashOutLimit = 0.65f;
 
-    private TimedChange change = null!;
+    private TimedChange? change;
     private Action<float> fadeIn = null!, fadeOut = null!, fadeAway = null!, flashIn = null!, flashOut = null!;
     private Action<float> growIn = null!, shrinkOut = null!, legGlide = null!, screenGlide = null!;
     private Func<bool> keepMoving = null!;
@@ -217,7 +219,7 @@ public sealed class SwipeHintImage : Component
     }
 
     /// <summary>A phase of <paramref name="seconds"/> that applies <paramref name="apply"/>, stopping early when <paramref name="keepGoing"/> says so.</summary>
-    private TimedChange Phase(float seconds, Action<float> apply, Func<bool>? keepGoing = null) => change.Over(seconds, apply, keepGoing);
+    private TimedChange Phase(float seconds, Action<float> apply, Func<bool>? keepGoing = null) => change!.Over(seconds, apply, keepGoing);
 
 
     /// <summary>A glide of the anchored position from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
