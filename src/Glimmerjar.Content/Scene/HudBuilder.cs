@@ -71,7 +71,7 @@ public static class HudBuilder
         shopButton.onClick.Add(shop.OnShopButtonPressed);
         display.shopButton = shopButton.sceneObject;
         var iap = ui.Button("NoAdsButton", startScreen.transform, art.RoundButton, BottomRight, new Vector2(-100f, 210f), new Vector2(104f, 104f),
-            icon: art.Icons.AdBadge, onClick: display.ShowNoAdAvailbeText, iconSize: new Vector2(64f, 64f));
+            icon: art.Icons.AdBadge, onClick: () => PopupBuilder.ShowNoAdNote(display, PopupBuilder.NoteOverShelf), iconSize: new Vector2(64f, 64f));
         ui.Picture("Crossed", iap.transform, art.Icons.Cross, Center, new Vector2(26f, -26f), new Vector2(40f, 40f));
         display.iapButton = iap.sceneObject;
         var shelf = ShelfBuilder.Build(c, t);

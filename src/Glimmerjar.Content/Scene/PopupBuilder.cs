@@ -49,8 +49,8 @@ public static class PopupBuilder
         display.levelSelectionHolder = levels;
 
         // The no-advert note answers the no-adverts buttons of the start screen and of the settings: it
-        // lies over everything, in the free band under the settings' title.
-        var note = ui.Picture("NoAdNote", parent, art.PillCream, Top, new Vector2(0f, -388f), new Vector2(470f, 62f));
+        // lies over everything, in a free band of the screen it is asked from (ShowNoAdNote).
+        var note = ui.Picture("NoAdNote", parent, art.PillCream, Top, new Vector2(0f, -NoteUnderSettingsTitle), new Vector2(470f, 62f));
         ui.Text("Text", note.transform, "No adverts in this game!", Center, Vector2.Zero, new Vector2(440f, 50f), 27f);
         note.sceneObject.SetActive(false);
         display.noAdText = note.transform;
@@ -74,6 +74,18 @@ public static class PopupBuilder
             art.Icons.Check, "Yes", 38f, new Vector2(46f, 46f));
         ui.Button("No", card.transform, art.PillCream, Center, new Vector2(120f, -92f), new Vector2(210f, 90f), dialog.OnNoPressed,
             caption: "No", captionSize: 38f, darkCaption: true);
+    }
+
+    /// <summary>Canvas units from the top to the middle of the no-advert note: under the settings' title.</summary>
+    public const float NoteUnderSettingsTitle = 388f;
+    /// <summary>The same on the start screen: between the customer's card and the shelf.</summary>
+    public const float NoteOverShelf = 480f;
+
+    /// <summary>Shows the display's no-advert note in the free band <paramref name="fromTop"/> canvas units down.</summary>
+    public static void ShowNoAdNote(UIManager display, float fromTop)
+    {
+        if (display.noAdText is RectTransform rect) rect.anchoredPosition = new Vector2(0f, -fromTop);
+        display.ShowNoAdAvailbeText();
     }
 
     private static SceneObject Popup(SceneContext c, Transform parent, string name, string title, Vector2 size, out Transform card)
@@ -157,7 +169,7 @@ public static class PopupBuilder
             art.Icons.Star, "Customers", 34f, new Vector2(46f, 46f));
         var noAds = ui.Button("NoAds", card, art.PillCream, Center, new Vector2(0f, -292f), new Vector2(300f, 70f), settings.OnNoAdsButton,
             caption: "No adverts, ever", captionSize: 26f, darkCaption: true);
-        noAds.onClick.Add(display.ShowNoAdAvailbeText);
+        noAds.onClick.Add(() => ShowNoAdNote(display, NoteUnderSettingsTitle));
         ui.Button("Close", card, art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), settings.CloseSettings, art.Icons.Cross);
     }
 

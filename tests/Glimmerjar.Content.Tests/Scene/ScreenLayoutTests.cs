@@ -14,7 +14,7 @@ namespace Glimmerjar.Content.Tests.Scene;
 /// </summary>
 public class ScreenLayoutTests
 {
-    public enum Moment { Start, CustomersFromSettings, Decorations, EndScreen, KeepOrDrop }
+    public enum Moment { Start, CustomersFromSettings, NoAdvertNote, Decorations, EndScreen, KeepOrDrop }
 
     public enum Rule
     {
@@ -30,11 +30,14 @@ public class ScreenLayoutTests
     {
         (Moment.Start, "CustomerRequest/Card/Avatar", "CustomerRequest/Card", Rule.Inside),
         (Moment.CustomersFromSettings, "LevelSelection/Card", "SettingsPanel/Card", Rule.OnTop),
+        (Moment.NoAdvertNote, "NoAdNote", "SettingsPanel/Card", Rule.OnTop),
+        (Moment.NoAdvertNote, "NoAdNote", "SettingsPanel/Card/Title", Rule.Apart),
+        (Moment.NoAdvertNote, "NoAdNote", "SettingsPanel/Card/Sounds", Rule.Apart),
+        (Moment.NoAdvertNote, "NoAdNote", "SettingsPanel/Card/SoundsSwitch", Rule.Apart),
         (Moment.Decorations, "NextButton", "SelectingDecorations/ClearButton", Rule.Apart),
         (Moment.Decorations, "CustomerRequest/Card/Avatar", "CustomerRequest/Card", Rule.Inside),
         (Moment.EndScreen, "CustomerRequest", "ScreenShareEndPanel", Rule.Apart),
         (Moment.KeepOrDrop, "FlyingCoin", "SaveDiscard/Card", Rule.Apart),
-        (Moment.KeepOrDrop, "FlyingCoin", "TopBar/Coins", Rule.Apart),
     };
 
     [Fact]
@@ -63,6 +66,10 @@ public class ScreenLayoutTests
         Check(Moment.CustomersFromSettings);
         run.Tap(Rect(run.World, "LevelSelection/Card/Close"));
         run.RunFor(0.2f);
+        run.Tap(Rect(run.World, "SettingsPanel/Card/NoAds"));
+        run.RunFor(0.35f); // unrolled
+        Check(Moment.NoAdvertNote);
+        run.RunFor(0.6f);
         run.Tap(Rect(run.World, "SettingsPanel/Card/Close"));
         run.RunFor(0.3f);
 
@@ -124,14 +131,17 @@ public class ScreenLayoutTests
 
     private static string? Violation(World world, string a, string b, Rule rule)
     {
-        var first = FindAll(world, a).Where(o => o.activeInHierarchy).ToList();
         var second = Find(world, b);
+        // A second name that matches nothing is a mistake in the table (the first may be a passing
+        // thing, a flying coin, that is simply not there).
+        if (second == null) return "no element of that name";
+        var first = FindAll(world, a).Where(o => o.activeInHierarchy).ToList();
         if (rule == Rule.OnTop)
         {
             if (first.Count == 0) return "does not show";
             return CoveredBy(world, first[0]);
         }
-        if (second == null || !second.activeInHierarchy) return null;
+        if (!second.activeInHierarchy) return null;
         var rb = ScreenRect(world, second);
         foreach (var o in first)
         {
