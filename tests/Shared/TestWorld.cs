@@ -36,7 +36,6 @@ public class TestWorld : IDisposable
             ownFolder = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
             dataDir = Path.Combine(ownFolder, "data");
             cacheDir = Path.Combine(ownFolder, "cache");
-            Directory.CreateDirectory(ownFolder);
         }
         else
         {

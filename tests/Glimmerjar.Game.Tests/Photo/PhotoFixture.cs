@@ -50,6 +50,8 @@ internal sealed class PhotoFixture : TestWorld
     public PhotoFixture(int width = 1080, int height = 1920, int seed = 7, Vector2? frame = null, Vector2? framePos = null)
         : base("gj-photo-", seed, width: width, height: height)
     {
+        // The folder the data and cache folders go in exists, so a test can put a file in their place.
+        Directory.CreateDirectory(Path.GetDirectoryName(DataDir)!);
         if (frame is { } f) frameSize = f;
         if (framePos is { } p) framePosition = p;
         world.Services.Register<IShareSheet>(sheet);
