@@ -32,8 +32,11 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
     private const int Buffers = 3;
     /// <summary>The animation is made within this much wall time when the window can keep up.</summary>
     private const double ScheduleSeconds = 2.6;
-    /// <summary>A window frame shorter than this leaves room for an animation frame beside the next one.</summary>
-    private const float SpareFrameSeconds = 1f / 45f;
+    /// <summary>The window's frame with a keepsake frame in it should stay within this (30 fps).</summary>
+    private const float BudgetSeconds = 1f / 30f;
+    // What drawing a keepsake frame costs the main thread (a running average), and whether the last window frame had one.
+    private float _cost;
+    private bool _drewLast;
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleSystem> _systems = new();
@@ -128,6 +131,8 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
         while (_free.Count < Buffers) _free.Add(new Color32[Side * Side]);
         _rendered = 0;
         _read = 0;
+        _cost = 0f;
+        _drewLast = false;
         _pending = -1;
         _encoded = 0;
         _encodeTicks = 0;
@@ -194,17 +199,24 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
             _queue!.Add(pixels);
             if (++_read == FrameCount) _queue.CompleteAdding();
         }
-        // Paced: a frame is drawn whenever the window has time to spare, and always when the animation
-        // falls behind its schedule (all frames within ScheduleSeconds), so a slow machine trades a few
-        // frames of the end screen's rate for finishing in time, and a fast one finishes early.
+        // Paced: a frame is drawn when the window's own frame plus what a keepsake frame costs still fits
+        // a 30 fps frame, and always when the animation falls behind its schedule (all frames within
+        // ScheduleSeconds), so a slow machine spreads the work over more window frames and still finishes
+        // in time, and a fast one draws a frame every window frame and finishes early.
         double elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
         bool behind = elapsed >= ScheduleSeconds * _rendered / FrameCount;
-        if (_rendered < FrameCount && (behind || lastFrameSeconds < SpareFrameSeconds))
+        float ownFrame = lastFrameSeconds - (_drewLast ? _cost : 0f);
+        _drewLast = false;
+        if (_rendered < FrameCount && (behind || ownFrame + _cost <= BudgetSeconds))
         {
+            long d0 = System.Diagnostics.Stopwatch.GetTimestamp();
             int target = _rendered % 2;
             DrawFrame(world, renderer, _targets[target]);
             _pending = target;
             _rendered++;
+            float took = (float)System.Diagnostics.Stopwatch.GetElapsedTime(d0).TotalSeconds;
+            _cost = _cost <= 0f ? took : _cost * 0.7f + took * 0.3f;
+            _drewLast = true;
         }
         RenderMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
