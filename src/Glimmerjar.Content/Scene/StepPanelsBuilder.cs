@@ -207,7 +207,9 @@ public static class StepPanelsBuilder
         var art = c.Art;
         var bubbleObject = ui.Node("ModifierBubble", parent, BottomLeft, new Vector2(200f, 400f), new Vector2(292f, 80f));
         AddImage(bubbleObject, art.PillCream);
-        var layout = bubbleObject.AddComponent<HorizontalLayoutGroup>();
+        // The buttons in a row of their own, so the tool's hint beside the bubble stays out of the row.
+        var row = ui.Fill("Tools", bubbleObject.transform);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 6f;
         layout.padding = new RectOffset(8, 8, 8, 8);
         layout.childAlignment = TextAnchor.MiddleCenter;
@@ -215,13 +217,18 @@ public static class StepPanelsBuilder
         layout.childForceExpandHeight = false;
         var bubble = bubbleObject.AddComponent<Decorations_UI_Holder>();
         bubble.horizontalLayoutGroup = layout;
-        bubble.moveButton = Modifier(c, bubble, bubbleObject.transform, "Move", art.Icons.Move, DecorationModify.move);
-        bubble.scaleButton = Modifier(c, bubble, bubbleObject.transform, "Scale", art.Icons.Scale, DecorationModify.scale);
-        bubble.rotateButton = Modifier(c, bubble, bubbleObject.transform, "Rotate", art.Icons.Rotate, DecorationModify.rotate);
-        bubble.deleteButton = Modifier(c, bubble, bubbleObject.transform, "Delete", art.Icons.Delete, DecorationModify.delete);
-        var done = ui.Button("Done", bubbleObject.transform, art.RoundButton, Center, Vector2.Zero, new Vector2(64f, 64f), bubble.OnDoneButtonPressed, art.Icons.Check);
+        bubble.moveButton = Modifier(c, bubble, row.transform, "Move", art.Icons.Move, DecorationModify.move);
+        bubble.scaleButton = Modifier(c, bubble, row.transform, "Scale", art.Icons.Scale, DecorationModify.scale);
+        bubble.rotateButton = Modifier(c, bubble, row.transform, "Rotate", art.Icons.Rotate, DecorationModify.rotate);
+        bubble.deleteButton = Modifier(c, bubble, row.transform, "Delete", art.Icons.Delete, DecorationModify.delete);
+        var done = ui.Button("Done", row.transform, art.RoundButton, Center, Vector2.Zero, new Vector2(64f, 64f), bubble.OnDoneButtonPressed, art.Icons.Check);
         done.sceneObject.SetActive(false);
         bubble.doneButton = done.sceneObject;
+        // What the chosen tool wants, under the bubble (it moves to the side away from the piece).
+        var hint = ui.Caption("ToolHint", bubbleObject.transform, "", Center, new Vector2(0f, -70f), new Vector2(460f, 44f), 30f);
+        hint.sceneObject.AddComponent<PromptLabel>().label = hint;
+        hint.sceneObject.SetActive(false);
+        bubble.toolHint = hint;
         bubbleObject.SetActive(false);
         display.decorations_UI_Holder = bubble;
     }
@@ -232,7 +239,10 @@ public static class StepPanelsBuilder
         var m = b.sceneObject.AddComponent<ModifierButton>();
         m.decorations_UI_Holder = bubble;
         m.decorationModify = modify;
-        b.onClick.Add(m.OnButtonPressed);
+        // Move, scale and rotate take the finger as it comes down, so a drag that starts on the tool works it;
+        // delete waits for a whole tap.
+        if (modify == DecorationModify.delete) b.onClick.Add(m.OnButtonPressed);
+        else b.sceneObject.AddComponent<EventTrigger>().onPointerDown.Add(m.OnButtonPressedDown);
         return RectOf(b);
     }
 

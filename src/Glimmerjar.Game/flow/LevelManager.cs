@@ -275,6 +275,9 @@ public sealed class LevelManager : Component
 
     public void OnModefierButtonRealesed() => decorations_Step.OnModifierSelectionDone();
 
+    /// <summary>A finger came down on a move, scale or rotate button and may drag on from there.</summary>
+    public void OnModefierButtonHeld() => decorations_Step.BeginToolGesture();
+
     // ---------------------------------------------------------------- closing
 
     /// <summary>

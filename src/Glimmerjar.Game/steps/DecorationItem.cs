@@ -74,6 +74,35 @@ public class DecorationItem : Component, ITriggerHandler
         SetOutlineObjectState(!val);
     }
 
+    // The renderers of the piece, found once: a piece keeps its parts.
+    private MeshRenderer[]? parts;
+
+    /// <summary>
+    /// The rectangle on screen (pixels, bottom-left origin) that the piece covers as
+    /// <paramref name="cam"/> sees it: the corners of its parts' bounds, projected. Empty (zero size)
+    /// when it has no visible part.
+    /// </summary>
+    public Rect ScreenRect(Camera cam)
+    {
+        parts ??= GetComponentsInChildren<MeshRenderer>();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var r = parts[i];
+            if (!r.IsAlive() || !r.visible) continue;
+            var (min, max) = r.mesh!.bounds;
+            var l2w = r.transform.localToWorldMatrix;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+                var s = cam.WorldToScreenPoint(Vector3.Transform(corner, l2w));
+                x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y);
+                x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+            }
+        }
+        return x1 < x0 ? default : new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.IsAlive() || !other.sceneObject.CompareTag(GameTags.decoration)) return;

@@ -324,6 +324,38 @@ public sealed class Decorations_Step : LevelStep
         ItemReleaseOut();
     }
 
+    /// <summary>A gesture of the open tool starts: where it started from, and the piece taken up for a move or scale.</summary>
+    private void BeginGesture(InputSystem input, Transform target)
+    {
+        gestureActive = true;
+        prevMousePos = input.mousePosition;
+        switch (decorationModify)
+        {
+            case DecorationModify.scale:
+                itemPrevScale = target.localScale;
+                item!.placed = false;
+                item.SetOutlineObjectState(true);
+                break;
+            case DecorationModify.move:
+                itemPrevPos = target.position;
+                item!.placed = false;
+                item.SetOutlineObjectState(true);
+                modifierMoveOffset = target.position - PointerWorldPoint(input);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The finger came down on the open tool's own button: the same finger's drag works the tool, as
+    /// a drag that starts on the jar does.
+    /// </summary>
+    public void BeginToolGesture()
+    {
+        if (!isPlaying || hasItem || !modifierSelected || gestureActive || !item.IsAlive() || !instantaitedItem.IsAlive()) return;
+        if (!mainCamera.IsAlive() && (mainCamera = Camera.GetMain(world)) == null) return;
+        BeginGesture(world.Input, instantaitedItem!.transform);
+    }
+
     /// <summary>The words over a refused piece stay a moment where it was refused.</summary>
     private void SayWhyRefused(PlacementRefusal reason, Vector3 at)
     {
@@ -341,25 +373,7 @@ public sealed class Decorations_Step : LevelStep
         var target = instantaitedItem!.transform;
         // A gesture starts with a press off the interface (not the press on a tool or on done) and
         // only such a gesture is followed and finished.
-        if (input.GetMouseButtonDown(0) && !world.Ui.IsPointerOverUi())
-        {
-            gestureActive = true;
-            prevMousePos = input.mousePosition;
-            switch (decorationModify)
-            {
-                case DecorationModify.scale:
-                    itemPrevScale = target.localScale;
-                    item!.placed = false;
-                    item.SetOutlineObjectState(true);
-                    break;
-                case DecorationModify.move:
-                    itemPrevPos = target.position;
-                    item!.placed = false;
-                    item.SetOutlineObjectState(true);
-                    modifierMoveOffset = target.position - PointerWorldPoint(input);
-                    break;
-            }
-        }
+        if (input.GetMouseButtonDown(0) && !world.Ui.IsPointerOverUi()) BeginGesture(input, target);
         if (!gestureActive) return;
 
         if (input.GetMouseButton(0))

@@ -17,4 +17,14 @@ public sealed class ModifierButton : Component
         if (LevelManager.instance.Live(this) is { } levels) levels.OnModefierButtonPressed(decorationModify);
         decorations_UI_Holder.OnModefierButtonPressed(decorationModify);
     }
+
+    /// <summary>
+    /// Bound to the finger coming down on a move, scale or rotate button: the tool is chosen as a tap
+    /// would choose it, and dragging on from the button works it at once.
+    /// </summary>
+    public void OnButtonPressedDown()
+    {
+        OnButtonPressed();
+        if (decorationModify != DecorationModify.delete && LevelManager.instance.Live(this) is { } levels) levels.OnModefierButtonHeld();
+    }
 }

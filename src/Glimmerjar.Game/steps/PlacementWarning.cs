@@ -63,8 +63,9 @@ public sealed class PlacementWarning : Component
         var step = LevelManager.instance.Live(this) is { } levels ? levels.decorations_Step : null;
         bool live = step.IsAlive() && step!.isPlaying;
         // A piece in hand or under an open tool says why it is red; otherwise a refusal just made.
+        // An edit (move or scale) is refused only for touching another piece, so only that is said then.
         if (live && step!.item.IsAlive() && !step.item!.placed && (step.hasItem || step.modifierSelected)
-            && step.item.refusal != PlacementRefusal.None)
+            && (step.hasItem ? step.item.refusal != PlacementRefusal.None : step.item.refusal == PlacementRefusal.TouchingPiece))
         {
             reason = step.item.refusal;
             at = step.item.transform.position;
