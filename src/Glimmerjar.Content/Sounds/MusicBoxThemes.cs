@@ -1,4 +1,5 @@
 using Glimmerjar.Content.Catalogue;
+using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Content.Sounds;
 
@@ -28,7 +29,7 @@ public static class MusicBoxThemes
     /// <summary>Breezy barcarolle in F, 6/8, lilting over a sea breeze.</summary>
     private static MusicBoxTheme Beach() => new()
     {
-        Name = "beach",
+        Name = nameof(DecorationType.beach),
         SamplesPerStep = 13230,   // eighths at 200 a minute
         Steps = 48,
         Voice = TinePresets.Comb,
@@ -49,7 +50,7 @@ public static class MusicBoxThemes
     /// <summary>A courtly minuet in G, 3/4, for a gallery of picture frames.</summary>
     private static MusicBoxTheme Frames() => new()
     {
-        Name = "frames",
+        Name = nameof(DecorationType.frames),
         SamplesPerStep = 11025,   // eighths at a quarter of 120
         Steps = 48,
         Voice = TinePresets.Comb,
@@ -69,7 +70,7 @@ public static class MusicBoxThemes
     /// <summary>Slow, high bells in D, glittering like falling snow.</summary>
     private static MusicBoxTheme Snow() => new()
     {
-        Name = "snow",
+        Name = nameof(DecorationType.snow),
         SamplesPerStep = 18375,   // eighths at a quarter of 72
         Steps = 32,
         Voice = TinePresets.Bell,
@@ -90,7 +91,7 @@ public static class MusicBoxThemes
     /// <summary>A wind-up toy soldier's march in C, 2/4, over clockwork tick-tock.</summary>
     private static MusicBoxTheme Toy() => new()
     {
-        Name = "toy",
+        Name = nameof(DecorationType.toy),
         SamplesPerStep = 13230,   // eighths at a quarter of 100
         Steps = 32,
         Voice = TinePresets.Comb,
@@ -110,7 +111,7 @@ public static class MusicBoxThemes
     /// <summary>Drifting arpeggios in F lydian, muffled and wavering, with bubbles.</summary>
     private static MusicBoxTheme UnderWater() => new()
     {
-        Name = "underWater",
+        Name = nameof(DecorationType.underWater),
         SamplesPerStep = 15750,   // eighths at a quarter of 84
         Steps = 36,
         Voice = TinePresets.Soft,
@@ -135,7 +136,7 @@ public static class MusicBoxThemes
     /// <summary>A rising, marvelling theme in C lydian, ending on a shimmering run.</summary>
     private static MusicBoxTheme Wonders() => new()
     {
-        Name = "wonders",
+        Name = nameof(DecorationType.wonders),
         SamplesPerStep = 13230,   // eighths at a quarter of 100
         Steps = 48,
         Voice = TinePresets.Comb,
@@ -156,7 +157,7 @@ public static class MusicBoxThemes
     /// <summary>A creeping waltz in A minor, on a haunted, wavering box.</summary>
     private static MusicBoxTheme Halloween() => new()
     {
-        Name = "halloween",
+        Name = nameof(DecorationType.halloween),
         SamplesPerStep = 10500,   // eighths at a quarter of 126
         Steps = 48,
         Voice = TinePresets.Haunted,
@@ -181,7 +182,7 @@ public static class MusicBoxThemes
     /// <summary>Bouncing octaves in G, quick and cheerful, with pops on the off-beats.</summary>
     private static MusicBoxTheme PopIt() => new()
     {
-        Name = "popIt",
+        Name = nameof(DecorationType.popIt),
         SamplesPerStep = 9450,    // eighths at a quarter of 140
         Steps = 64,
         Voice = TinePresets.Comb,
