@@ -1,3 +1,4 @@
+using Glimmerjar.Content.Catalogue;
 using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Content.Pictures;
@@ -15,18 +16,9 @@ public static class ThemeArt
         var card = c.Rect(3, 3, 94, 94, 16);
         ArtKit.DropShadow(c, card, 1.5f, 2, 0.25f);
         c.Fill(card, Palette.White);
-        switch (theme)
-        {
-            case 0: Beach(c); break;
-            case 1: Frames(c); break;
-            case 2: Snow(c); break;
-            case 3: Toy(c); break;
-            case 4: UnderWater(c); break;
-            case 5: Wonders(c); break;
-            case 6: Halloween(c); break;
-            case 7: PopIt(c); break;
-            default: Gift(c); break;
-        }
+        // Each theme's row says what its card shows; the spare record's card is a gift.
+        if ((uint)theme < Themes.Count) Themes.All[theme].picture(c);
+        else Gift(c);
         c.Fill(card.Outline(3.4f * c.UnitScale), Palette.White);
         c.Fill(c.Rect(1.3f, 1.3f, 97.4f, 97.4f, 17.5f).Outline(1.2f * c.UnitScale), Palette.Ink.WithAlpha(0.45f));
     }
@@ -54,7 +46,7 @@ public static class ThemeArt
         c.Fill(s, Palette.White.WithAlpha(alpha), BlendMode.Atop);
     }
 
-    private static void Beach(PictureCanvas c)
+    internal static void Beach(PictureCanvas c)
     {
         Sky(c, Color.Hex("#9ED8F7"), Color.Hex("#E6F6FF"), 0, 55);
         var sun = Color.Hex("#FFD45E");
@@ -84,7 +76,7 @@ public static class ThemeArt
         Decoration(c, 0, 3, 76, 80, 26);
     }
 
-    private static void Frames(PictureCanvas c)
+    internal static void Frames(PictureCanvas c)
     {
         Sky(c, Color.Hex("#F3E8FF"), Color.Hex("#FFE9F1"));
         for (int i = 0; i < 7; i++) c.Fill(c.Rect(i * 15 - 2, 0, 6, 100), Palette.White.WithAlpha(0.35f), BlendMode.Atop);
@@ -96,7 +88,7 @@ public static class ThemeArt
         Decoration(c, 1, 2, 80, 22, 22, 12);
     }
 
-    private static void Snow(PictureCanvas c)
+    internal static void Snow(PictureCanvas c)
     {
         Sky(c, Color.Hex("#BFD9F7"), Color.Hex("#EEF6FF"), 0, 70);
         var hill = c.Ellipse(20, 92, 50, 24).Union(c.Ellipse(84, 96, 46, 26));
@@ -112,7 +104,7 @@ public static class ThemeArt
         }
     }
 
-    private static void Toy(PictureCanvas c)
+    internal static void Toy(PictureCanvas c)
     {
         Sky(c, Color.Hex("#FFE3EC"), Color.Hex("#FFF3DE"));
         for (int i = 0; i < 12; i++)
@@ -127,7 +119,7 @@ public static class ThemeArt
         Decoration(c, 3, 3, 20, 86, 18);
     }
 
-    private static void UnderWater(PictureCanvas c)
+    internal static void UnderWater(PictureCanvas c)
     {
         Sky(c, Color.Hex("#8FD8F0"), Color.Hex("#3FA9D6"));
         for (int i = 0; i < 4; i++)
@@ -146,7 +138,7 @@ public static class ThemeArt
         }
     }
 
-    private static void Wonders(PictureCanvas c)
+    internal static void Wonders(PictureCanvas c)
     {
         Sky(c, Color.Hex("#FFD6C2"), Color.Hex("#FFF3C9"), 0, 75);
         c.Layer(l =>
@@ -160,7 +152,7 @@ public static class ThemeArt
         Cloud(c, 18, 20, 0.9f);
     }
 
-    private static void Halloween(PictureCanvas c)
+    internal static void Halloween(PictureCanvas c)
     {
         Sky(c, Color.Hex("#6A5A9E"), Color.Hex("#B79BD9"));
         c.Fill(c.Circle(72, 26, 14), c.Radial(72, 26, 22, Color.Hex("#FFF6C9"), Color.Hex("#FFF6C9").WithAlpha(0.4f), Color.Hex("#FFF6C9").WithAlpha(0f), 0.62f), BlendMode.Atop);
@@ -179,7 +171,7 @@ public static class ThemeArt
         Decoration(c, 6, 3, 14, 84, 16, -12);
     }
 
-    private static void PopIt(PictureCanvas c)
+    internal static void PopIt(PictureCanvas c)
     {
         Sky(c, Color.Hex("#E9F7FF"), Color.Hex("#FFEAF4"));
         Decoration(c, 7, 0, 50, 50, 78, -6);
