@@ -110,17 +110,7 @@ public class ConfirmationTests
     public void ClearAsksOnlyWhenMoreThanOnePieceWouldGo()
     {
         using var run = new SceneRun(seed: 11);
-        var player = new AutoPlayer(run.World, run.Input, seed: 5) { DecorationsPerJar = 2 };
-        var step = LevelManager.instance!.decorations_Step;
-        bool two = false;
-        for (int i = 0; i < 60 * 40 && !two; i++)
-        {
-            player.AfterFrame();
-            run.Step();
-            two = step.decorationObjects.Count == 2 && !step.hasItem && run.Input.IsIdle;
-        }
-        Assert.True(two, "stuck after: " + player.LastAction);
-        run.RunFor(0.8f); // the panel slides back up
+        var step = run.PlayToDecorations(2);
         var clear = RectOf(run.World.Find("ClearButton")!);
         var dialog = ConfirmDialog.instance!;
 

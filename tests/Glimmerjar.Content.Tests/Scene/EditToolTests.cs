@@ -19,17 +19,7 @@ public class EditToolTests
     public void DraggingFromAToolWorksItAndTheBubbleKeepsClearOfThePiece()
     {
         using var run = new SceneRun(seed: 11);
-        var player = new AutoPlayer(run.World, run.Input, seed: 5) { DecorationsPerJar = 1 };
-        var step = LevelManager.instance!.decorations_Step;
-        bool one = false;
-        for (int i = 0; i < 60 * 40 && !one; i++)
-        {
-            player.AfterFrame();
-            run.Step();
-            one = step.decorationObjects.Count == 1 && !step.hasItem && run.Input.IsIdle;
-        }
-        Assert.True(one, "stuck after: " + player.LastAction);
-        run.RunFor(0.8f);
+        var step = run.PlayToDecorations(1);
         var bubble = step.decorations_UI_Holder!;
         var piece = step.item!;
         var cam = Camera.GetMain(run.World)!;

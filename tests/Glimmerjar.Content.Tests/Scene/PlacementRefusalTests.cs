@@ -14,18 +14,8 @@ public class PlacementRefusalTests
     public void ARefusedPieceSaysWhyForEachCause()
     {
         using var run = new SceneRun(seed: 11);
-        var player = new AutoPlayer(run.World, run.Input, seed: 5) { DecorationsPerJar = 1 };
         var flow = LevelManager.instance!;
-        var step = flow.decorations_Step;
-        bool one = false;
-        for (int i = 0; i < 60 * 40 && !one; i++)
-        {
-            player.AfterFrame();
-            run.Step();
-            one = step.decorationObjects.Count == 1 && !step.hasItem && run.Input.IsIdle;
-        }
-        Assert.True(one, "stuck after: " + player.LastAction);
-        run.RunFor(0.8f); // the panel slides back up
+        var step = run.PlayToDecorations(1);
 
         var warning = PlacementWarning.instance!;
         var cam = Camera.GetMain(run.World)!;

@@ -1,8 +1,11 @@
 using Glimmerjar.Content;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
+using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Steps;
 
 namespace Glimmerjar.Content.Tests.Scene;
 
@@ -31,6 +34,26 @@ public sealed class SceneRun : TestWorld
 
     /// <summary>Taps the middle of an element on screen, as a player would.</summary>
     public void Tap(RectTransform element) => Input.Tap(World.Ui.GetScreenCenter(element));
+
+    /// <summary>
+    /// The built-in player plays the level up to its decoration step and puts <paramref name="pieces"/>
+    /// pieces in the jar; then it stops and the panel has slid back up. Returns the step.
+    /// </summary>
+    public Decorations_Step PlayToDecorations(int pieces, int playerSeed = 5)
+    {
+        var player = new AutoPlayer(World, Input, playerSeed) { DecorationsPerJar = pieces };
+        var step = LevelManager.instance!.decorations_Step;
+        bool done = false;
+        for (int i = 0; i < 60 * 40 && !done; i++)
+        {
+            player.AfterFrame();
+            Step();
+            done = step.decorationObjects.Count == pieces && !step.hasItem && Input.IsIdle;
+        }
+        Assert.True(done, "stuck after: " + player.LastAction);
+        RunFor(0.8f);
+        return step;
+    }
 
     public IEnumerable<string> Errors()
     {

@@ -44,19 +44,7 @@ public sealed class PlaySessionTests : IDisposable
             File.Delete(settings);
             Directory.CreateDirectory(Path.Combine(settings, "inside"));
         }
-        var host = new HeadlessHost(world);
-        var input = new ScriptedInput();
-        world.Input.source = input;
-        GameContent.Register(world);
-        string report = _dir.File("report.jsonl");
-        using (var session = new PlaySession(world, report, null, levelsToPlay: 1))
-        {
-            var player = new AutoPlayer(world, input, seed: 3);
-            host.AfterFrame = () => { player.AfterFrame(); session.AfterFrame(); };
-            world.LoadSceneNow(GameContent.MainScene);
-            host.Run(maxSeconds: 300f);
-            Assert.True(session.LevelsFinished == 1, situation + ": stuck after " + player.LastAction);
-        }
+        string report = PlayOneLevel(world, playerSeed: 3, situation);
 
         using var level = JsonDocument.Parse(File.ReadLines(report).Last());
         var line = level.RootElement;
@@ -83,36 +71,22 @@ public sealed class PlaySessionTests : IDisposable
     public void A_level_reports_each_instruction_as_it_appears()
     {
         var world = new World(new WorldOptions { Seed = 5, DataDir = _dir.File("data"), CacheDir = _dir.File("cache"), LogToFile = false });
-        var host = new HeadlessHost(world);
-        var input = new ScriptedInput();
-        world.Input.source = input;
-        GameContent.Register(world);
-        string report = _dir.File("report.jsonl");
-        using (var session = new PlaySession(world, report, null, levelsToPlay: 1))
+        var late = new List<string>();
+        string report = PlayOneLevel(world, playerSeed: 5, "prompts", () =>
         {
-            var player = new AutoPlayer(world, input, seed: 5);
-            var late = new List<string>();
-            host.AfterFrame = () =>
+            // Once a step's gesture is done its instruction is gone.
+            if (StepPrompt.instance is not { } line || !line.IsAlive() || line.current is not { } up || LevelManager.instance is not { } flow) return;
+            bool done = up switch
             {
-                player.AfterFrame();
-                session.AfterFrame();
-                // Once a step's gesture is done its instruction is gone.
-                if (StepPrompt.instance is not { } line || !line.IsAlive() || line.current is not { } up || LevelManager.instance is not { } flow) return;
-                bool done = up switch
-                {
-                    Glue_Step.Prompt => flow.glue_Step.nextButtonAppeared,
-                    Decorations_Step.Prompt => flow.decorations_Step.decorationObjects.Count > 0,
-                    AddWater_Step.Prompt => flow.addWater_Step.GetWaterRation() > 0f,
-                    Glitter_Step.PickPrompt or Glitter_Step.PourPrompt => flow.glitter_Step.instantiatedParticles.Count > 0,
-                    _ => false,
-                };
-                if (done) late.Add(flow.gameStep + ": " + up);
+                Glue_Step.Prompt => flow.glue_Step.nextButtonAppeared,
+                Decorations_Step.Prompt => flow.decorations_Step.decorationObjects.Count > 0,
+                AddWater_Step.Prompt => flow.addWater_Step.GetWaterRation() > 0f,
+                Glitter_Step.PickPrompt or Glitter_Step.PourPrompt => flow.glitter_Step.instantiatedParticles.Count > 0,
+                _ => false,
             };
-            world.LoadSceneNow(GameContent.MainScene);
-            host.Run(maxSeconds: 300f);
-            Assert.True(session.LevelsFinished == 1, "stuck after " + player.LastAction);
-            Assert.Empty(late);
-        }
+            if (done) late.Add(flow.gameStep + ": " + up);
+        });
+        Assert.Empty(late);
 
         var prompts = new List<string>();
         foreach (var l in File.ReadLines(report))
@@ -134,5 +108,25 @@ public sealed class PlaySessionTests : IDisposable
             "closeFinalize: TAP TO FLIP!",
             "closeFinalize: SHAKE IT!",
         }, prompts);
+    }
+
+    /// <summary>
+    /// The built-in player plays one level of <paramref name="world"/> on the headless host with a report
+    /// written; <paramref name="afterFrame"/> looks on after every frame. Returns the report's path.
+    /// </summary>
+    private string PlayOneLevel(World world, int playerSeed, string what, Action? afterFrame = null)
+    {
+        var host = new HeadlessHost(world);
+        var input = new ScriptedInput();
+        world.Input.source = input;
+        GameContent.Register(world);
+        string report = _dir.File("report.jsonl");
+        using var session = new PlaySession(world, report, null, levelsToPlay: 1);
+        var player = new AutoPlayer(world, input, seed: playerSeed);
+        host.AfterFrame = () => { player.AfterFrame(); session.AfterFrame(); afterFrame?.Invoke(); };
+        world.LoadSceneNow(GameContent.MainScene);
+        host.Run(maxSeconds: 300f);
+        Assert.True(session.LevelsFinished == 1, what + ": stuck after " + player.LastAction);
+        return report;
     }
 }
