@@ -14,13 +14,9 @@ public static class MusicBurstEffect
     public static MusicBurstModel Build(World world, Transform? parent = null)
     {
         var root = world.CreateObject("MusicBurst", parent);
-        var notes = root.AddComponent<ParticleSystem>();
+        var notes = Notes(root, 0.7f, Color.Hex("#8FC8F5"));
         notes.loop = false;
         notes.duration = 1f;
-        notes.playOnAwake = true;
-        notes.simulationSpace = ParticleSimulationSpace.World;
-        notes.shape = ParticleShapeType.Sphere;
-        notes.shapeRadius = 0.7f;
         notes.rateOverTime = 0f;
         notes.bursts = new[] { new ParticleBurst(0f, 16), new ParticleBurst(0.35f, 10) };
         notes.startLifetime = new FloatRange(1.6f, 2.3f);
@@ -28,16 +24,11 @@ public static class MusicBurstEffect
         notes.startSize = new FloatRange(0.16f, 0.26f);
         notes.startRotation = new FloatRange(-25f, 25f);
         notes.startAngularVelocity = new FloatRange(-40f, 40f);
-        notes.startColor = Color.Hex("#FF8FB8");
-        notes.startColor2 = Color.Hex("#8FC8F5");
         notes.gravityModifier = -0.06f;
         notes.drag = 0.9f;
         notes.maxParticles = 40;
         notes.sizeOverLifetime = new ParticleCurve(new Vector2(0f, 0.2f), new Vector2(0.15f, 1f), new Vector2(1f, 0.85f));
         notes.colorOverLifetime = ParticleGradient.FadeOut(0.35f);
-        notes.renderMode = ParticleRenderMode.Mesh;
-        notes.mesh = Note;
-        notes.material = ModelMaterials.Unlit(Color.white);
 
         var sparkObject = world.CreateObject("Sparkles", root.transform);
         var sparkles = sparkObject.AddComponent<ParticleSystem>();
@@ -70,14 +61,9 @@ public static class MusicBurstEffect
     /// </summary>
     public static ParticleSystem BuildStream(World world, Transform parent)
     {
-        var o = world.CreateObject("TuneNotes", parent);
-        var notes = o.AddComponent<ParticleSystem>();
+        var notes = Notes(world.CreateObject("TuneNotes", parent), 0.12f, Color.Hex("#9A8CF0"));
         notes.loop = true;
         notes.duration = 5f;
-        notes.playOnAwake = true;
-        notes.simulationSpace = ParticleSimulationSpace.World;
-        notes.shape = ParticleShapeType.Sphere;
-        notes.shapeRadius = 0.12f;
         notes.rateOverTime = 2.4f;
         notes.bursts = new[] { new ParticleBurst(0f, 2) };
         notes.startLifetime = new FloatRange(2.2f, 3f);
@@ -85,8 +71,6 @@ public static class MusicBurstEffect
         notes.startSize = new FloatRange(0.13f, 0.19f);
         notes.startRotation = new FloatRange(-20f, 20f);
         notes.startAngularVelocity = new FloatRange(-30f, 30f);
-        notes.startColor = Color.Hex("#FF8FB8");
-        notes.startColor2 = Color.Hex("#9A8CF0");
         notes.gravityModifier = -0.05f;
         notes.drag = 0.8f;
         notes.noiseStrength = 0.6f;
@@ -94,10 +78,23 @@ public static class MusicBurstEffect
         notes.maxParticles = 16;
         notes.sizeOverLifetime = new ParticleCurve(new Vector2(0f, 0.3f), new Vector2(0.2f, 1f), new Vector2(1f, 0.9f));
         notes.colorOverLifetime = ParticleGradient.FadeInOut(0.15f, 0.4f);
+        ModelObjects.Restart(notes);
+        return notes;
+    }
+
+    /// <summary>Pink to <paramref name="second"/> notes drawn as note meshes, born in a ball round the object and left behind in the world.</summary>
+    private static ParticleSystem Notes(SceneObject o, float radius, Color second)
+    {
+        var notes = o.AddComponent<ParticleSystem>();
+        notes.playOnAwake = true;
+        notes.simulationSpace = ParticleSimulationSpace.World;
+        notes.shape = ParticleShapeType.Sphere;
+        notes.shapeRadius = radius;
+        notes.startColor = Color.Hex("#FF8FB8");
+        notes.startColor2 = second;
         notes.renderMode = ParticleRenderMode.Mesh;
         notes.mesh = Note;
         notes.material = ModelMaterials.Unlit(Color.white);
-        ModelObjects.Restart(notes);
         return notes;
     }
 
