@@ -10,9 +10,6 @@ using Glimmerjar.Game.Steps;
 
 namespace Glimmerjar.Desktop.Tests.Hosting;
 
-// The game's managers keep their shared instances in static fields, and a window test loads the real
-// scene too: the two take turns.
-[Collection(Window.WindowCollection.Name)]
 public sealed class PlaySessionTests : IDisposable
 {
     private readonly TempFolder _dir = new();
