@@ -8,7 +8,9 @@ namespace Glimmerjar.Engine.Sequences;
 /// <c>yield return change.Over(0.5f, fadeIn);</c> with <c>fadeIn</c> an <c>Action&lt;float&gt;</c>
 /// that sets the values for the seconds gone so far. Each frame adds that frame's seconds (game time,
 /// or real time when <c>unscaled</c>) and then applies; the change ends on the first frame that finds
-/// its time up, or early when <c>keepGoing</c> answers false before a frame. One object serves every
+/// its time up, or early when <c>keepGoing</c> answers false before a frame. With <c>fromStart</c> each
+/// frame applies first and adds after, so the first frame shows the start (0 s) and the last one stops
+/// short of the end (the caller sets the end). One object serves every
 /// phase of a component's animations in turn, so a running animation allocates nothing (keep the
 /// delegates in fields as well).
 /// </summary>
@@ -18,13 +20,14 @@ public sealed class TimedChange : IEnumerator
     private float _seconds, _elapsed;
     private Action<float>? _apply;
     private Func<bool>? _keepGoing;
-    private bool _unscaled;
+    private bool _unscaled, _fromStart;
 
     public TimedChange(Time time) => _time = time;
 
     /// <summary>Starts the change anew (the object is handed back to be yielded).</summary>
-    public TimedChange Over(float seconds, Action<float> apply, Func<bool>? keepGoing = null, bool unscaled = false)
+    public TimedChange Over(float seconds, Action<float> apply, Func<bool>? keepGoing = null, bool unscaled = false, bool fromStart = false)
     {
+        _fromStart = fromStart;
         _seconds = seconds;
         _elapsed = 0f;
         _apply = apply;
@@ -41,8 +44,9 @@ public sealed class TimedChange : IEnumerator
     public bool MoveNext()
     {
         if (_apply == null || !(_elapsed < _seconds) || (_keepGoing != null && !_keepGoing())) return false;
-        _elapsed += _unscaled ? _time.unscaledDeltaTime : _time.deltaTime;
-        _apply(_elapsed);
+        float dt = _unscaled ? _time.unscaledDeltaTime : _time.deltaTime;
+        if (_fromStart) { _apply(_elapsed); _elapsed += dt; }
+        else { _elapsed += dt; _apply(_elapsed); }
         return true;
     }
 

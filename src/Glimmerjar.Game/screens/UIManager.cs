@@ -344,13 +344,7 @@ public sealed class UIManager : Component
     private IEnumerator FadeOut()
     {
         fadeImage.sceneObject.SetActive(true);
-        float t = 0f;
-        while (t < FadeTime)
-        {
-            fadeImage.color = Color.Lerp(Color.white, Color.clear, t * 2f);
-            t += Time.deltaTime;
-            yield return null;
-        }
+        yield return new TimedChange(Time).Over(FadeTime, t => fadeImage.color = Color.Lerp(Color.white, Color.clear, t / FadeTime), fromStart: true);
         fadeImage.sceneObject.SetActive(false);
     }
 
@@ -358,13 +352,7 @@ public sealed class UIManager : Component
     private IEnumerator FadeIN()
     {
         fadeImage.sceneObject.SetActive(true);
-        float t = 0f;
-        while (t < FadeTime)
-        {
-            fadeImage.color = Color.Lerp(Color.clear, Color.white, t * 2f);
-            t += Time.deltaTime;
-            yield return null;
-        }
+        yield return new TimedChange(Time).Over(FadeTime, t => fadeImage.color = Color.Lerp(Color.clear, Color.white, t / FadeTime), fromStart: true);
     }
 
     private IEnumerator StartGamePressed()
@@ -397,13 +385,8 @@ public sealed class UIManager : Component
     {
         noAdText.sceneObject.SetActive(true);
         var from = new Vector3(1f, 0f, 0f);
-        float t = 0f;
-        while (t < 0.3f)
-        {
-            noAdText.localScale = Vector3.Lerp(from, Vector3.One, Math.Clamp(t / 0.3f, 0f, 1f));
-            t += Time.deltaTime;
-            yield return null;
-        }
+        const float grow = 0.3f;
+        yield return new TimedChange(Time).Over(grow, t => noAdText.localScale = Vector3.Lerp(from, Vector3.One, Math.Clamp(t / grow, 0f, 1f)), fromStart: true);
         yield return new WaitForSeconds(0.5f);
         noAdText.sceneObject.SetActive(false);
     }

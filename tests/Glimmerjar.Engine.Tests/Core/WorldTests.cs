@@ -166,9 +166,9 @@ public class WorldTests
             yield return tween;
             Log.Add("tween over at x " + transform.localPosition.X);
         }
-        public IEnumerator Change(float seconds, Func<bool> keepGoing, bool unscaled)
+        public IEnumerator Change(float seconds, Func<bool> keepGoing, bool unscaled, bool fromStart = false)
         {
-            yield return new TimedChange(Time).Over(seconds, t => Log.Add(MathF.Round(t * 60f).ToString()), keepGoing, unscaled);
+            yield return new TimedChange(Time).Over(seconds, t => Log.Add(MathF.Round(t * 60f).ToString()), keepGoing, unscaled, fromStart);
             Log.Add("done");
         }
     }
@@ -194,15 +194,16 @@ public class WorldTests
     }
 
     [Theory]
-    [InlineData(false, 1f, "1 2 3 4 5 6 done")] // six frames make 0.1 s
-    [InlineData(true, 0f, "1 2 3 4 5 6 done")]  // game time stands still, real time runs on
-    public void TimedChangesRunOverSecondsOfGameOrRealTime(bool unscaled, float timeScale, string expected)
+    [InlineData(false, 1f, false, "1 2 3 4 5 6 done")] // six frames make 0.1 s
+    [InlineData(true, 0f, false, "1 2 3 4 5 6 done")]  // game time stands still, real time runs on
+    [InlineData(false, 1f, true, "0 1 2 3 4 5 done")]  // from the start: each frame applies, then adds
+    public void TimedChangesRunOverSecondsOfGameOrRealTime(bool unscaled, float timeScale, bool fromStart, string expected)
     {
         var w = NewWorld();
         var s = w.CreateObject("s").AddComponent<Waiter>();
         w.Step(1 / 60f);
         w.Time.timeScale = timeScale;
-        s.StartSequence(s.Change(0.1f, () => true, unscaled));
+        s.StartSequence(s.Change(0.1f, () => true, unscaled, fromStart));
         for (int i = 0; i < 10; i++) w.Step(1 / 60f);
         Assert.Equal(expected, string.Join(" ", s.Log));
     }
