@@ -40,7 +40,10 @@ public sealed class ProgramTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    /// <summary>A headless run with no end of its own goes on until a signal, then ends as a closed window does.</summary>
+    /// <summary>
+    /// A headless run with no end of its own goes on until a signal, then ends as a closed window does,
+    /// also when the signal comes twice.
+    /// </summary>
     [Theory]
     [InlineData(2, "SIGINT")]
     [InlineData(15, "SIGTERM")]
@@ -61,6 +64,9 @@ public sealed class ProgramTests : IDisposable
         Assert.True(running.Wait(30_000), "the game never said it runs until stopped");
         Thread.Sleep(300); // a few hundred frames into the level
         Assert.Equal(0, kill(p.Id, signal));
+        // A shell or `timeout` may signal the process and its group both: the repeat is the same request.
+        Thread.Sleep(30);
+        kill(p.Id, signal);
         Assert.True(p.WaitForExit(20_000), "the game did not stop");
         p.WaitForExit();
         Assert.Equal(0, p.ExitCode);
