@@ -66,7 +66,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, kill(p.Id, signal));
         // A shell or `timeout` may signal the process and its group both: the repeat is the same request.
         Thread.Sleep(30);
-        kill(p.Id, signal);
+        if (!p.HasExited) kill(p.Id, signal);
         Assert.True(p.WaitForExit(20_000), "the game did not stop");
         p.WaitForExit();
         Assert.Equal(0, p.ExitCode);
