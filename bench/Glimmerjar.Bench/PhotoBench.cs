@@ -26,9 +26,10 @@ internal static class PhotoBench
     /// <summary>Takes photos in end-of-frame waits and times each part.</summary>
     private sealed class PhotoProbe : Component
     {
-        public readonly List<double> ReadMs = new(), EncodeMs = new();
+        public readonly List<double> ReadMs = new(), EncodeMs = new(), FinishMs = new();
         public readonly List<byte[]> Files = new();
         public int Wanted;
+        private readonly Texture2D _pixel = new(1, 1, TextureFormat.RGB24);
 
         protected internal override void Start() => StartSequence(Take());
 
@@ -40,7 +41,12 @@ internal static class PhotoBench
                 yield return WaitForEndOfFrame.Instance;
                 int x = (world.Screen.width - Side) / 2, y = (world.Screen.height - Side) / 2;
                 var shot = new Texture2D(Side, Side, TextureFormat.RGB24) { name = "Photo" };
+                // A one-pixel read first: it waits for the frame to be finished drawing (under software
+                // OpenGL the rasteriser's threads may still be at it), so the read below is the copy alone.
+                long tf = Stopwatch.GetTimestamp();
+                reader.ReadPixels(new Rect(x, y, 1, 1), _pixel);
                 long t0 = Stopwatch.GetTimestamp();
+                FinishMs.Add(Ms(tf, t0));
                 reader.ReadPixels(new Rect(x, y, Side, Side), shot);
                 long t1 = Stopwatch.GetTimestamp();
                 var png = PngCodec.Encode(shot);
@@ -88,14 +94,16 @@ internal static class PhotoBench
         window.Frames(5);
 
         // The game takes one photo a level: the first of a process runs code the JIT has not optimised yet.
-        var total = probe.ReadMs.Zip(probe.EncodeMs, (r, e) => r + e).ToList();
+        var total = probe.ReadMs.Zip(probe.EncodeMs, (r, e) => r + e).Zip(probe.FinishMs, (re, f) => re + f).ToList();
+        var finish = probe.FinishMs.Skip(WarmCaptures).ToList();
         var read = probe.ReadMs.Skip(WarmCaptures).ToList();
         var encode = probe.EncodeMs.Skip(WarmCaptures).ToList();
         var steady = total.Skip(WarmCaptures).ToList();
         string fit = vw >= Side && vh >= Side ? "" : $" (viewport {vw} x {vh}: part of the photo lies outside it)";
         table.Note("photo", "viewport while capturing", $"{vw} x {vh}{fit}");
         table.Add("photo", "capture: read + encoding, first in the process", total[0], "ms", "<= 30 ms");
-        table.Add("photo", $"capture: read + encoding, steady (median of {steady.Count})", Median(steady), "ms", "<= 30 ms");
+        table.Add("photo", $"capture: read + encoding, steady (median of {steady.Count})", Median(steady), "ms", "<= 15 ms");
+        table.Add("photo", "capture:   waiting for the frame to be finished drawing, steady", Median(finish), "ms", "");
         table.Add("photo", "capture:   screen read 700 x 700, steady", Median(read), "ms", "");
         table.Add("photo", "capture:   PNG encoding 700 x 700, steady", Median(encode), "ms", "");
         table.Add("photo", "capture: PNG size", probe.Files[^1].Length / 1024.0, "KiB", "");

@@ -18,7 +18,8 @@ namespace Glimmerjar.Bench;
 /// order, every particle as DrawBillboard (or DrawMesh for mesh particles), then every interface
 /// picture as DrawTexturePro into its screen rectangle and every text as DrawTextEx (outlined ones eight
 /// times more), EndDrawing. Taken from the host's own uploaded meshes and textures, right after the
-/// frame it copies, so the same triangles and pixels go through the same driver.
+/// frame it copies, so the same triangles and pixels go through the same driver; timed in turns with the
+/// host's own frames of the same picture.
 /// </summary>
 internal sealed unsafe class PlainStepLoop : IDisposable
 {
@@ -117,19 +118,30 @@ internal sealed unsafe class PlainStepLoop : IDisposable
         }
     }
 
-    /// <summary>Copies what the last frame drew and times the plain loop drawing it: median milliseconds of a frame.</summary>
-    public static double Measure(World world, SceneRenderer host)
+    /// <summary>
+    /// Copies what the last frame drew, then times in turns the plain loop drawing it and the host's own
+    /// frame (<paramref name="ourFrame"/>: a frame of no time, so the picture stays the same): the median
+    /// milliseconds of a frame of each.
+    /// </summary>
+    public static (double PlainMs, double OursMs) Measure(World world, SceneRenderer host, Action ourFrame)
     {
         using var loop = new PlainStepLoop(world, host, host.FrameIndex);
-        var times = new List<double>(Frames);
+        var plain = new List<double>(Frames);
+        var ours = new List<double>(Frames);
         for (int i = 0; i < WarmFrames + Frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             loop.Frame();
-            if (i >= WarmFrames) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            long t1 = Stopwatch.GetTimestamp();
+            ourFrame();
+            long t2 = Stopwatch.GetTimestamp();
+            if (i < WarmFrames) continue;
+            plain.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            ours.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
         }
-        times.Sort();
-        return times[times.Count / 2];
+        plain.Sort();
+        ours.Sort();
+        return (plain[plain.Count / 2], ours[ours.Count / 2]);
     }
 
     private void Frame()

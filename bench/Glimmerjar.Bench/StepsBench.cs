@@ -71,7 +71,7 @@ internal static class StepsBench
         var player = new AutoPlayer(world, input, Seed) { DecorationsPerJar = DecorationsPerJar };
         var driver = new Driver(world, input, player);
         var frames = new Recording(MaxFrames);
-        var plain = new Dictionary<(int Level, int Phase), double>();
+        var plain = new Dictionary<(int Level, int Phase), (double PlainMs, double OursMs)>();
         host.AfterFrame = driver.AfterFrame;
         string? unfinished = null;
         var scene = window.Timer.Inner as SceneRenderer;
@@ -101,7 +101,12 @@ internal static class StepsBench
                     Uploads() - uploads0);
                 // Once a step, between two frames: the plain loop draws what this frame drew.
                 if (driver.PlainWanted && scene != null && !plain.ContainsKey((driver.Level, driver.Phase)))
-                    plain[(driver.Level, driver.Phase)] = PlainStepLoop.Measure(world, scene);
+                {
+                    // In turns with frames of ours that take no time (the picture stays), the player's hands off.
+                    host.AfterFrame = null;
+                    plain[(driver.Level, driver.Phase)] = PlainStepLoop.Measure(world, scene, () => host.Frame(0f));
+                    host.AfterFrame = driver.AfterFrame;
+                }
                 driver.PlainWanted = false;
             }
         }
@@ -156,7 +161,7 @@ internal static class StepsBench
     };
 
     /// <summary>Two rows per step of each level, in the order the steps came.</summary>
-    private static void Report(BenchTable table, Recording frames, Dictionary<(int Level, int Phase), double> plain)
+    private static void Report(BenchTable table, Recording frames, Dictionary<(int Level, int Phase), (double PlainMs, double OursMs)> plain)
     {
         var order = new List<(int Level, int Phase)>();
         for (int i = 0; i < frames.Count; i++)
@@ -198,11 +203,12 @@ internal static class StepsBench
                 continue;
             }
             double median = Median(frame);
-            table.Add("steps", $"{name}: frames per second, uncapped (median of {frame.Count} frames)", 1000.0 / median, "fps", ">= 60 fps");
-            if (plain.TryGetValue((level, phase), out double plainMs))
+            table.Add("steps", $"{name}: frames per second, uncapped (median of {frame.Count} frames)", 1000.0 / median, "fps", ">= 120 fps");
+            if (plain.TryGetValue((level, phase), out var pair))
             {
-                table.Add("steps", $"{name}: plain Raylib loop drawing the same, frames per second ({PlainStepLoop.Frames} frames)", 1000.0 / plainMs, "fps", "");
-                table.Add("steps", $"{name}: ratio ours / plain (frame time)", median / plainMs, "x", "<= 1.25 x");
+                table.Add("steps", $"{name}: plain Raylib loop drawing the same, frames per second ({PlainStepLoop.Frames} frames in turns with ours)", 1000.0 / pair.PlainMs, "fps", "");
+                table.Add("steps", $"{name}: ours in the same turns, frames per second", 1000.0 / pair.OursMs, "fps", ">= 120 fps");
+                table.Add("steps", $"{name}: ratio ours / plain (frame time, in turns)", pair.OursMs / pair.PlainMs, "x", "<= 1.25 x");
             }
             table.Add("steps", $"{name}: allocated per frame ({allocating} of {frame.Count} frames allocate, at most {most} bytes)",
                 (double)bytes / frame.Count, "bytes", "0");
