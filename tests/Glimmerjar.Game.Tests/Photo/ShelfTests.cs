@@ -102,6 +102,29 @@ public sealed class ShelfTests
         Assert.Equal(0.5f, picture.pivot.X);
     }
 
+    [Fact]
+    public void A_shelf_made_again_keeps_the_pictures_it_read_and_reads_a_changed_file_again()
+    {
+        using var f = new PhotoFixture();
+        f.StorePhotos(64, 0, 1);
+        f.Load();
+        var first = f.shelf.buttons[0].image.sprite!.texture;
+        var second = f.shelf.buttons[1].image.sprite!.texture;
+
+        // A new photo in slot 1 (another size, written later), then the next level's shelf.
+        var path = f.DataFile("shared1_img.png");
+        var written = File.GetLastWriteTimeUtc(path);
+        f.WritePhoto(1, 80, 80);
+        File.SetLastWriteTimeUtc(path, written.AddSeconds(2));
+        f.Load();
+
+        Assert.Same(first, f.shelf.buttons[0].image.sprite!.texture);
+        var replaced = f.shelf.buttons[1].image.sprite!.texture;
+        Assert.NotSame(second, replaced);
+        Assert.Equal((64, 64), (second.width, second.height));
+        Assert.Equal((80, 80), (replaced.width, replaced.height));
+    }
+
     public static TheoryData<string> BadFiles => new() { "missing", "truncated", "not a png", "too large" };
 
     [Theory]
