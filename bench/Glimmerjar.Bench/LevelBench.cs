@@ -34,7 +34,11 @@ internal static class LevelBench
             var input = new ScriptedInput();
             world.Input.source = input;
             GameContent.Register(world);
+            // The first scene load makes the generated content (pictures, sounds, meshes): timed on its own.
+            var loadMeter = new FrameMeter();
+            loadMeter.Start();
             world.LoadSceneNow(GameContent.MainScene);
+            double loadCpuMs = loadMeter.Stop(1).ProcessCpuMs;
             var player = new AutoPlayer(world, input, seed: 5);
             host.AfterFrame = player.AfterFrame;
 
@@ -61,7 +65,10 @@ internal static class LevelBench
 
             var first = levels[0];
             table.Add("level", "level 1 (first in the process): game seconds", first.GameSeconds, "s", "");
-            table.Add("level", "level 1 (first in the process): game seconds per CPU second", GameSecondsPerCpuSecond(first.GameSeconds, first.Cost, first.Frames), "x", "");
+            table.Add("level", "level 1 (first in the process): game seconds per CPU second, without the first scene load", GameSecondsPerCpuSecond(first.GameSeconds, first.Cost, first.Frames), "x", ">= 500 x");
+            table.Add("level", "level 1 (first in the process): game seconds per CPU second, with the first scene load (content generation)",
+                first.GameSeconds * 1000.0 / (first.Cost.ProcessCpuMs * first.Frames + loadCpuMs), "x", ">= 500 x");
+            table.Add("level", "first scene load, content generation included: process CPU", loadCpuMs, "ms", "");
             double game = 0, cpu = 0, thread = 0;
             int n = 0;
             for (int i = 1; i < levels.Count; i++)
@@ -73,7 +80,7 @@ internal static class LevelBench
             }
             string later = Levels > 2 ? $"levels 2-{Levels}" : "level 2";
             table.Add("level", $"{later}: game seconds per level", game / (levels.Count - 1), "s", "");
-            table.Add("level", $"{later}: game seconds per CPU second", game * 1000.0 / cpu, "x", "");
+            table.Add("level", $"{later}: game seconds per CPU second", game * 1000.0 / cpu, "x", ">= 500 x");
             table.Add("level", $"{later}: process CPU per frame", cpu / n, "ms", "");
             table.Add("level", $"{later}: allocated per frame, whole level (player and reload included)", levels.Skip(1).Average(l => l.Cost.AllocatedBytes), "bytes", "");
 
