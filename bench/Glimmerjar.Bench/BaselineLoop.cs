@@ -276,16 +276,22 @@ internal sealed unsafe class BaselineLoop : IDisposable
         for (int i = 0; i < _texts.Length; i++)
         {
             ref readonly var t = ref _texts[i];
-            float spacing = FontLibrary.Spacing(t.Size);
-            if (t.Outline > 0f)
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(t.Font, (sbyte*)t.Utf8, t.Position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * t.Outline, t.Size, spacing, t.OutlineColor);
-                }
-            Raylib.DrawTextEx(t.Font, (sbyte*)t.Utf8, t.Position, t.Size, spacing, t.Color);
+            DrawText(t.Font, t.Utf8, t.Position, t.Size, t.Color, t.Outline, t.OutlineColor);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A text as a plain loop draws it: DrawTextEx, eight times more around it when outlined.</summary>
+    public static void DrawText(Font font, IntPtr utf8, Vector2 position, float size, Color color, float outline, Color outlineColor)
+    {
+        float spacing = FontLibrary.Spacing(size);
+        if (outline > 0f)
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                Raylib.DrawTextEx(font, (sbyte*)utf8, position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, spacing, outlineColor);
+            }
+        Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, spacing, color);
     }
 
     private void Draw(in MeshItem it)

@@ -176,17 +176,7 @@ internal sealed unsafe class PlainStepLoop : IDisposable
         }
         foreach (var p in _pictures)
             Raylib.DrawTexturePro(p.Texture, new Rectangle(0, 0, p.Texture.Width, -p.Texture.Height), p.Dest, Vector2.Zero, 0f, p.Tint);
-        foreach (var t in _texts)
-        {
-            float spacing = FontLibrary.Spacing(t.Size);
-            if (t.Outline > 0f)
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(t.Font, (sbyte*)t.Utf8, t.Position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * t.Outline, t.Size, spacing, t.OutlineColor);
-                }
-            Raylib.DrawTextEx(t.Font, (sbyte*)t.Utf8, t.Position, t.Size, spacing, t.Color);
-        }
+        foreach (var t in _texts) BaselineLoop.DrawText(t.Font, t.Utf8, t.Position, t.Size, t.Color, t.Outline, t.OutlineColor);
         Raylib.EndDrawing();
     }
 

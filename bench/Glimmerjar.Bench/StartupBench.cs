@@ -130,44 +130,45 @@ internal static class StartupBench
     private static ProcessStartInfo Command(string argument) => DotnetHost.Command(typeof(StartupBench).Assembly.Location, argument);
 
     /// <summary>The child: the game's own start-up sequence, headless, then its times on one line.</summary>
-    public static int Child()
+    public static int Child() => InChildWorld(warmAtStart: true, (world, sw) =>
     {
-        var sw = Stopwatch.StartNew();
-        // As the game does: the content is made on the thread pool from the start.
-        _ = Task.Run(ContentCache.Warm);
-        var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-startup-" + Environment.ProcessId);
-        try
-        {
-            var world = new World(new WorldOptions
-            {
-                Seed = 1, LogToFile = false, DataDir = Path.Combine(dir, "data"), CacheDir = Path.Combine(dir, "cache"),
-            });
-            var host = new HeadlessHost(world);
-            double tWorld = sw.Elapsed.TotalMilliseconds;
-            GameContent.Register(world);
-            double tRegister = sw.Elapsed.TotalMilliseconds;
-            world.LoadSceneNow(GameContent.MainScene);
-            double tLoad = sw.Elapsed.TotalMilliseconds;
-            host.Frame();
-            double tFrame = sw.Elapsed.TotalMilliseconds;
-            double sinceStart;
-            using (var self = Process.GetCurrentProcess()) sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Marker} process={sinceStart:0.0} total={tFrame:0.0} world={tWorld:0.0} register={tRegister - tWorld:0.0} load={tLoad - tRegister:0.0} frame={tFrame - tLoad:0.0} objects={world.Objects.Count}"));
-            Console.Out.Flush();
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-    }
+        var host = new HeadlessHost(world);
+        double tWorld = sw.Elapsed.TotalMilliseconds;
+        GameContent.Register(world);
+        double tRegister = sw.Elapsed.TotalMilliseconds;
+        world.LoadSceneNow(GameContent.MainScene);
+        double tLoad = sw.Elapsed.TotalMilliseconds;
+        host.Frame();
+        double tFrame = sw.Elapsed.TotalMilliseconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"total={tFrame:0.0} world={tWorld:0.0} register={tRegister - tWorld:0.0} load={tLoad - tRegister:0.0} frame={tFrame - tLoad:0.0} objects={world.Objects.Count}");
+    });
 
     /// <summary>The window child: the game's start-up in the window, then its times on one line.</summary>
-    public static int WindowChild()
+    public static int WindowChild() => InChildWorld(warmAtStart: false, (world, sw) =>
+    {
+        double t0 = sw.Elapsed.TotalMilliseconds;
+        // As the game does: the content is made on the thread pool once the window is open.
+        using var host = WindowHost.TryCreate(world, (540, 960), null, () => _ = Task.Run(ContentCache.Warm), out var error);
+        if (host == null) throw new InvalidOperationException(error);
+        double tWindow = sw.Elapsed.TotalMilliseconds;
+        GameContent.Register(world);
+        world.LoadSceneNow(GameContent.MainScene);
+        double tLoad = sw.Elapsed.TotalMilliseconds;
+        host.Frame(1f / 60f);
+        double tFrame = sw.Elapsed.TotalMilliseconds;
+        return string.Create(CultureInfo.InvariantCulture, $"window={tWindow - t0:0.0} load={tLoad - tWindow:0.0} frame={tFrame - tLoad:0.0}");
+    });
+
+    /// <summary>
+    /// A child's run in a world of its own (folders in a temporary directory, removed after): prints the
+    /// marker, the time since the process started and what <paramref name="run"/> measured.
+    /// </summary>
+    private static int InChildWorld(bool warmAtStart, Func<World, Stopwatch, string> run)
     {
         var sw = Stopwatch.StartNew();
-        _ = Task.Run(ContentCache.Warm);
+        // As the game does headless: the content is made on the thread pool from the start.
+        if (warmAtStart) _ = Task.Run(ContentCache.Warm);
         var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-startup-" + Environment.ProcessId);
         try
         {
@@ -175,19 +176,10 @@ internal static class StartupBench
             {
                 Seed = 1, LogToFile = false, DataDir = Path.Combine(dir, "data"), CacheDir = Path.Combine(dir, "cache"),
             });
-            double t0 = sw.Elapsed.TotalMilliseconds;
-            using var host = WindowHost.TryCreate(world, (540, 960), null, out var error);
-            if (host == null) { Console.Error.WriteLine(error); return 1; }
-            double tWindow = sw.Elapsed.TotalMilliseconds;
-            GameContent.Register(world);
-            world.LoadSceneNow(GameContent.MainScene);
-            double tLoad = sw.Elapsed.TotalMilliseconds;
-            host.Frame(1f / 60f);
-            double tFrame = sw.Elapsed.TotalMilliseconds;
+            string fields = run(world, sw);
             double sinceStart;
             using (var self = Process.GetCurrentProcess()) sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Marker} process={sinceStart:0.0} window={tWindow - t0:0.0} load={tLoad - tWindow:0.0} frame={tFrame - tLoad:0.0}"));
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Marker} process={sinceStart:0.0} {fields}"));
             Console.Out.Flush();
             return 0;
         }

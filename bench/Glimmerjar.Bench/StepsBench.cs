@@ -100,7 +100,9 @@ internal static class StepsBench
                     scene?.DrawCalls ?? 0, scene?.Triangles ?? 0,
                     Uploads() - uploads0);
                 // Once a step, between two frames: the plain loop draws what this frame drew.
-                if (driver.PlainWanted && scene != null && !plain.ContainsKey((driver.Level, driver.Phase)))
+                // Not while keeping pictures: the plain loop's frames of ours move the frame count and the real
+                // time on, so the pictures would no longer be those of the same frames from build to build.
+                if (ShotsDir == null && driver.PlainWanted && scene != null && !plain.ContainsKey((driver.Level, driver.Phase)))
                 {
                     // In turns with frames of ours that take no time (the picture stays), the player's hands off.
                     host.AfterFrame = null;
