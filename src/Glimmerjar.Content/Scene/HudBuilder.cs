@@ -94,6 +94,10 @@ public static class HudBuilder
         display.tapToOpenPanel = tap;
         tap.SetActive(false);
 
+        // ---- the hand hints: over the step panels they point at, under the end screen and the popups
+        // (a question asked while a hint shows is not drawn under the hand)
+        Hints(c, display, t);
+
         // ---- end screen and popups
         var endPanel = EndScreenBuilder.Build(c, display, t, coinsSpawner);
         var levelsLabel = PopupBuilder.Build(c, display, t, coinsSpawner, settingsButton, shop);
@@ -107,9 +111,6 @@ public static class HudBuilder
         for (int i = 0; i < art.GoodEmoji.Length; i++) good.Add(FxTemplates.Emoji(ui.Node("Good" + i, fx.transform, Center, Vector2.Zero, new Vector2(10f, 10f)), art.GoodEmoji[i], SceneContext.CanvasUnitsToWorld));
         for (int i = 0; i < art.BadEmoji.Length; i++) bad.Add(FxTemplates.Emoji(ui.Node("Bad" + i, fx.transform, Center, Vector2.Zero, new Vector2(10f, 10f)), art.BadEmoji[i], SceneContext.CanvasUnitsToWorld));
         display.explostionWhite = FxTemplates.WhiteBurst(ui.Node("WhiteBurst", fx.transform, Center, Vector2.Zero, new Vector2(10f, 10f)), art, SceneContext.CanvasUnitsToWorld);
-
-        // ---- the hand hints
-        Hints(c, display, t);
 
         // ---- a notice while progress cannot be saved: along the bottom edge, below every panel and button
         var warning = ui.Node("SaveWarning", t, Bottom, new Vector2(0f, 36f), new Vector2(340f, 48f));

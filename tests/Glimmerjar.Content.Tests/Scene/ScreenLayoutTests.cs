@@ -103,6 +103,24 @@ public class ScreenLayoutTests
     }
 
     [Fact]
+    public void AQuestionAskedWhileTheHandHintShowsIsNotDrawnUnderTheHand()
+    {
+        // The second level still has its hints: the hand shows the jars when the player asks to restart.
+        using var run = new SceneRun(seed: 5, beforeLoad: w =>
+        {
+            w.Screen.SetSize(540, 960);
+            w.Settings.SetInt("levelSaveId", 2);
+        });
+        run.RunFor(1f);
+        run.Tap(Rect(run.World, "StartButton"));
+        run.RunFor(2f);
+        Assert.True(Find(run.World, "HandHint/Hand")!.activeInHierarchy, "no hand hint in the second level's first step");
+        run.Tap(Rect(run.World, "RestartButton"));
+        run.RunFor(0.4f);
+        Assert.Null(Violation(run.World, "ConfirmDialog", "RestartButton", Rule.OnTop));
+    }
+
+    [Fact]
     public void ReactionBurstsLandClearOfTheCustomerCardAndTheTopBar()
     {
         using var run = new SceneRun(seed: 9, beforeLoad: w => w.Screen.SetSize(540, 960));
