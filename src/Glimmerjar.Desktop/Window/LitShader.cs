@@ -19,9 +19,13 @@ internal sealed unsafe class LitShader : IDisposable
     private const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        #ifndef PLAIN
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        #endif
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 matView;
@@ -30,8 +34,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float inflate;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -41,8 +43,10 @@ internal sealed unsafe class LitShader : IDisposable
             world.xyz += n * inflate;
             fragPosition = world.xyz;
             fragNormal = n;
+            #ifndef PLAIN
             fragTexCoord = vertexTexCoord * texST.xy + texST.zw;
             fragColor = vertexColor;
+            #endif
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -51,9 +55,11 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        #ifndef PLAIN
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        #endif
         uniform vec4 baseColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -68,7 +74,11 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             if (dot(clipPlane.xyz, fragPosition) + clipPlane.w > 0.0) discard;
+            #ifdef PLAIN
+            vec4 base = baseColor;
+            #else
             vec4 base = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            #endif
             if (lit < 0.5) { finalColor = base; return; }
 
             vec3 n = normalize(fragNormal);
@@ -112,6 +122,9 @@ internal sealed unsafe class LitShader : IDisposable
     private float _metallicValue = float.NaN, _glossinessValue = float.NaN, _rimValue = float.NaN, _litValue = float.NaN, _inflateValue = float.NaN;
     private uint _boundTexture;
 
+    /// <summary>Which camera's matrices and light the program holds (the scene pass counts its cameras).</summary>
+    public int CameraStamp = -1;
+
     /// <summary>Program binds (<see cref="Use"/>) and uniform uploads since the counts were last reset.</summary>
     public int Binds, UniformSets;
 
@@ -136,10 +149,17 @@ internal sealed unsafe class LitShader : IDisposable
         _projection = Raylib.GetShaderLocation(shader, "matProjection");
     }
 
-    /// <summary>Compiles the shader; null when the driver refuses it.</summary>
-    public static LitShader? TryLoad()
+    /// <summary>
+    /// Compiles the shader; null when the driver refuses it. The plain one leaves out the texture and the
+    /// vertex colours (for surfaces that have neither, most of the scene): a software rasteriser pays for
+    /// every value handed from the vertices to the pixels, per triangle and per pixel.
+    /// </summary>
+    public static LitShader? TryLoad(bool plain = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        const string Version = "#version 330\n";
+        string vertex = plain ? VertexCode.Replace(Version, Version + "#define PLAIN\n") : VertexCode;
+        string fragment = plain ? FragmentCode.Replace(Version, Version + "#define PLAIN\n") : FragmentCode;
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         return new LitShader(shader);
     }

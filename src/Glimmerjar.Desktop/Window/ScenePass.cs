@@ -18,7 +18,10 @@ namespace Glimmerjar.Desktop.Window;
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
 {
-    private readonly LitShader _shader;
+    private readonly LitShader _full, _plain;
+    /// <summary>The program of the current run (or of the last one).</summary>
+    private LitShader _shader;
+    private int _cameraStamp;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly BillboardDrawer _billboards;
@@ -26,9 +29,9 @@ internal sealed unsafe class ScenePass : IDisposable
     private DrawItem[] _items = new DrawItem[128];
     private int _count;
 
-    public ScenePass(LitShader shader, MeshCache meshes, TextureCache textures, BillboardDrawer billboards)
+    public ScenePass(LitShader shader, LitShader? plain, MeshCache meshes, TextureCache textures, BillboardDrawer billboards)
     {
-        _shader = shader; _meshes = meshes; _textures = textures; _billboards = billboards;
+        _full = _shader = shader; _plain = plain ?? shader; _meshes = meshes; _textures = textures; _billboards = billboards;
     }
 
     /// <summary>Items drawn by the last camera.</summary>
@@ -46,24 +49,29 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private void Submit(in Raylib_cs.Mesh part, Matrix4x4 model)
     {
-        Bind();
+        Bind(_shader);
         DrawCalls++;
         Triangles += part.TriangleCount;
         _shader.Draw(part, model);
     }
 
-    /// <summary>Starts a run of mesh draws unless one is going: the batch is drawn first, then the program bound.</summary>
-    private void Bind()
+    /// <summary>
+    /// Starts a run of mesh draws with <paramref name="shader"/> unless one is going: the batch is drawn
+    /// first, then the program bound; each program gets the camera and the light once per camera.
+    /// </summary>
+    private void Bind(LitShader shader)
     {
-        if (_bound && _boundFlushes == RenderStates.Flushes) return;
-        if (!_bound)
+        if (_bound && ReferenceEquals(shader, _shader) && _boundFlushes == RenderStates.Flushes) return;
+        if (!_bound) Rlgl.DrawRenderBatchActive();
+        // After a state change drew the (empty) batch the program only needs binding again.
+        _shader = shader;
+        _shader.Use();
+        if (_shader.CameraStamp != _cameraStamp)
         {
-            Rlgl.DrawRenderBatchActive();
-            _shader.Use();
+            _shader.CameraStamp = _cameraStamp;
             _shader.SetCamera(_viewMatrix, _projection);
             _shader.SetLight(_lightDirection, _lightColor, _ambient, _eye);
         }
-        else _shader.Use(); // a state change drew the (empty) batch: the program only needs binding again
         _bound = true;
         _boundFlushes = RenderStates.Flushes;
     }
@@ -88,6 +96,7 @@ internal sealed unsafe class ScenePass : IDisposable
         IReadOnlyList<MeshRenderer>? extraMeshes = null, IReadOnlyList<ParticleSystem>? extraSystems = null)
     {
         _count = 0;
+        _cameraStamp++;
         _viewMatrix = view.View;
         _projection = view.Projection;
         int mask = camera.cullingMask;
@@ -266,13 +275,25 @@ internal sealed unsafe class ScenePass : IDisposable
         if (it.Part >= parts.Length) return;
         var part = parts[it.Part];
         if (part.VertexCount == 0) return;
-        Bind();
-        SetSurface(it.Material!, frame);
+        var m = it.Material!;
+        // Without the plain program (the driver refused it) the full one draws everything, textures bound.
+        bool plain = !ReferenceEquals(_plain, _full) && m.mainTexture == null && part.Colors == null;
+        Bind(plain ? _plain : _full);
+        if (plain) SetPlainSurface(m);
+        else SetSurface(m, frame);
         _shader.SetInflate(0f);
         Submit(part, RaylibSpace.Model(r.transform.localToWorldMatrix));
     }
 
     private void SetSurface(EngineMaterial m, int frame) => SetSurface(m, frame, Glimmerjar.Engine.Mathx.Color.white);
+
+    /// <summary>The surface of an untextured material for the plain program (no texture to bind).</summary>
+    private void SetPlainSurface(EngineMaterial m)
+    {
+        var c = m.color;
+        var plane = m.TryGetVector(EngineMaterial.ClipPlane, out var p) ? RaylibSpace.Plane(p) : Vector4.Zero;
+        _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), Vector4.Zero, m.GetFloat(EngineMaterial.Metallic), m.GetFloat(EngineMaterial.Glossiness), m.rim, m.lit, plane);
+    }
 
     private void SetSurface(EngineMaterial m, int frame, Glimmerjar.Engine.Mathx.Color tint)
     {
@@ -310,7 +331,7 @@ internal sealed unsafe class ScenePass : IDisposable
     {
         var outlines = drawing.outlines;
         if (outlines.Count == 0) return;
-        Bind();
+        Bind(_full);
         _shader.SetTexture(TextureCache.White.Id);
         for (int i = 0; i < outlines.Count; i++)
         {
@@ -356,7 +377,7 @@ internal sealed unsafe class ScenePass : IDisposable
         var toWorld = ps.simulationToWorld;
         var particles = ps.particles;
         // One surface for the system; each particle only tints it.
-        Bind();
+        Bind(_full);
         SetSurface(m, frame);
         _shader.SetInflate(0f);
         for (int i = 0; i < particles.Length; i++)

@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
 
     private readonly LitShader _shader;
+    /// <summary>The same shader without texture and vertex colours (null: the full one draws everything).</summary>
+    private readonly LitShader? _plainShader;
     private readonly ScenePass _scenePass;
     private readonly BillboardDrawer _billboards;
     private readonly List<Camera> _cameras = new();
@@ -40,12 +42,13 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
     /// <summary>Triangles those draw calls sent.</summary>
     public int Triangles => _scenePass.Triangles;
 
-    private SceneRenderer(LitShader shader, FontLibrary fonts)
+    private SceneRenderer(LitShader shader, LitShader? plain, FontLibrary fonts)
     {
         _shader = shader;
+        _plainShader = plain;
         Interface = new UiRenderer(Textures, fonts);
         _billboards = new BillboardDrawer(Textures);
-        _scenePass = new ScenePass(shader, Meshes, Textures, _billboards);
+        _scenePass = new ScenePass(shader, plain, Meshes, Textures, _billboards);
     }
 
     /// <summary>Builds the renderer; null (with the reason) when the shader does not compile.</summary>
@@ -62,7 +65,7 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
             return null;
         }
         error = null;
-        return new SceneRenderer(shader, FontLibrary.Load(log, fonts));
+        return new SceneRenderer(shader, LitShader.TryLoad(plain: true), FontLibrary.Load(log, fonts));
     }
 
     public void Render(World world)
@@ -208,5 +211,6 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
         Textures.Dispose();
         Targets.Dispose();
         _shader.Dispose();
+        _plainShader?.Dispose();
     }
 }
