@@ -89,11 +89,12 @@ public sealed class Decorations_UI_Holder : Component
         if (LevelManager.instance.Live(this) is not { } levels || !levels.decorations_Step.IsAlive()) return;
         var step = levels.decorations_Step;
         if (step.hasItem || !step.item.IsAlive() || transform is not RectTransform bubble) return;
-        var cam = Camera.GetMain(world);
-        if (cam == null || UIManager.instance.Live(this) is not { } ui || !ui.canvas.IsAlive()) return;
+        // The step's own camera: looking the main camera up each frame would allocate.
+        var cam = step.mainCamera;
+        if (!cam.IsAlive() || UIManager.instance.Live(this) is not { } ui || !ui.canvas.IsAlive()) return;
         float k = ui.canvas.scaleFactor;
         if (k <= 0f) return;
-        var piecePixels = step.item!.ScreenRect(cam);
+        var piecePixels = step.item!.ScreenRect(cam!);
         if (piecePixels.width <= 0f) return;
         var piece = new Rect(piecePixels.x / k, piecePixels.y / k, piecePixels.width / k, piecePixels.height / k);
         var canvas = ui.canvas.rectTransform.rect;

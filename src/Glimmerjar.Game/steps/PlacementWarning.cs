@@ -77,9 +77,9 @@ public sealed class PlacementWarning : Component
         }
         if (reason == PlacementRefusal.None) { Show(false); return; }
 
-        var cam = Camera.GetMain(world);
-        if (cam == null || !canvas.IsAlive()) { Show(false); return; }
-        var v = cam.WorldToViewportPoint(at);
+        var cam = step!.mainCamera;
+        if (!cam.IsAlive() || !canvas.IsAlive()) { Show(false); return; }
+        var v = cam!.WorldToViewportPoint(at);
         var size = canvas.rectTransform.rect;
         var text = Text(reason);
         if (label.text != text) label.text = text;
