@@ -4,6 +4,7 @@ using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
+using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Content.Tests.Scene;
 
@@ -79,7 +80,22 @@ public class SoundSwitchTests
 
         if (!pourHeard && !tuneHeard) Assert.Equal(0f, loudest);
         if (pourHeard) Assert.True(pourLoudest > 0.01f, $"the pour peaked at {pourLoudest}");
-        if (tuneHeard) Assert.True(tuneLoudest > 0.01f, $"the tune peaked at {tuneLoudest}");
+        if (tuneHeard)
+        {
+            Assert.True(tuneLoudest > 0.01f, $"the tune peaked at {tuneLoudest}");
+            // Switched off while it plays, the tune glides out within the frame; switched on, it is back.
+            var settings = UIManager.instance!.settingsButton.GetComponent<SettingsHolder>()!;
+            settings.OnMusicButtonPressed();
+            run.World.Step(SceneRun.Frame);
+            Mix();
+            run.World.Step(SceneRun.Frame);
+            Assert.Equal(0f, Mix());
+            settings.OnMusicButtonPressed();
+            run.World.Step(SceneRun.Frame);
+            Mix();
+            run.World.Step(SceneRun.Frame);
+            Assert.True(Mix() > 0.01f, "the tune is heard again");
+        }
         Assert.Empty(run.Errors());
     }
 }
