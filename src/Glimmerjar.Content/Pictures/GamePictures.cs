@@ -28,9 +28,10 @@ public sealed class GamePictures
 
     public static readonly string[] ThemeNames = [.. Themes.Names, Themes.SpareName];
 
-    public static readonly string[] JarNames = { "Globe", "Tall", "Cube", "Heart" };
-    public static readonly string[] ColourNames = { "Mint", "Peach", "Lilac", "Sky", "Gold", "Rose" };
-    public static readonly string[] GlitterNames = { "Silver", "Gold", "Rainbow", "Pink" };
+    // Jars, base colours and glitters are named once, by their models; the pictures take those names.
+    public static readonly string[] JarNames = JarModels.Names;
+    public static readonly string[] ColourNames = BasePlateModels.Names;
+    public static readonly string[] GlitterNames = GlitterEffects.Names;
     public static readonly string[] GoodEmojiNames = { "happy", "heartEyes", "starEyes", "laughing" };
     public static readonly string[] BadEmojiNames = { "sad", "worried", "angry" };
 
