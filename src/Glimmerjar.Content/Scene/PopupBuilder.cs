@@ -116,9 +116,9 @@ public static class PopupBuilder
         win.earnedCoinsText = ui.Text("Earned", card, "0", Center, new Vector2(20f, -40f), new Vector2(140f, 60f), 44f);
         win.isEnouphText = ui.Text("Enough", card, "0 is enough", Center, new Vector2(0f, -100f), new Vector2(440f, 44f), 28f, bold: false);
         var buttons = ui.Fill("NextLevelButtons", card);
-        ui.Button("NextLevel", buttons.transform, art.PillGreen, Center, new Vector2(-120f, -210f), new Vector2(220f, 96f),
+        ui.Button("NextLevel", buttons.transform, art.PillGreen, Center, new Vector2(-120f, -200f), new Vector2(220f, 96f),
             win.OnNextLevelButtonPressed, art.Icons.Next, "NEXT", 38f, new Vector2(50f, 50f));
-        ui.Button("DoubleCoins", buttons.transform, art.PillBlue, Center, new Vector2(120f, -210f), new Vector2(220f, 96f),
+        ui.Button("DoubleCoins", buttons.transform, art.PillBlue, Center, new Vector2(120f, -200f), new Vector2(220f, 96f),
             win.OnDoubleCoinsButtonPressed, art.Icons.Coin, "x2", 38f, new Vector2(50f, 50f));
         win.nextLevelButtonsHolder = buttons;
         win.collectCoins = collectCoins;
@@ -139,7 +139,10 @@ public static class PopupBuilder
     {
         var ui = c.Ui;
         var art = c.Art;
-        var popup = Popup(c, parent, "SettingsPanel", "Settings", new Vector2(580f, 720f), out var card);
+        // Taller than the others and reaching lower, so that the no-adverts button at the bottom lies on
+        // the card's face rather than over its rim; the title keeps its place.
+        var popup = Popup(c, parent, "SettingsPanel", "Settings", new Vector2(580f, 820f), out var card);
+        ((RectTransform)card).anchoredPosition = new Vector2(0f, -30f);
         var settings = settingsButton.sceneObject.AddComponent<SettingsHolder>();
         settings.buttonsHolder = popup;
         settingsButton.onClick.Add(settings.OnSettingsButtonPressed);

@@ -271,20 +271,21 @@ public static class StepPanelsBuilder
         var art = c.Art;
         var offer = ui.Fill("MusicOffer", parent);
         AddImage(offer, art.White, new Color(0.35f, 0.29f, 0.43f, 0.35f), raycast: true);
-        var card = ui.Picture("Card", offer.transform, art.Panel, Center, new Vector2(0f, -120f), new Vector2(580f, 470f));
-        ui.Picture("Music", card.transform, art.Icons.Music, Center, new Vector2(0f, 140f), new Vector2(110f, 110f));
-        ui.Text("Title", card.transform, "Make it a music box?", Center, new Vector2(0f, 52f), new Vector2(520f, 64f), 42f);
-        ui.Text("Subtitle", card.transform, "A tune that plays from your jar", Center, new Vector2(0f, 4f), new Vector2(520f, 40f), 26f, bold: false);
-        ui.Picture("BarBack", card.transform, art.Bar, Center, new Vector2(0f, -44f), new Vector2(420f, 26f));
-        var bar = ui.Picture("Countdown", card.transform, art.BarFill, Center, new Vector2(0f, -44f), new Vector2(420f, 26f));
+        // Every part on the card's face, the decline button too (the picture's rim takes the outer edge).
+        var card = ui.Picture("Card", offer.transform, art.Panel, Center, new Vector2(0f, -120f), new Vector2(580f, 560f));
+        ui.Picture("Music", card.transform, art.Icons.Music, Center, new Vector2(0f, 175f), new Vector2(110f, 110f));
+        ui.Text("Title", card.transform, "Make it a music box?", Center, new Vector2(0f, 95f), new Vector2(520f, 64f), 42f);
+        ui.Text("Subtitle", card.transform, "A tune that plays from your jar", Center, new Vector2(0f, 47f), new Vector2(520f, 40f), 26f, bold: false);
+        ui.Picture("BarBack", card.transform, art.Bar, Center, new Vector2(0f, 0f), new Vector2(420f, 26f));
+        var bar = ui.Picture("Countdown", card.transform, art.BarFill, Center, new Vector2(0f, 0f), new Vector2(420f, 26f));
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         var holder = offer.AddComponent<Music_UIHolder>();
         holder.sliderImage = bar;
-        var yes = ui.Button("TakeOffer", card.transform, art.PillGreen, Center, new Vector2(0f, -118f), new Vector2(320f, 92f),
+        var yes = ui.Button("TakeOffer", card.transform, art.PillGreen, Center, new Vector2(0f, -78f), new Vector2(320f, 92f),
             holder.OnGetWithAD, art.Icons.Music, "Yes please!", 34f, new Vector2(52f, 52f));
         ui.Picture("GiftBadge", yes.transform, art.Icons.Gift, TopRight, new Vector2(-8f, -6f), new Vector2(50f, 50f));
-        ui.Button("NoThanks", card.transform, art.PillCream, Center, new Vector2(0f, -200f), new Vector2(220f, 62f),
+        ui.Button("NoThanks", card.transform, art.PillCream, Center, new Vector2(0f, -168f), new Vector2(220f, 62f),
             holder.OnNoThanks, caption: "No thanks", captionSize: 28f, darkCaption: true);
         offer.SetActive(false);
         return offer;

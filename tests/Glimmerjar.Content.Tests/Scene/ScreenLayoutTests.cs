@@ -120,6 +120,38 @@ public class ScreenLayoutTests
         Assert.Null(Violation(run.World, "ConfirmDialog", "RestartButton", Rule.OnTop));
     }
 
+    /// <summary>
+    /// Every button on a card drawn with the panel picture lies on the card's face, within its inner
+    /// line: the picture's rim and shadow take the outer part (6 % of its height at the top, 9 % at the
+    /// bottom, 7 % of its width at the sides). The round close buttons sit on the corner by design.
+    /// </summary>
+    [Fact]
+    public void ButtonsOnACardLieWithinItsFace()
+    {
+        using var run = new SceneRun(seed: 5, beforeLoad: w => w.Screen.SetSize(540, 960));
+        run.RunFor(0.2f);
+        var panel = Find(run.World, "SettingsPanel/Card")!.GetComponent<Image>()!.sprite;
+        var failures = new List<string>();
+        var cards = new List<string>();
+        foreach (var o in run.World.Objects.ToList())
+        {
+            if (o.IsDestroyed || o.GetComponent<Image>() is not { } image || !ReferenceEquals(image.sprite, panel)) continue;
+            cards.Add(o.transform.parent!.sceneObject.name);
+            var r = ScreenRect(run.World, o);
+            var face = new Rect(r.xMin + 0.07f * r.width, r.yMin + 0.09f * r.height, 0.86f * r.width, 0.85f * r.height);
+            foreach (var b in o.GetComponentsInChildren<Button>(true))
+            {
+                if (b.sceneObject.name == "Close") continue;
+                var br = ScreenRect(run.World, b.sceneObject);
+                if (br.xMin < face.xMin - 0.5f || br.xMax > face.xMax + 0.5f || br.yMin < face.yMin - 0.5f || br.yMax > face.yMax + 0.5f)
+                    failures.Add($"{o.transform.parent!.sceneObject.name}/{o.name}/{b.sceneObject.name}: {br} leaves the face {face}");
+            }
+        }
+        Assert.Contains("MusicOffer", cards);
+        Assert.Contains("SettingsPanel", cards);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     [Fact]
     public void ReactionBurstsLandClearOfTheCustomerCardAndTheTopBar()
     {
