@@ -232,13 +232,15 @@ public static class HudBuilder
         var card = ui.Picture("Card", panel.transform, art.Panel, Left, new Vector2(100f, 0f), new Vector2(200f, 240f), raycast: true);
         var tab = ui.Picture("Tab", panel.transform, art.Tab, Left, new Vector2(226f, 0f), new Vector2(60f, 110f), raycast: true);
         var arrow = ui.Picture("Arrow", tab.transform, art.Icons.ArrowLeft, Center, Vector2.Zero, new Vector2(36f, 36f));
-        // The avatar keeps inside the card's border.
-        var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-48f, 52f), new Vector2(80f, 80f));
-        ui.Text("Wants", card.transform, "wants", Center, new Vector2(42f, 84f), new Vector2(110f, 30f), 24f, bold: false);
-        var wish = ui.Picture("WishPicture", card.transform, null, Center, new Vector2(52f, 38f), new Vector2(78f, 78f));
-        var wishText = ui.Text("WishText", card.transform, "", Center, new Vector2(0f, -32f), new Vector2(188f, 44f), 30f);
-        ui.Picture("CoinIcon", card.transform, art.Icons.Coin, Center, new Vector2(-36f, -82f), new Vector2(40f, 40f));
-        var reward = ui.Text("Reward", card.transform, "100", Center, new Vector2(22f, -82f), new Vector2(90f, 44f), 32f);
+        // Everything on the card keeps within its face, inside the picture's rim: a long theme name
+        // ("World wonders") shrinks to the face's width rather than running over the border.
+        var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-46f, 52f), new Vector2(80f, 80f));
+        ui.Text("Wants", card.transform, "wants", Center, new Vector2(36f, 84f), new Vector2(100f, 30f), 24f, bold: false);
+        var wish = ui.Picture("WishPicture", card.transform, null, Center, new Vector2(46f, 38f), new Vector2(78f, 78f));
+        var wishText = ui.Text("WishText", card.transform, "", Center, new Vector2(0f, -32f), new Vector2(168f, 44f), 30f);
+        wishText.wordWrap = false;
+        ui.Picture("CoinIcon", card.transform, art.Icons.Coin, Center, new Vector2(-36f, -76f), new Vector2(40f, 40f));
+        var reward = ui.Text("Reward", card.transform, "100", Center, new Vector2(22f, -76f), new Vector2(90f, 44f), 32f);
         var button = panel.AddComponent<Button>();
         button.targetGraphic = card;
         var request = panel.AddComponent<CustomerRequirment_UI>();

@@ -123,7 +123,8 @@ public class ScreenLayoutTests
     /// <summary>
     /// Every button on a card drawn with the panel picture lies on the card's face, within its inner
     /// line: the picture's rim and shadow take the outer part (6 % of its height at the top, 9 % at the
-    /// bottom, 7 % of its width at the sides). The round close buttons sit on the corner by design.
+    /// bottom, 7 % of its width at the sides). The round close buttons sit on the corner by design. The
+    /// customer's card, small and always in view, keeps all its parts on its face.
     /// </summary>
     [Fact]
     public void ButtonsOnACardLieWithinItsFace()
@@ -139,16 +140,21 @@ public class ScreenLayoutTests
             cards.Add(o.transform.parent!.sceneObject.name);
             var r = ScreenRect(run.World, o);
             var face = new Rect(r.xMin + 0.07f * r.width, r.yMin + 0.09f * r.height, 0.86f * r.width, 0.85f * r.height);
-            foreach (var b in o.GetComponentsInChildren<Button>(true))
+            bool customer = o.transform.parent!.sceneObject.name == "CustomerRequest";
+            var parts = customer
+                ? Enumerable.Range(0, o.transform.childCount).Select(i => o.transform.GetChild(i).sceneObject).ToList()
+                : o.GetComponentsInChildren<Button>(true).Select(b => b.sceneObject).ToList();
+            foreach (var part in parts)
             {
-                if (b.sceneObject.name == "Close") continue;
-                var br = ScreenRect(run.World, b.sceneObject);
+                if (part.name == "Close") continue;
+                var br = ScreenRect(run.World, part);
                 if (br.xMin < face.xMin - 0.5f || br.xMax > face.xMax + 0.5f || br.yMin < face.yMin - 0.5f || br.yMax > face.yMax + 0.5f)
-                    failures.Add($"{o.transform.parent!.sceneObject.name}/{o.name}/{b.sceneObject.name}: {br} leaves the face {face}");
+                    failures.Add($"{o.transform.parent!.sceneObject.name}/{o.name}/{part.name}: {br} leaves the face {face}");
             }
         }
         Assert.Contains("MusicOffer", cards);
         Assert.Contains("SettingsPanel", cards);
+        Assert.Contains("CustomerRequest", cards);
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
