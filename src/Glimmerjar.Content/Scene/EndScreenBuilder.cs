@@ -35,10 +35,13 @@ public static class EndScreenBuilder
         // ---- preview: the score card over the finished jar, the frame of the photo, the photo button
         var preview = ui.Fill("Preview", root.transform);
         var card = ui.Picture("ScoreCard", preview.transform, art.Panel, Top, new Vector2(0f, -262f), new Vector2(600f, 200f));
-        var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-196f, 0f), new Vector2(140f, 140f));
-        var name = ui.Text("Name", card.transform, "", Center, new Vector2(80f, 58f), new Vector2(380f, 52f), 38f);
-        var word = ui.Text("Word", card.transform, "00%", Center, new Vector2(80f, -12f), new Vector2(380f, 84f), 68f, Color.Hex("#F57EB0"));
-        var parts = ui.Text("ScoreLine", card.transform, "", Center, new Vector2(80f, -70f), new Vector2(392f, 30f), 23f, bold: false);
+        // Its parts keep within the card's face (the picture's rim takes the outer edge): the praise word
+        // and the score line shrink to the room beside the avatar.
+        var avatar = ui.Picture("Avatar", card.transform, null, Center, new Vector2(-186f, 0f), new Vector2(140f, 140f));
+        var name = ui.Text("Name", card.transform, "", Center, new Vector2(70f, 58f), new Vector2(356f, 52f), 38f);
+        var word = ui.Text("Word", card.transform, "00%", Center, new Vector2(70f, -12f), new Vector2(356f, 84f), 68f, Color.Hex("#F57EB0"));
+        var parts = ui.Text("ScoreLine", card.transform, "", Center, new Vector2(70f, -66f), new Vector2(356f, 28f), 23f, bold: false);
+        parts.wordWrap = false;
         var score = card.sceneObject.AddComponent<EndScreenShoot_UI>();
         score.wordText = word;
         score.scoreLineText = parts;

@@ -124,7 +124,7 @@ public class ScreenLayoutTests
     /// Every button on a card drawn with the panel picture lies on the card's face, within its inner
     /// line: the picture's rim and shadow take the outer part (6 % of its height at the top, 9 % at the
     /// bottom, 7 % of its width at the sides). The round close buttons sit on the corner by design. The
-    /// customer's card, small and always in view, keeps all its parts on its face.
+    /// customer's card and the end screen's score card keep all their parts on their faces.
     /// </summary>
     [Fact]
     public void ButtonsOnACardLieWithinItsFace()
@@ -140,7 +140,7 @@ public class ScreenLayoutTests
             cards.Add(o.transform.parent!.sceneObject.name);
             var r = ScreenRect(run.World, o);
             var face = new Rect(r.xMin + 0.07f * r.width, r.yMin + 0.09f * r.height, 0.86f * r.width, 0.85f * r.height);
-            bool customer = o.transform.parent!.sceneObject.name == "CustomerRequest";
+            bool customer = o.transform.parent!.sceneObject.name == "CustomerRequest" || o.name == "ScoreCard";
             var parts = customer
                 ? Enumerable.Range(0, o.transform.childCount).Select(i => o.transform.GetChild(i).sceneObject).ToList()
                 : o.GetComponentsInChildren<Button>(true).Select(b => b.sceneObject).ToList();
@@ -155,6 +155,7 @@ public class ScreenLayoutTests
         Assert.Contains("MusicOffer", cards);
         Assert.Contains("SettingsPanel", cards);
         Assert.Contains("CustomerRequest", cards);
+        Assert.Contains("Preview", cards);
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
