@@ -27,6 +27,7 @@ public sealed class PlaySession : IDisposable
     private GameSteps? _lastStep;
     private int _promptsWritten;
     private bool _endScreenSeen;
+    private bool _endShotTaken;
     // Pictures of the swirl, one and two seconds of game time after the shake.
     private int _shakenShots;
     private int _level, _score, _keptSlot = -1;
@@ -65,6 +66,7 @@ public sealed class PlaySession : IDisposable
             _lastStep = null;
             _promptsWritten = 0;
             _endScreenSeen = false;
+            _endShotTaken = false;
             _shakenShots = 0;
             _photo = "";
             _keptSlot = -1;
@@ -92,8 +94,13 @@ public sealed class PlaySession : IDisposable
         var end = flow.screenShareEndPanel;
         if (end.IsAlive() && end.sceneObject.activeInHierarchy)
         {
-            if (!_endScreenSeen) _screenshot?.Invoke("end");
             _endScreenSeen = true;
+            // The end screen's picture shows the score it counted up to, not the first percent of it.
+            if (!_endShotTaken && !(end.endScreenShoot_UI.IsAlive() && end.endScreenShoot_UI.IsCounting))
+            {
+                _endShotTaken = true;
+                _screenshot?.Invoke("end");
+            }
             _score = flow.percentageValue;
             if (!string.IsNullOrEmpty(end.filePath)) _photo = Path.GetFileName(end.filePath);
             _keptSlot = end.keptSlot;

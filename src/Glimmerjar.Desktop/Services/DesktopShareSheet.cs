@@ -108,7 +108,7 @@ public sealed class DesktopShareSheet : IShareSheet
                     LastSavedPath = PicturesFolder.CopyInto(FilePath, _picturesFolder(), DateTime.Now);
                     _savedFrom = Fingerprint(FilePath);
                     result = ShareResult.Shared;
-                    Say("Saved to " + LastSavedPath);
+                    Say("Saved to " + PicturesFolder.ForDisplay(LastSavedPath));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
@@ -123,11 +123,13 @@ public sealed class DesktopShareSheet : IShareSheet
                 Say("Path copied");
                 break;
             case OpenTarget:
-                var folder = Path.GetDirectoryName(FilePath) ?? FilePath;
+                // Once a picture was saved to the pictures folder, that is the folder the player looks for.
+                var shown = LastSavedPath != null && File.Exists(LastSavedPath) ? LastSavedPath : FilePath;
+                var folder = Path.GetDirectoryName(shown) ?? shown;
                 result = _openFolder(folder) ? ShareResult.Shared : ShareResult.Failed;
                 if (result == ShareResult.Failed) _log.Error("Open folder failed: no file manager could open " + folder);
                 // Named either way, so a player without a file manager still knows where the photo is.
-                Say(result == ShareResult.Shared ? "Opening " + folder : "Could not open " + folder);
+                Say((result == ShareResult.Shared ? "Opening " : "Could not open ") + PicturesFolder.ForDisplay(folder));
                 break;
             case AnimationTarget:
             {

@@ -39,6 +39,15 @@ public static class PicturesFolder
         return Path.Combine(homeFull, "Pictures");
     }
 
+    /// <summary>A path as a notice shows it: under the home folder as "~/...", so it fits on one line.</summary>
+    public static string ForDisplay(string path)
+    {
+        var home = Path.TrimEndingDirectorySeparator(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        if (home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return "~" + path[home.Length..];
+        return path;
+    }
+
     /// <summary>The name a picture taken at <paramref name="now"/> gets, without its extension.</summary>
     public static string Stem(DateTime now)
         => "Glimmerjar " + now.ToString("yyyy-MM-dd HH.mm.ss", System.Globalization.CultureInfo.InvariantCulture);

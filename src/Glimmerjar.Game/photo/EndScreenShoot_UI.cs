@@ -62,10 +62,14 @@ public sealed class EndScreenShoot_UI : Component
 
     private SequenceHandle countUp;
 
+    /// <summary>True while the percentage is counting up (until it shows the score itself).</summary>
+    public bool IsCounting { get; private set; }
+
     /// <summary>Starts the count-up; a second call starts it over rather than running two side by side.</summary>
     public void SetPercentageValue(int count)
     {
         StopSequence(countUp);
+        IsCounting = true;
         countUp = StartSequence(LerpPercentageValue(count));
     }
 
@@ -88,6 +92,7 @@ public sealed class EndScreenShoot_UI : Component
                 ? PaddedPercents[rounded] : rounded.ToString("00", CultureInfo.InvariantCulture) + "%";
         });
         wordText.text = count.ToString(CultureInfo.InvariantCulture) + "%";
+        IsCounting = false;
         Holder.SetActive(true);
         yield return new WaitForSeconds(0.6f);
         SetGoodWordText();

@@ -107,18 +107,35 @@ public sealed class PlaySessionTests : IDisposable
         }, prompts);
     }
 
+    /// <summary>The end screen's picture is asked for once the score has counted up, showing the score itself.</summary>
+    [Fact]
+    public void The_end_screenshot_shows_the_counted_score()
+    {
+        var world = new World(new WorldOptions { Seed = 7, DataDir = _dir.File("data"), CacheDir = _dir.File("cache"), LogToFile = false });
+        var shown = new List<string>();
+        PlayOneLevel(world, playerSeed: 7, "end shot", screenshot: name =>
+        {
+            if (name != "end") return;
+            var flow = LevelManager.instance!;
+            shown.Add(flow.screenShareEndPanel.endScreenShoot_UI.wordText.text + " of " + flow.percentageValue);
+        });
+        var only = Assert.Single(shown);
+        var score = only[(only.IndexOf(" of ", StringComparison.Ordinal) + 4)..];
+        Assert.Equal(score + "% of " + score, only);
+    }
+
     /// <summary>
     /// The built-in player plays one level of <paramref name="world"/> on the headless host with a report
     /// written; <paramref name="afterFrame"/> looks on after every frame. Returns the report's path.
     /// </summary>
-    private string PlayOneLevel(World world, int playerSeed, string what, Action? afterFrame = null)
+    private string PlayOneLevel(World world, int playerSeed, string what, Action? afterFrame = null, Action<string>? screenshot = null)
     {
         var host = new HeadlessHost(world);
         var input = new ScriptedInput();
         world.Input.source = input;
         GameContent.Register(world);
         string report = _dir.File("report.jsonl");
-        using var session = new PlaySession(world, report, null, levelsToPlay: 1);
+        using var session = new PlaySession(world, report, screenshot, levelsToPlay: 1);
         var player = new AutoPlayer(world, input, seed: playerSeed);
         host.AfterFrame = () => { player.AfterFrame(); session.AfterFrame(); afterFrame?.Invoke(); };
         world.LoadSceneNow(GameContent.MainScene);

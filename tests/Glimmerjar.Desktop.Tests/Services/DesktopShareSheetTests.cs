@@ -114,6 +114,22 @@ public sealed class DesktopShareSheetTests : IDisposable
         Assert.Equal(new[] { _photo }, _clipboard);
         Assert.Equal(new[] { _dir.Path }, _opened);
         Assert.Equal(new[] { (ShareResult.Shared, "Copy path"), (ShareResult.Shared, "Open folder") }, _results);
+
+        // Once the picture is saved to the pictures folder, that is the folder shown.
+        Open();
+        _sheet.Choose(DesktopShareSheet.SaveTarget);
+        Open();
+        _sheet.Choose(DesktopShareSheet.OpenTarget);
+        Assert.Equal(new[] { _dir.Path, _pictures }, _opened);
+    }
+
+    [Fact]
+    public void Notices_show_a_path_under_the_home_folder_from_the_tilde()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal("~/Pictures/Glimmerjar/a.png", PicturesFolder.ForDisplay(Path.Combine(home, "Pictures", "Glimmerjar", "a.png")));
+        Assert.Equal("/elsewhere/a.png", PicturesFolder.ForDisplay("/elsewhere/a.png"));
+        Assert.Equal(home + "x/a.png", PicturesFolder.ForDisplay(home + "x/a.png")); // a neighbour of home, not inside it
     }
 
     [Fact]
