@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
@@ -125,10 +126,21 @@ public sealed class PaintSurface : Component
         float strength = Mathf.Clamp01(src.a);
         if (strength <= 0f) return false;
         float hard = brush.hardness;
+        // Per-dab constants, worked out once rather than per pixel (the same sums, so the same bytes).
+        float fadeSpan = MathF.Max(1e-6f, 1f - hard);
+        float sr = Mathf.Clamp01(src.r), sg = Mathf.Clamp01(src.g), sb = Mathf.Clamp01(src.b);
         var stamp = brush.texture;
         var px = tex.RawPixels;
+        var amount = _amount;
+        var region = _region;
+        int threshold = _threshold;
         bool rgb = tex.format == TextureFormat.RGB24;
         bool any = false;
+        // A column's distance from the centre is the same on every row: worked out once per dab.
+        int columns = x1 - x0 + 1;
+        if (columns <= 0) return false;
+        Span<float> columnDx = columns <= 1024 ? stackalloc float[columns] : new float[columns];
+        for (int x = x0; x <= x1; x++) columnDx[x - x0] = (x + 0.5f - cx) / rx;
         for (int y = y0; y <= y1; y++)
         {
             float dy = (y + 0.5f - cy) / ry;
@@ -138,17 +150,26 @@ public sealed class PaintSurface : Component
             float half = MathF.Sqrt(rest) * rx;
             int xa = Math.Max(x0, (int)MathF.Floor(cx - half - 0.5f) - 1);
             int xb = Math.Min(x1, (int)MathF.Ceiling(cx + half - 0.5f) + 1);
+            float dy2 = dy * dy;
+            int row = y * w;
             for (int x = xa; x <= xb; x++)
             {
-                float dx = (x + 0.5f - cx) / rx;
-                float d2 = dx * dx + dy * dy;
+                float dx = columnDx[x - x0];
+                float d2 = dx * dx + dy2;
                 if (d2 > 1f) continue;
-                float a = strength * Falloff(MathF.Sqrt(d2), hard);
+                float a = strength * Falloff(MathF.Sqrt(d2), hard, fadeSpan);
                 if (stamp != null) a *= stamp.GetPixelBilinear((dx + 1f) * 0.5f, (dy + 1f) * 0.5f).a;
                 if (a <= 0f) continue;
-                int i = y * w + x;
-                Blend(ref px[i], src, a, rgb);
-                AddAmount(i, a);
+                int i = row + x;
+                Blend(ref px[i], sr, sg, sb, a, rgb);
+                // The paint's amount at the pixel, and the region's count when it crosses the threshold.
+                int old = amount[i];
+                int now = Math.Min(255, old + (int)((255 - old) * a + 0.5f));
+                if (now != old)
+                {
+                    amount[i] = (byte)now;
+                    if (old < threshold && now >= threshold && (region == null || region[i])) _paintedPixels++;
+                }
                 any = true;
             }
         }
@@ -170,37 +191,45 @@ public sealed class PaintSurface : Component
     private static bool Inside(Vector2 uv)
         => uv.X >= 0f && uv.X <= 1f && uv.Y >= 0f && uv.Y <= 1f; // false for NaN too
 
-    private static float Falloff(float d, float hardness)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Falloff(float d, float hardness, float fadeSpan)
     {
         if (d <= hardness) return 1f;
-        float t = (d - hardness) / MathF.Max(1e-6f, 1f - hardness);
+        float t = (d - hardness) / fadeSpan;
         if (t >= 1f) return 0f;
         return 1f - t * t * (3f - 2f * t);
     }
 
-    private static void Blend(ref Color32 dst, Color src, float a, bool opaque)
+    /// <summary>Non-premultiplied "over": the brush colour (its channels already clamped to 0..1) laid on what is there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Blend(ref Color32 dst, float sr, float sg, float sb, float a, bool opaque)
     {
-        // Non-premultiplied "over": the brush colour laid on what is there.
-        float da = opaque ? 1f : dst.a / 255f;
+        var unit = ByteToUnit;
+        float da = opaque ? 1f : unit[dst.a];
         float outA = a + da * (1f - a);
         if (outA <= 0f) return;
         float k = da * (1f - a);
-        dst.r = ToByte((Mathf.Clamp01(src.r) * a + dst.r / 255f * k) / outA);
-        dst.g = ToByte((Mathf.Clamp01(src.g) * a + dst.g / 255f * k) / outA);
-        dst.b = ToByte((Mathf.Clamp01(src.b) * a + dst.b / 255f * k) / outA);
+        float r = sr * a + unit[dst.r] * k, g = sg * a + unit[dst.g] * k, b = sb * a + unit[dst.b] * k;
+        // Over paint that is already solid the sum comes to exactly one: nothing to divide.
+        if (outA != 1f) { r /= outA; g /= outA; b /= outA; }
+        dst.r = ToByte(r);
+        dst.g = ToByte(g);
+        dst.b = ToByte(b);
         dst.a = opaque ? (byte)255 : ToByte(outA);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    /// <summary>A byte channel as 0..1: the same value as dividing by 255, looked up.</summary>
+    private static readonly float[] ByteToUnit = MakeByteToUnit();
 
-    private void AddAmount(int i, float a)
+    private static float[] MakeByteToUnit()
     {
-        int old = _amount[i];
-        int now = Math.Min(255, old + (int)((255 - old) * a + 0.5f));
-        if (now == old) return;
-        _amount[i] = (byte)now;
-        if (old < _threshold && now >= _threshold && (_region == null || _region[i])) _paintedPixels++;
+        var t = new float[256];
+        for (int i = 0; i < t.Length; i++) t[i] = i / 255f;
+        return t;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     private void EnsureBound()
     {
