@@ -80,6 +80,9 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether a screen point hits this element (it is a target and the point lies in its rectangle).</summary>
-    public virtual bool Raycast(Vector2 screenPoint, Rendering.Camera? eventCamera)
-        => RectTransformUtility.RectangleContainsScreenPoint(rectTransform, screenPoint, eventCamera);
+    public bool Raycast(Vector2 screenPoint, Rendering.Camera? eventCamera)
+        => RectTransformUtility.RectangleContains(rectTransform, RectTransformUtility.PointerRay.Through(screenPoint, eventCamera));
+
+    /// <summary>The same test along a screen point's line made once for the whole interface tree.</summary>
+    internal bool Raycast(in RectTransformUtility.PointerRay ray) => RectTransformUtility.RectangleContains(rectTransform, ray);
 }

@@ -14,25 +14,50 @@ public static class RectTransformUtility
 {
     /// <summary>Where a screen point meets the rectangle's plane, in world space; false if it never does (or behind the camera).</summary>
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector3 worldPoint)
+        => WorldPointInRectangle(rect, PointerRay.Through(screenPoint, camera), out worldPoint);
+
+    /// <summary>
+    /// The line a screen point stands for: the camera's ray through it, or for an overlay the line
+    /// through the pixel along +Z. Made once when many rectangles are tested against the same point.
+    /// </summary>
+    internal readonly struct PointerRay
     {
-        Vector3 origin, dir;
-        bool forwardOnly;
-        if (camera.IsAlive())
+        public readonly Vector3 Origin, Direction;
+        public readonly bool ForwardOnly;
+
+        private PointerRay(Vector3 origin, Vector3 direction, bool forwardOnly)
         {
-            var ray = camera.ScreenPointToRay(screenPoint);
-            origin = ray.origin; dir = ray.direction; forwardOnly = true;
+            Origin = origin; Direction = direction; ForwardOnly = forwardOnly;
         }
-        else
+
+        public static PointerRay Through(Vector2 screenPoint, Camera? camera)
         {
-            origin = new Vector3(screenPoint, 0f); dir = Vector3.UnitZ; forwardOnly = false;
+            if (camera.IsAlive())
+            {
+                var ray = camera.ScreenPointToRay(screenPoint);
+                return new PointerRay(ray.origin, ray.direction, true);
+            }
+            return new PointerRay(new Vector3(screenPoint, 0f), Vector3.UnitZ, false);
         }
+    }
+
+    internal static bool WorldPointInRectangle(RectTransform rect, in PointerRay ray, out Vector3 worldPoint)
+    {
         var n = rect.forward;
-        float denom = Vector3.Dot(dir, n);
+        float denom = Vector3.Dot(ray.Direction, n);
         if (MathF.Abs(denom) < 1e-8f) { worldPoint = default; return false; }
-        float t = Vector3.Dot(rect.position - origin, n) / denom;
-        if (forwardOnly && t < 0f) { worldPoint = default; return false; }
-        worldPoint = origin + dir * t;
+        float t = Vector3.Dot(rect.position - ray.Origin, n) / denom;
+        if (ray.ForwardOnly && t < 0f) { worldPoint = default; return false; }
+        worldPoint = ray.Origin + ray.Direction * t;
         return true;
+    }
+
+    /// <summary>Whether the line of a screen point meets the rectangle inside its edges.</summary>
+    internal static bool RectangleContains(RectTransform rect, in PointerRay ray)
+    {
+        if (!WorldPointInRectangle(rect, ray, out var wp)) return false;
+        var lp = rect.InverseTransformPoint(wp);
+        return rect.rect.Contains(new Vector2(lp.X, lp.Y));
     }
 
     /// <summary>The screen point in the rectangle's local space (relative to its pivot, canvas units).</summary>

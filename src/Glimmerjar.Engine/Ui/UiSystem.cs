@@ -68,7 +68,9 @@ public sealed class UiSystem
         {
             var cv = _ordered[i];
             if (!cv.isActiveAndEnabled) continue;
-            var hit = RaycastTree(cv.transform, screenPoint, cv.eventCamera, true, true);
+            // One ray through the point for the whole canvas, not one for every element tested.
+            var ray = RectTransformUtility.PointerRay.Through(screenPoint, cv.eventCamera);
+            var hit = RaycastTree(cv.transform, ray, true, true);
             if (hit != null) return hit;
         }
         return null;
@@ -259,7 +261,7 @@ public sealed class UiSystem
 
     // ---------------------------------------------------------------- raycasting
 
-    private static Graphic? RaycastTree(Transform t, Vector2 point, Rendering.Camera? cam, bool blocks, bool isRoot)
+    private static Graphic? RaycastTree(Transform t, in RectTransformUtility.PointerRay ray, bool blocks, bool isRoot)
     {
         var o = t.sceneObject;
         if (!o.activeSelf || o.IsDestroyed) return null;
@@ -272,12 +274,12 @@ public sealed class UiSystem
         }
         for (int i = t.childCount - 1; i >= 0; i--)
         {
-            var h = RaycastTree(t.GetChild(i), point, cam, blocks, false);
+            var h = RaycastTree(t.GetChild(i), ray, blocks, false);
             if (h != null) return h;
         }
         if (!blocks || t is not RectTransform) return null;
         for (int i = cs.Count - 1; i >= 0; i--)
-            if (cs[i] is Graphic gr && gr.raycastTarget && gr.isActiveAndEnabled && gr.Raycast(point, cam)) return gr;
+            if (cs[i] is Graphic gr && gr.raycastTarget && gr.isActiveAndEnabled && gr.Raycast(ray)) return gr;
         return null;
     }
 
