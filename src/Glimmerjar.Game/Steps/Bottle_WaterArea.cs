@@ -137,7 +137,6 @@ public sealed class Bottle_WaterArea : Component
         var middle = Vector3.Transform((bmin + bmax) * 0.5f, toWorld);
         var lowest = Vector3.Transform(mesh.vertices.Length > 0 ? mesh.vertices[lowestIndex] : Vector3.Zero, toWorld);
         float depth = top - low;
-        volume = default;
         for (int attempt = 0; attempt < InnerSearch.Length; attempt++)
         {
             var (towardMiddle, up) = InnerSearch[attempt];
