@@ -39,7 +39,7 @@ internal static class KeepsakeBench
             GameContent.Register(world);
             world.LoadSceneNow(GameContent.MainScene);
             var player = new AutoPlayer(world, input, seed: 4);
-            var flow = LevelManager.instance!;
+            var flow = LevelManager.instance.In(world)!;
             var end = flow.screenShareEndPanel;
             for (int i = 0; i < 60 * 120 && !end.endScreenShoot_UI.Holder.activeInHierarchy; i++) { player.AfterFrame(); world.Step(1f / 60f); }
             world.Renderer = renderer;

@@ -100,8 +100,7 @@ internal static class LevelBench
     {
         bool Ready()
         {
-            var flow = LevelManager.instance;
-            return flow != null && flow.world == world && flow.gameStep == GameSteps.decorations
+            return LevelManager.instance.In(world) is { } flow && flow.gameStep == GameSteps.decorations
                    && flow.decorations_Step.isPlaying && flow.decorations_Step.decorationObjects.Count > 0 && input.IsIdle;
         }
         float t0 = world.Time.time;
@@ -117,13 +116,11 @@ internal static class LevelBench
         meter.Start();
         for (int i = 0; i < SteadyFrames; i++) host.Frame();
         var cost = meter.Stop(SteadyFrames);
-        string still = LevelManager.instance?.gameStep == GameSteps.decorations ? "" : " (the step moved on by itself)";
+        string still = LevelManager.instance.In(world)?.gameStep == GameSteps.decorations ? "" : " (the step moved on by itself)";
         table.Note("level", "steady frame in the decoration step", string.Create(CultureInfo.InvariantCulture,
-            $"level {GameManagerLevel()}, {world.Objects.Count} objects, {SteadyFrames} frames after {SettleFrames}{still}"));
+            $"level {GameManager.instance.In(world)?.currentLevel ?? 0}, {world.Objects.Count} objects, {SteadyFrames} frames after {SettleFrames}{still}"));
         table.Add("level", "decoration step: main-thread CPU per steady frame", cost.ThreadCpuMs, "ms", "");
         table.Add("level", "decoration step: allocated per steady frame", cost.AllocatedBytes, "bytes", "0");
         host.AfterFrame = player.AfterFrame;
     }
-
-    private static int GameManagerLevel() => GameManager.instance?.currentLevel ?? 0;
 }

@@ -111,8 +111,7 @@ internal static class RandomInputBench
     {
         int jars = world.FindObjectsOfType<Bottle>().Count;
         if (jars > 1) return jars + " jars";
-        var step = LevelManager.instance;
-        if (step == null || step.world != world) return null;
+        if (LevelManager.instance.In(world) is not { } step) return null;
         int loose = 0;
         foreach (var d in world.FindObjectsOfType<DecorationItem>())
             if (!d.placed && !(step.decorations_Step.hasItem && ReferenceEquals(d, step.decorations_Step.item))) loose++;

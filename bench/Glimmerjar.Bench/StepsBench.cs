@@ -359,9 +359,9 @@ internal static class StepsBench
                 _tries = 0;
                 _pours = 0;
             }
-            var flow = LevelManager.instance;
-            var ui = UIManager.instance;
-            bool mine = flow.IsAlive() && flow!.world == _world && ui.IsAlive() && ui!.world == _world;
+            var flow = LevelManager.instance.In(_world);
+            var ui = UIManager.instance.In(_world);
+            bool mine = flow != null && ui != null;
             int phase = mine ? PhaseOf(flow!) : Loading;
             _phaseFrames = phase == Phase ? _phaseFrames + 1 : 0;
             Phase = phase;

@@ -113,14 +113,11 @@ public sealed class AutoPlayer
             _world.Log.Debug("Auto player: no progress since \"" + _lastAction + "\"");
         }
 
-        var ui = UIManager.instance;
-        var flow = LevelManager.instance;
-        if (!Mine(ui) || !Mine(flow)) return;
-        if (ui!.fadeImage.sceneObject.activeInHierarchy) return;
+        if (UIManager.instance.In(_world) is not { } ui || LevelManager.instance.In(_world) is not { } flow) return;
+        if (ui.fadeImage.sceneObject.activeInHierarchy) return;
 
         // A question the player did not mean to raise (a stray tap on restart, clear or a shelf photo) is declined.
-        var dialog = ConfirmDialog.instance;
-        if (Mine(dialog) && dialog!.isOpen)
+        if (ConfirmDialog.instance.In(_world) is { isOpen: true } dialog)
         {
             var no = FindChild(dialog.holder.transform, "No");
             if (no != null) Tap(no.sceneObject, "decline the question");
@@ -139,7 +136,7 @@ public sealed class AutoPlayer
         var start = _world.Find("StartButton");
         if (start != null) { Tap(start, "start"); return; }
 
-        switch (flow!.gameStep)
+        switch (flow.gameStep)
         {
             case GameSteps.slectingJar: PickJar(ui, flow); break;
             case GameSteps.ColorJar: PickColour(ui, flow); break;
@@ -426,7 +423,6 @@ public sealed class AutoPlayer
         return null;
     }
 
-    private bool Mine(Component? c) => c.IsAlive() && c!.world == _world;
 
     private void Progress(string what)
     {

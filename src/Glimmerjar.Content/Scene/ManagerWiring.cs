@@ -141,7 +141,7 @@ public static class ManagerWiring
         var sounds = c.Art.Sounds;
         // A reloaded scene makes the manager again; the one kept from the first load stays and the new
         // one removes itself. The newcomer gets no music, so no second tune starts for its one frame.
-        bool survivor = AudioManagerMain.instance is not { } kept || !kept.IsAlive() || kept.world != world;
+        bool survivor = !AudioManagerMain.instance.IsLiveIn(world);
         var o = world.CreateObject("AudioManager");
         var audio = o.AddComponent<AudioManagerMain>();
         var names = SoundEffects.All;

@@ -22,8 +22,7 @@ internal sealed class KeepsakeEveryLevel
 
     private bool PhotoTaken()
     {
-        var flow = LevelManager.instance;
-        return flow.IsAlive() && flow!.world == _window.World && flow.screenShareEndPanel.IsAlive()
+        return LevelManager.instance.In(_window.World) is { } flow && flow.screenShareEndPanel.IsAlive()
             && flow.screenShareEndPanel.photoViewport.width > 0f && _window.World.SceneLoadCount == _sceneLoad;
     }
 
@@ -35,8 +34,7 @@ internal sealed class KeepsakeEveryLevel
         var world = _window.World;
         if (world.SceneLoadCount != _sceneLoad) { _sceneLoad = world.SceneLoadCount; _started = false; }
         if (_started || _window.Keepsake.Busy) return;
-        var flow = LevelManager.instance;
-        if (!flow.IsAlive() || flow!.world != world) return;
+        if (LevelManager.instance.In(world) is not { } flow) return;
         var end = flow.screenShareEndPanel;
         // The photo sequence is over once the final stage shows and the jar has left the screen.
         if (!end.IsAlive() || !end.finalUIHolder.IsAlive() || !end.finalUIHolder.activeInHierarchy) return;

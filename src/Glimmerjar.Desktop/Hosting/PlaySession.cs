@@ -71,13 +71,11 @@ public sealed class PlaySession : IDisposable
             _photo = "";
             _keptSlot = -1;
             // The level being played; the game counts it up already on the end screen.
-            var game = GameManager.instance;
-            if (game.IsAlive() && game!.world == _world) _level = game.currentLevel;
+            if (GameManager.instance.In(_world) is { } game) _level = game.currentLevel;
             if (_sceneLoads > 1) _screenshot?.Invoke("level" + _level);
         }
 
-        var flow = LevelManager.instance;
-        if (!flow.IsAlive() || flow!.world != _world) return;
+        if (LevelManager.instance.In(_world) is not { } flow) return;
         if (_lastStep != flow.gameStep && HasStarted(flow))
         {
             _lastStep = flow.gameStep;
@@ -113,8 +111,7 @@ public sealed class PlaySession : IDisposable
     /// </summary>
     public bool ScreenIsSettled()
     {
-        var display = UIManager.instance;
-        if (!display.IsAlive() || display!.world != _world) return true;
+        if (UIManager.instance.In(_world) is not { } display) return true;
         return !display.fadeImage.IsAlive() || !display.fadeImage.sceneObject.activeInHierarchy;
     }
 
@@ -148,8 +145,7 @@ public sealed class PlaySession : IDisposable
     // The instructions that appeared since the last frame, in order.
     private void WritePrompts()
     {
-        var prompts = StepPrompt.instance;
-        if (!prompts.IsAlive() || prompts!.world != _world) return;
+        if (StepPrompt.instance.In(_world) is not { } prompts) return;
         for (; _promptsWritten < prompts.shown.Count; _promptsWritten++)
         {
             var p = prompts.shown[_promptsWritten];

@@ -79,8 +79,7 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
     private static bool Find(World world, out ScreenShareEndPanel end, out SceneObject jar, out EngineCamera camera)
     {
         end = null!; jar = null!; camera = null!;
-        var flow = LevelManager.instance;
-        if (!flow.IsAlive() || flow!.world != world) return false;
+        if (LevelManager.instance.In(world) is not { } flow) return false;
         var panel = flow.screenShareEndPanel;
         var bottle = flow.currentBottle;
         if (!panel.IsAlive() || !bottle.IsAlive() || panel.photoViewport.width <= 0f || panel.photoViewport.height <= 0f) return false;

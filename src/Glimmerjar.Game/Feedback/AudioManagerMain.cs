@@ -11,8 +11,7 @@ namespace Glimmerjar.Game.Feedback;
 /// </summary>
 public sealed class AudioManagerMain : Component
 {
-    [ThreadStatic]
-    public static AudioManagerMain? instance;
+    public static readonly SharedInstance<AudioManagerMain> instance = new();
 
     /// <summary>The state that <see cref="MusicButtonPressed"/> toggles.</summary>
     public bool musicMuted;
@@ -31,12 +30,12 @@ public sealed class AudioManagerMain : Component
 
     protected override void Awake()
     {
-        if (SharedInstance.IsLiveIn(instance, world))
+        if (instance.IsLiveIn(world))
         {
             Destroy(sceneObject);
             return;
         }
-        instance = this;
+        instance.Register(this);
         world.KeepAcrossLoads(sceneObject);
         // The named effects go out where the shared effects source goes, so the effects group holds
         // every effect.

@@ -9,8 +9,7 @@ namespace Glimmerjar.Game.Feedback;
 /// <summary>Jolts a camera for a short time and puts it back where it was.</summary>
 public sealed class CameraShake : Component
 {
-    [ThreadStatic]
-    public static CameraShake? instance;
+    public static readonly SharedInstance<CameraShake> instance = new();
 
     /// <summary>Seconds of the normal shake.</summary>
     public float shakeTime = 0.5f;
@@ -40,12 +39,12 @@ public sealed class CameraShake : Component
 
     protected override void Awake()
     {
-        if (SharedInstance.IsLiveIn(instance, world))
+        if (instance.IsLiveIn(world))
         {
             Destroy(sceneObject);
             return;
         }
-        instance = this;
+        instance.Register(this);
     }
 
     protected override void Start()

@@ -14,8 +14,7 @@ namespace Glimmerjar.Game.Feedback;
 /// </summary>
 public sealed class CoinsCollectSpawner : Component
 {
-    [ThreadStatic]
-    public static CoinsCollectSpawner? instance;
+    public static readonly SharedInstance<CoinsCollectSpawner> instance = new();
 
     /// <summary>Where the coins appear (its local position is used).</summary>
     public RectTransform pointStart = null!;
@@ -52,7 +51,7 @@ public sealed class CoinsCollectSpawner : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
         pickup = Transform_pickup;
     }
 

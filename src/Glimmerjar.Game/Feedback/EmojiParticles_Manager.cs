@@ -9,8 +9,7 @@ namespace Glimmerjar.Game.Feedback;
 /// <summary>Bursts a good or a bad emoji effect at a world point or at a random place on the screen.</summary>
 public sealed class EmojiParticles_Manager : Component
 {
-    [ThreadStatic]
-    public static EmojiParticles_Manager? instance;
+    public static readonly SharedInstance<EmojiParticles_Manager> instance = new();
 
     public List<ParticleSystem> goodEmojiParticles = new();
     public List<ParticleSystem> badEmojiParticles = new();
@@ -27,12 +26,12 @@ public sealed class EmojiParticles_Manager : Component
 
     protected override void Awake()
     {
-        if (SharedInstance.IsLiveIn(instance, world))
+        if (instance.IsLiveIn(world))
         {
             Destroy(sceneObject);
             return;
         }
-        instance = this;
+        instance.Register(this);
     }
 
     public void PlayGoodParticles(int id, Vector3 pos) => PlayAt(goodEmojiParticles, id, pos);

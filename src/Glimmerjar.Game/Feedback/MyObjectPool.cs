@@ -25,8 +25,7 @@ public sealed class MyObjectPool : Component
     public bool makeBoolsAuto = true;
     public List<Pool> pools = new();
     public Dictionary<int, Queue<SceneObject>> poolDictionary = new();
-    [ThreadStatic]
-    public static MyObjectPool? instance;
+    public static readonly SharedInstance<MyObjectPool> instance = new();
     public bool creatingObjectsDone;
 
     // Ids asked for without a pool, each reported once.
@@ -34,12 +33,12 @@ public sealed class MyObjectPool : Component
 
     protected override void Awake()
     {
-        if (SharedInstance.IsLiveIn(instance, world))
+        if (instance.IsLiveIn(world))
         {
             Destroy(sceneObject);
             return;
         }
-        instance = this;
+        instance.Register(this);
         if (makeBoolsAuto) MakePools();
     }
 

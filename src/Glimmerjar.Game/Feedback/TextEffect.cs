@@ -11,8 +11,7 @@ namespace Glimmerjar.Game.Feedback;
 /// <summary>Flashes a floating word at a random place on the screen for two seconds.</summary>
 public sealed class TextEffect : Component
 {
-    [ThreadStatic]
-    public static TextEffect? instance;
+    public static readonly SharedInstance<TextEffect> instance = new();
 
     public Canvas canvas = null!;
     public TextLabel effectText = null!;
@@ -23,7 +22,7 @@ public sealed class TextEffect : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
     }
 
     /// <summary>Gives the canvas the main camera, at a plane distance of 0.1.</summary>

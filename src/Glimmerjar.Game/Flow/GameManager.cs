@@ -14,8 +14,7 @@ namespace Glimmerjar.Game.Flow;
 /// </summary>
 public sealed class GameManager : Component
 {
-    [ThreadStatic]
-    public static GameManager? instance;
+    public static readonly SharedInstance<GameManager> instance = new();
 
     public Avatars_Data avatars_Data = null!;
     public AvatarsNames_Data avatarsNames = null!;
@@ -40,8 +39,8 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        if (SharedInstance.IsLiveIn(instance, world)) world.Log.Error("Game Manager error");
-        else instance = this;
+        if (instance.IsLiveIn(world)) world.Log.Error("Game Manager error");
+        else instance.Register(this);
 
         currentCoinAmount = world.Settings.GetInt(coinSaveID, 0);
         currentLevel = world.Settings.GetInt(levelSaveId, 1);

@@ -20,8 +20,7 @@ namespace Glimmerjar.Game.Flow;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    [ThreadStatic]
-    public static LevelManager? instance;
+    public static readonly SharedInstance<LevelManager> instance = new();
 
     public GameSteps gameStep = GameSteps.slectingJar;
     /// <summary>The jar of this level; set by the jar selection step.</summary>
@@ -68,7 +67,7 @@ public sealed class LevelManager : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
         // The shake sensor sleeps until the closing sequence asks for the shake.
         if (shakeDetector.IsAlive() && shakeDetector != sceneObject) shakeDetector.SetActive(false);
     }

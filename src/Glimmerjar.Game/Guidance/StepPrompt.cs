@@ -18,8 +18,7 @@ public readonly record struct PromptShown(GameSteps step, string text);
 /// </summary>
 public sealed class StepPrompt : Component
 {
-    [ThreadStatic]
-    public static StepPrompt? instance;
+    public static readonly SharedInstance<StepPrompt> instance = new();
 
     /// <summary>The line's backing; hidden while no instruction is up.</summary>
     public SceneObject holder = null!;
@@ -33,7 +32,7 @@ public sealed class StepPrompt : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
         if (holder.IsAlive()) holder.SetActive(false);
     }
 

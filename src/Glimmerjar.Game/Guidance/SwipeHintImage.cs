@@ -16,8 +16,7 @@ namespace Glimmerjar.Game.Guidance;
 /// </summary>
 public sealed class SwipeHintImage : Component
 {
-    [ThreadStatic]
-    public static SwipeHintImage? instance;
+    public static readonly SharedInstance<SwipeHintImage> instance = new();
 
     /// <summary>Lower and upper y of the vertical swipes, in canvas units.</summary>
     public Vector2 moveYRange = new(-200f, 200f);
@@ -41,7 +40,7 @@ public sealed class SwipeHintImage : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
         else world.Log.Debug("hint error");
         canvasGroup = GetComponent<CanvasGroup>();
         hintAnimateCanvas = GetComponent<HintAnimateCanvas>();

@@ -6,11 +6,10 @@ namespace Glimmerjar.Game.Photo;
 /// <summary>The gallery's shared instance; it has no behaviour of its own.</summary>
 public sealed class GalleryManager : Component
 {
-    [ThreadStatic]
-    public static GalleryManager? instance;
+    public static readonly SharedInstance<GalleryManager> instance = new();
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
     }
 }

@@ -22,8 +22,7 @@ public sealed class HomeCanvas_Manager : Component
     /// <summary>Infix of the name an unreadable photo file is moved aside to, before a time stamp.</summary>
     public const string UnreadableInfix = ".corrupt-";
 
-    [ThreadStatic]
-    public static HomeCanvas_Manager? instance;
+    public static readonly SharedInstance<HomeCanvas_Manager> instance = new();
 
     /// <summary>The shelf's panel.</summary>
     public SceneObject holder = null!;
@@ -59,7 +58,7 @@ public sealed class HomeCanvas_Manager : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
         var settings = world.Settings;
         // Stored values outside what the shelf can hold or draw are read as the nearest that it can.
         currentImagesCount = Math.Clamp(settings.GetInt(imageCountSaveId, 0), 0, Math.Clamp(maxImagesCount, 0, MaxSlots));

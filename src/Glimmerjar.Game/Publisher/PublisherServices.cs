@@ -22,19 +22,18 @@ public sealed class PublisherServices : Component
     public const string RotatedSuffix = ".1";
 
     /// <summary>The shared instance; a second facade in the same scene stays unregistered.</summary>
-    [ThreadStatic]
-    public static PublisherServices? instance;
+    public static readonly SharedInstance<PublisherServices> instance = new();
 
     private bool _writeFailed;
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        instance.Unregister(this);
     }
 
     /// <summary>A level was started (the game reports the number of the level just played).</summary>

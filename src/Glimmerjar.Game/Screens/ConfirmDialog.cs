@@ -12,8 +12,7 @@ namespace Glimmerjar.Game.Screens;
 /// </summary>
 public sealed class ConfirmDialog : Component
 {
-    [ThreadStatic]
-    public static ConfirmDialog? instance;
+    public static readonly SharedInstance<ConfirmDialog> instance = new();
 
     /// <summary>The popup (dimmed backdrop and card); hidden while no question is open.</summary>
     public SceneObject holder = null!;
@@ -28,7 +27,7 @@ public sealed class ConfirmDialog : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
         if (holder.IsAlive()) holder.SetActive(false);
     }
 

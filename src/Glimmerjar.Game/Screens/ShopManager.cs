@@ -10,8 +10,7 @@ namespace Glimmerjar.Game.Screens;
 /// <summary>The background shop: pressing an item puts its picture on the scene's backdrop, for this level only.</summary>
 public sealed class ShopManager : Component
 {
-    [ThreadStatic]
-    public static ShopManager? instance;
+    public static readonly SharedInstance<ShopManager> instance = new();
 
     public SceneObject shopHolder = null!;
     public ShopItems_Data shopItems_Data = null!;
@@ -29,7 +28,7 @@ public sealed class ShopManager : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
     }
 
     protected override void Start() => MarkItemInUse();

@@ -21,8 +21,7 @@ namespace Glimmerjar.Game.Screens;
 /// </summary>
 public sealed class UIManager : Component
 {
-    [ThreadStatic]
-    public static UIManager? instance;
+    public static readonly SharedInstance<UIManager> instance = new();
 
     public TextLabel[] coinsText = Array.Empty<TextLabel>();
     /// <summary>The in-level widgets; hidden when the win panel opens.</summary>
@@ -94,13 +93,13 @@ public sealed class UIManager : Component
 
     protected override void Awake()
     {
-        if (SharedInstance.IsLiveIn(instance, world)) { Destroy(sceneObject); return; }
-        instance = this;
+        if (instance.IsLiveIn(world)) { Destroy(sceneObject); return; }
+        instance.Register(this);
     }
 
     protected override void Start()
     {
-        if (instance == this) fadeRoutine = StartSequence(FadeOut());
+        if (instance.Is(this)) fadeRoutine = StartSequence(FadeOut());
     }
 
     // ---------------------------------------------------------------- level start and passage

@@ -13,8 +13,7 @@ namespace Glimmerjar.Game.Steps;
 /// </summary>
 public sealed class PlacementWarning : Component
 {
-    [ThreadStatic]
-    public static PlacementWarning? instance;
+    public static readonly SharedInstance<PlacementWarning> instance = new();
 
     /// <summary>The tag with the words; hidden while there is nothing to say.</summary>
     public RectTransform holder = null!;
@@ -43,7 +42,7 @@ public sealed class PlacementWarning : Component
 
     protected override void Awake()
     {
-        if (!SharedInstance.IsLiveIn(instance, world)) instance = this;
+        if (!instance.IsLiveIn(world)) instance.Register(this);
         holder.sceneObject.SetActive(false);
     }
 

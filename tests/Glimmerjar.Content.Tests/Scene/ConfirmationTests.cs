@@ -29,9 +29,9 @@ public class ConfirmationTests
             File.WriteAllBytes(Path.Combine(w.Folders.DataDir, "shared0_img.png"), photo.EncodeToPNG());
         });
         run.RunFor(0.7f);
-        var slot = HomeCanvas_Manager.instance!.buttons[0];
-        var dialog = ConfirmDialog.instance!;
-        var ui = UIManager.instance!;
+        var slot = HomeCanvas_Manager.instance.In(run.World)!.buttons[0];
+        var dialog = ConfirmDialog.instance.In(run.World)!;
+        var ui = UIManager.instance.In(run.World)!;
         int price = slot.valuePrice;
         Assert.True(slot.hasItem);
         // The price tag is drawn over the shelf's plank, not under it.
@@ -75,7 +75,7 @@ public class ConfirmationTests
     {
         using var run = new SceneRun();
         run.RunFor(0.7f);
-        var restart = RectOf(UIManager.instance!.restartButton);
+        var restart = RectOf(UIManager.instance.In(run.World)!.restartButton);
         int loads = run.World.SceneLoadCount;
 
         // On the start screen nothing is lost: it restarts at once.
@@ -86,10 +86,10 @@ public class ConfirmationTests
 
         run.Tap(RectOf(run.World.Find("StartButton")!));
         run.RunFor(0.5f);
-        Assert.True(LevelManager.instance!.selectingJar_Step.isPlaying);
+        Assert.True(LevelManager.instance.In(run.World)!.selectingJar_Step.isPlaying);
         loads = run.World.SceneLoadCount;
-        restart = RectOf(UIManager.instance!.restartButton);
-        var dialog = ConfirmDialog.instance!;
+        restart = RectOf(UIManager.instance.In(run.World)!.restartButton);
+        var dialog = ConfirmDialog.instance.In(run.World)!;
         run.Tap(restart);
         run.RunFor(0.2f);
         Assert.True(dialog.isOpen);
@@ -97,7 +97,7 @@ public class ConfirmationTests
         run.Tap(Child(dialog, "No"));
         run.RunFor(0.3f);
         Assert.Equal(loads, run.World.SceneLoadCount);
-        Assert.True(LevelManager.instance!.selectingJar_Step.isPlaying);
+        Assert.True(LevelManager.instance.In(run.World)!.selectingJar_Step.isPlaying);
 
         run.Tap(restart);
         run.RunFor(0.2f);
@@ -112,7 +112,7 @@ public class ConfirmationTests
         using var run = new SceneRun(seed: 11);
         var step = run.PlayToDecorations(2);
         var clear = RectOf(run.World.Find("ClearButton")!);
-        var dialog = ConfirmDialog.instance!;
+        var dialog = ConfirmDialog.instance.In(run.World)!;
 
         run.Tap(clear);
         run.RunFor(0.2f);

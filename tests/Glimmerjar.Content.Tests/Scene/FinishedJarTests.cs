@@ -23,7 +23,7 @@ public class FinishedJarTests
     {
         using var run = new SceneRun(seed: 31);
         var player = new AutoPlayer(run.World, run.Input, seed: 3);
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.instance.In(run.World)!;
         var water = levels.addWater_Step;
 
         if (pourSeconds > 0f)
@@ -35,8 +35,8 @@ public class FinishedJarTests
             var spot = new Vector3(water.xRangeBottle.Y, jug.Y, (water.zRangeBottle.X + water.zRangeBottle.Y) * 0.5f);
             run.Input.Hold(AutoPlayer.ScreenPointOnDepth(cam, Vector3.Distance(cam.transform.position, jug), spot), pourSeconds);
             run.RunFor(pourSeconds + 0.6f);
-            Assert.True(Glimmerjar.Game.Screens.UIManager.instance!.nextButton.activeInHierarchy, "next after a short pour, water " + water.GetWaterRation());
-            run.Tap((Engine.Ui.RectTransform)Glimmerjar.Game.Screens.UIManager.instance!.nextButton.transform);
+            Assert.True(Glimmerjar.Game.Screens.UIManager.instance.In(run.World)!.nextButton.activeInHierarchy, "next after a short pour, water " + water.GetWaterRation());
+            run.Tap((Engine.Ui.RectTransform)Glimmerjar.Game.Screens.UIManager.instance.In(run.World)!.nextButton.transform);
             run.RunFor(0.2f);
             Assert.Equal(GameSteps.glitter, levels.gameStep);
             Assert.InRange(water.GetWaterRation(), 0.05f, 0.3f);
@@ -82,7 +82,7 @@ public class FinishedJarTests
         Assert.Empty(run.Errors());
     }
 
-    private static Engine.Core.SceneObject UiTapPanel(LevelManager levels) => Glimmerjar.Game.Screens.UIManager.instance!.tapToOpenPanel;
+    private static Engine.Core.SceneObject UiTapPanel(LevelManager levels) => Glimmerjar.Game.Screens.UIManager.instance.In(levels.world)!.tapToOpenPanel;
 
 
     /// <summary>
@@ -94,11 +94,11 @@ public class FinishedJarTests
     {
         using var run = new SceneRun(seed: 31);
         var player = new AutoPlayer(run.World, run.Input, seed: 3);
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.instance.In(run.World)!;
         var glitter = levels.glitter_Step;
         Assert.True(Play(run, player, () => glitter.isPlaying, 90f), "stuck after: " + player.LastAction);
         run.RunFor(0.7f);
-        var card = Glimmerjar.Game.Screens.UIManager.instance!.customerREquirment_UI;
+        var card = Glimmerjar.Game.Screens.UIManager.instance.In(run.World)!.customerREquirment_UI;
         var cardRect = (Engine.Ui.RectTransform)card.transform;
         Assert.False(card.panelShown);
         run.Tap(cardRect);
@@ -128,7 +128,7 @@ public class FinishedJarTests
     {
         using var run = new SceneRun(seed: 31, beforeLoad: w => w.Settings.SetInt("levelSaveId", level));
         var player = new AutoPlayer(run.World, run.Input, seed: 3);
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.instance.In(run.World)!;
         var music = levels.musicBox_Step;
         Assert.True(Play(run, player, () => Engine.Core.Alive.IsAlive(music.instantiatedClicker) && levels.glitter_Step.shakenAt >= 0f, 90f), "stuck after: " + player.LastAction);
         run.RunFor(1.5f);

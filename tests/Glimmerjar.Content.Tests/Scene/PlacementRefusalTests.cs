@@ -14,10 +14,10 @@ public class PlacementRefusalTests
     public void ARefusedPieceSaysWhyForEachCause()
     {
         using var run = new SceneRun(seed: 11);
-        var flow = LevelManager.instance!;
+        var flow = LevelManager.instance.In(run.World)!;
         var step = run.PlayToDecorations(1);
 
-        var warning = PlacementWarning.instance!;
+        var warning = PlacementWarning.instance.In(run.World)!;
         var cam = Camera.GetMain(run.World)!;
         float depth = Vector3.Distance(cam.transform.position, step.instantiatePoint.position);
         var plate = flow.currentBottle!.paintingPlate;

@@ -18,7 +18,7 @@ public class PlaythroughTests
     {
         using var run = new SceneRun(seed: 11);
         var player = new AutoPlayer(run.World, run.Input, seed: 5);
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.instance.In(run.World)!;
         ScreenShareEndPanel end = levels.screenShareEndPanel;
 
         bool reached = Play(run, player, () => end.sceneObject.activeInHierarchy, 90f);
@@ -28,7 +28,7 @@ public class PlaythroughTests
         // Glue painted past its time, the jar filled to the top, only decorations of the theme: a full score.
         Assert.Equal(100, levels.percentageValue);
         Assert.True(levels.decorations_Step.decorationObjects.Count > 0);
-        Assert.Equal(1, GameManager.instance!.currentLevel);
+        Assert.Equal(1, GameManager.instance.In(run.World)!.currentLevel);
 
         bool nextLevel = Play(run, player, () => player.LevelsFinished == 1, 40f);
         Assert.True(nextLevel, "stuck after: " + player.LastAction);
@@ -37,7 +37,7 @@ public class PlaythroughTests
         Assert.Equal(100, run.World.Settings.GetInt("coinSaveId", 0));
         Assert.Equal(1, run.World.Settings.GetInt("ImageCountId", 0));
         Assert.True(File.Exists(Path.Combine(run.World.Folders.DataDir, "shared0_img.png")));
-        Assert.Equal(2, GameManager.instance!.currentLevel);
+        Assert.Equal(2, GameManager.instance.In(run.World)!.currentLevel);
         // The photo was shared once and the sheet cancelled.
         Assert.Equal(1, run.ShareSheet.RequestCount);
         Assert.False(run.ShareSheet.IsOpen);
@@ -54,7 +54,7 @@ public class PlaythroughTests
     {
         using var run = new SceneRun(seed: 11);
         var player = new AutoPlayer(run.World, run.Input, seed: 5) { Skill = 0f };
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.instance.In(run.World)!;
         bool reached = Play(run, player, () => levels.screenShareEndPanel.sceneObject.activeInHierarchy, 120f);
         Assert.True(reached, "stuck after: " + player.LastAction);
 

@@ -42,7 +42,7 @@ public sealed class SceneRun : TestWorld
     public Decorations_Step PlayToDecorations(int pieces, int playerSeed = 5)
     {
         var player = new AutoPlayer(World, Input, playerSeed) { DecorationsPerJar = pieces };
-        var step = LevelManager.instance!.decorations_Step;
+        var step = LevelManager.instance.In(World)!.decorations_Step;
         bool done = false;
         for (int i = 0; i < 60 * 40 && !done; i++)
         {

@@ -95,30 +95,30 @@ public class SceneTests
     {
         using var run = new SceneRun();
         run.Step();
-        var display = UIManager.instance!;
+        var display = UIManager.instance.In(run.World)!;
         Assert.Equal(5, display.stateImages.Length);
         Assert.Equal(5, display.stateCompleteSprites.Length);
         Assert.Equal(5, display.stateProgressSprites.Length);
         Assert.Equal(RenderMode.ScreenSpaceCamera, display.canvas.renderMode);
 
-        var audio = AudioManagerMain.instance!;
+        var audio = AudioManagerMain.instance.In(run.World)!;
         Assert.Equal(new[] { "pop", "open", "win", "coin", "photo", "button" }, audio.soundClips.Select(s => s.clipName));
         Assert.All(audio.soundClips, s => Assert.NotNull(s.clip));
         Assert.True(audio.musicSource.loop && audio.musicSource.playOnAwake && audio.musicSource.isPlaying);
         Assert.Same(run.World.Audio.Music, audio.musicSource.outputGroup);
 
-        var pool = MyObjectPool.instance!;
+        var pool = MyObjectPool.instance.In(run.World)!;
         Assert.True(pool.poolDictionary.ContainsKey(0) && pool.poolDictionary.ContainsKey(1));
-        Assert.NotEmpty(EmojiParticles_Manager.instance!.goodEmojiParticles);
-        Assert.NotEmpty(EmojiParticles_Manager.instance!.badEmojiParticles);
+        Assert.NotEmpty(EmojiParticles_Manager.instance.In(run.World)!.goodEmojiParticles);
+        Assert.NotEmpty(EmojiParticles_Manager.instance.In(run.World)!.badEmojiParticles);
 
-        var shelf = HomeCanvas_Manager.instance!;
+        var shelf = HomeCanvas_Manager.instance.In(run.World)!;
         Assert.Equal(6, shelf.buttons.Count);
         for (int i = 0; i < shelf.buttons.Count; i++) Assert.Equal(i, shelf.buttons[i].id);
 
         // Layers: the decorations' rays and the game's agree, and each ray aims at its own layer only.
-        var levels = LevelManager.instance!;
-        Assert.Equal(GameManager.instance!.areaLayer, levels.decorations_Step.areaLayer);
+        var levels = LevelManager.instance.In(run.World)!;
+        Assert.Equal(GameManager.instance.In(run.World)!.areaLayer, levels.decorations_Step.areaLayer);
         Assert.NotEqual((int)levels.decorations_Step.areaLayer, (int)levels.glue_Step.targetLayer);
         Assert.False(levels.shakeDetector.activeSelf);
     }
@@ -128,9 +128,9 @@ public class SceneTests
     {
         using var run = new SceneRun();
         run.RunFor(0.2f);
-        var audio = AudioManagerMain.instance!;
-        var game = GameManager.instance!;
-        var display = UIManager.instance!;
+        var audio = AudioManagerMain.instance.In(run.World)!;
+        var game = GameManager.instance.In(run.World)!;
+        var display = UIManager.instance.In(run.World)!;
 
         run.World.LoadScene(GameContent.MainScene);
         run.Step();
@@ -139,12 +139,12 @@ public class SceneTests
         var managers = run.World.FindObjectsOfType<AudioManagerMain>(includeInactive: true);
         Assert.Single(managers);
         Assert.Same(audio, managers[0]);
-        Assert.Same(audio, AudioManagerMain.instance);
+        Assert.Same(audio, AudioManagerMain.instance.In(run.World));
         Assert.True(audio.musicSource.isPlaying);
-        Assert.NotSame(game, GameManager.instance);
-        Assert.True(GameManager.instance.IsAlive());
+        Assert.NotSame(game, GameManager.instance.In(run.World));
+        Assert.NotNull(GameManager.instance.In(run.World));
         Assert.False(game.IsAlive());
-        Assert.NotSame(display, UIManager.instance);
+        Assert.NotSame(display, UIManager.instance.In(run.World));
         Assert.Single(run.World.FindObjectsOfType<UIManager>(includeInactive: true));
         Assert.Empty(run.Errors());
     }
@@ -153,13 +153,13 @@ public class SceneTests
     public void TheStartButtonStartsTheJarSelection()
     {
         using var run = new SceneRun();
-        var display = UIManager.instance!;
+        var display = UIManager.instance.In(run.World)!;
         Assert.True(run.RunUntil(() => !display.fadeImage.sceneObject.activeSelf, 2f), "the fade from white ends");
         var start = run.World.Find("StartButton")!;
         run.Tap((RectTransform)start.transform);
         run.RunFor(0.4f);
 
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.instance.In(run.World)!;
         Assert.Equal(GameSteps.slectingJar, levels.gameStep);
         Assert.True(levels.selectingJar_Step.isPlaying);
         Assert.True(display.selectingJarPanel.activeInHierarchy);

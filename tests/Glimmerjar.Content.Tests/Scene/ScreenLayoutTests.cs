@@ -44,7 +44,7 @@ public class ScreenLayoutTests
     public void NothingCoversWhatItMustNotInAnyMomentOfALevel()
     {
         using var run = new SceneRun(seed: 5, beforeLoad: w => w.Screen.SetSize(540, 960));
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.instance.In(run.World)!;
         var end = levels.screenShareEndPanel;
         var failures = new List<string>();
         var seen = new HashSet<Moment>();
@@ -164,7 +164,7 @@ public class ScreenLayoutTests
     {
         using var run = new SceneRun(seed: 9, beforeLoad: w => w.Screen.SetSize(540, 960));
         run.RunFor(1f);
-        var emoji = EmojiParticles_Manager.instance!;
+        var emoji = EmojiParticles_Manager.instance.In(run.World)!;
         float reach = emoji.burstRadius * 540f / 720f;
         var covered = new[] { "CustomerRequest/Card", "TopBar/Coins", "SettingsButton" };
         for (int i = 0; i < 60; i++)

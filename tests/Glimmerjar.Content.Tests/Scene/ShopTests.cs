@@ -17,7 +17,7 @@ public class ShopTests
             w.Screen.SetSize(540, 960);
         });
         run.RunFor(0.6f);
-        var shop = ShopManager.instance!;
+        var shop = ShopManager.instance.In(run.World)!;
         run.Tap(Rect(shop.sceneObject));
         run.RunFor(0.2f);
         Assert.True(shop.shopHolder.activeInHierarchy);
@@ -40,9 +40,9 @@ public class ShopTests
         Assert.Same(shop.normalFrame, shop.itemFrames[0].sprite);
 
         // A new level shows the scene's backdrop again, and the shop says so.
-        GameManager.instance!.OnRestartLevel();
+        GameManager.instance.In(run.World)!.OnRestartLevel();
         run.RunFor(0.6f);
-        var again = ShopManager.instance!;
+        var again = ShopManager.instance.In(run.World)!;
         Assert.Same(again.shopItems_Data.backTextures[0], again.meshRenderer.sharedMaterial!.mainTexture);
         Assert.Equal(new[] { true, false, false, false }, again.inUseMarks.Select(m => m.activeSelf));
         Assert.Empty(run.Errors());

@@ -33,7 +33,7 @@ public class SoundSwitchTests
             w.Settings.SetInt("volumeSId", effectsOff ? 1 : 0);
             w.Settings.SetInt("musicSId", musicOff ? 1 : 0);
         });
-        var audio = AudioManagerMain.instance!;
+        var audio = AudioManagerMain.instance.In(run.World)!;
         var mixer = run.World.Audio;
         // The probes: a group at volume 0 takes its sounds out of the mix (the background music too,
         // when only the tune is listened for).
@@ -44,7 +44,7 @@ public class SoundSwitchTests
             if (tuneHeard) audio.musicSource.volume = 0f;
         }
 
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.instance.In(run.World)!;
         var pour = levels.glue_Step.pouringSound;
         var buffer = new float[2 * AudioMixer.SampleRate / 60];
         float Mix()
@@ -84,7 +84,7 @@ public class SoundSwitchTests
         {
             Assert.True(tuneLoudest > 0.01f, $"the tune peaked at {tuneLoudest}");
             // Switched off while it plays, the tune glides out within the frame; switched on, it is back.
-            var settings = UIManager.instance!.settingsButton.GetComponent<SettingsHolder>()!;
+            var settings = UIManager.instance.In(run.World)!.settingsButton.GetComponent<SettingsHolder>()!;
             settings.OnMusicButtonPressed();
             run.World.Step(SceneRun.Frame);
             Mix();

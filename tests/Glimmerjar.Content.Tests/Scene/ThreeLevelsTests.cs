@@ -22,7 +22,7 @@ public class ThreeLevelsTests
         int frames = HeadlessClock.FramesIn(3 * 90f);
         for (int i = 0; i < frames && player.LevelsFinished < 3; i++)
         {
-            var flow = LevelManager.instance;
+            var flow = LevelManager.instance.In(run.World);
             if (flow.IsAlive() && flow.screenShareEndPanel.sceneObject.activeInHierarchy && seenLoad != run.World.SceneLoadCount)
             {
                 seenLoad = run.World.SceneLoadCount;
@@ -52,7 +52,7 @@ public class ThreeLevelsTests
             Assert.Equal(side, photo.width);
         }
         Assert.False(File.Exists(Path.Combine(run.World.Folders.DataDir, "shared3_img.png")));
-        Assert.Equal(4, GameManager.instance!.currentLevel);
+        Assert.Equal(4, GameManager.instance.In(run.World)!.currentLevel);
         Assert.Empty(run.Errors());
     }
 }

@@ -33,7 +33,7 @@ public class WildInputTests
             run.Step();
 
             if (run.World.SceneLoadCount != lastLoad) { lastLoad = run.World.SceneLoadCount; lastStep = 0; }
-            var flow = LevelManager.instance;
+            var flow = LevelManager.instance.In(run.World);
             if (flow == null || !flow.IsAlive()) continue;
             int step = (int)flow.gameStep;
             Assert.True(step >= lastStep && step <= lastStep + 1, $"frame {frame}: step went from {lastStep} to {step}");

@@ -72,7 +72,7 @@ public sealed class PlaySessionTests : IDisposable
         string report = PlayOneLevel(world, playerSeed: 5, "prompts", () =>
         {
             // Once a step's gesture is done its instruction is gone.
-            if (StepPrompt.instance is not { } line || !line.IsAlive() || line.current is not { } up || LevelManager.instance is not { } flow) return;
+            if (StepPrompt.instance.In(world) is not { current: { } up } || LevelManager.instance.In(world) is not { } flow) return;
             bool done = up switch
             {
                 Glue_Step.Prompt => flow.glue_Step.nextButtonAppeared,
@@ -116,7 +116,7 @@ public sealed class PlaySessionTests : IDisposable
         PlayOneLevel(world, playerSeed: 7, "end shot", screenshot: name =>
         {
             if (name != "end") return;
-            var flow = LevelManager.instance!;
+            var flow = LevelManager.instance.In(world)!;
             shown.Add(flow.screenShareEndPanel.endScreenShoot_UI.wordText.text + " of " + flow.percentageValue);
         });
         var only = Assert.Single(shown);

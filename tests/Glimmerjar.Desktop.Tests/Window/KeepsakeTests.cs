@@ -90,7 +90,7 @@ public sealed class KeepsakeTests : IDisposable
     private ScreenShareEndPanel PlayToFinalStage(World world, WindowHost host, ScriptedInput input)
     {
         var end = UiTaps.PlayToPhotoButton(world, input, seed: 4);
-        var flow = LevelManager.instance!;
+        var flow = LevelManager.instance.In(world)!;
         _fx.Frames(3);
         UiTaps.TapChild(world, input, end.endScreenShoot_UI.Holder.transform, "PhotoButton");
         // The photo sequence ends with the jar leaving the screen.

@@ -25,7 +25,7 @@ internal static class UiTaps
             GameContent.Register(world);
             world.LoadSceneNow(GameContent.MainScene);
             var player = new AutoPlayer(world, input, seed);
-            var end = LevelManager.instance!.screenShareEndPanel;
+            var end = LevelManager.instance.In(world)!.screenShareEndPanel;
             for (int i = 0; i < 60 * 120 && !end.endScreenShoot_UI.Holder.activeInHierarchy; i++)
             {
                 player.AfterFrame();

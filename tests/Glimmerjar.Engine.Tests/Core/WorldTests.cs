@@ -17,14 +17,33 @@ public class WorldTests
 
     private sealed class Manager : Component
     {
-        public static Manager? instance;
-        public bool Registered;
+        public static readonly SharedInstance<Manager> instance = new();
         protected internal override void Awake()
         {
-            if (instance.IsAlive()) { Destroy(sceneObject); return; }
-            instance = this;
-            Registered = true;
+            if (instance.IsLiveIn(world)) { Destroy(sceneObject); return; }
+            instance.Register(this);
         }
+    }
+
+    [Fact]
+    public void EachWorldSeesItsOwnSharedInstanceAndADestroyedOneCountsAsAbsent()
+    {
+        var a = NewWorld();
+        var b = NewWorld();
+        var inA = a.CreateObject("m").AddComponent<Manager>();
+        var askerInA = a.CreateObject("asker").AddComponent<Manager>();
+        Assert.Null(Manager.instance.In(b));
+        var inB = b.CreateObject("m").AddComponent<Manager>();
+        Assert.Same(inA, Manager.instance.In(a));
+        Assert.Same(inB, Manager.instance.In(b));
+        Assert.Same(inA, Manager.instance.Live(askerInA));
+        Assert.True(askerInA.sceneObject.PendingDestroy); // the second one in the same world removed itself
+
+        a.DestroyImmediate(inA.sceneObject);
+        Assert.Null(Manager.instance.In(a));
+        Assert.Same(inB, Manager.instance.In(b));
+        var again = a.CreateObject("m2").AddComponent<Manager>();
+        Assert.Same(again, Manager.instance.In(a));
     }
 
     [Fact]
@@ -41,7 +60,7 @@ public class WorldTests
             world.KeepAcrossLoads(m);
         });
         w.LoadSceneNow(0);
-        var first = Manager.instance!;
+        var first = Manager.instance.In(w)!;
         var level1 = w.Find("level1")!;
         w.LoadScene(0);
         Assert.True(level1.IsAlive()); // nothing changes until the frame ends
@@ -50,7 +69,7 @@ public class WorldTests
         Assert.NotNull(w.Find("level2"));
         // The surviving manager stays the one instance; the newcomer destroyed itself.
         w.Step(1 / 60f);
-        Assert.Same(first, Manager.instance);
+        Assert.Same(first, Manager.instance.In(w));
         Assert.True(first.IsAlive());
         Assert.Single(w.FindObjectsOfType<Manager>());
     }

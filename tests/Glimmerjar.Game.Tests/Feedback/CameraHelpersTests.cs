@@ -38,7 +38,7 @@ public class CameraHelpersTests
     {
         using var fw = ShakeScene(out var shake, out var cam);
         Assert.Same(cam, shake.mainCamera);
-        Assert.Same(shake, CameraShake.instance);
+        Assert.Same(shake, CameraShake.instance.In(fw.world));
         float t0 = fw.world.Time.time;
         shake.ShakeIt();
         bool moved = false;
@@ -110,7 +110,7 @@ public class CameraHelpersTests
         using var fw = ShakeScene(out var first, out _);
         second = fw.world.CreateObject("Second").AddComponent<CameraShake>();
         fw.Step();
-        Assert.Same(first, CameraShake.instance);
+        Assert.Same(first, CameraShake.instance.In(fw.world));
         Assert.False(second.sceneObject.IsAlive());
     }
 

@@ -36,7 +36,7 @@ public class ObjectPoolTests
         var (fw, pool) = Make();
         using var _ = fw;
         Assert.True(pool.creatingObjectsDone);
-        Assert.Same(pool, MyObjectPool.instance);
+        Assert.Same(pool, MyObjectPool.instance.In(fw.world));
         var copies = pool.poolDictionary[0].ToArray();
         Assert.Equal(3, copies.Length);
         Assert.Equal(2, pool.poolDictionary[1].Count);
@@ -128,7 +128,7 @@ public class ObjectPoolTests
             second.pools.Add(new MyObjectPool.Pool { indexTag = 0, prefap = Puff("p"), size = 2 });
         });
         fw.Step();
-        Assert.Same(first, MyObjectPool.instance);
+        Assert.Same(first, MyObjectPool.instance.In(fw.world));
         Assert.True(second.sceneObject.IsDestroyed);
         Assert.Empty(second.poolDictionary);
     }

@@ -95,7 +95,7 @@ public class ReactionEffectsTests
         });
         fw.Step();
         Assert.True(second.sceneObject.IsDestroyed);
-        Assert.Same(words, TextEffect.instance);
+        Assert.Same(words, TextEffect.instance.In(fw.world));
         Assert.False(spare.sceneObject.IsDestroyed);          // stays, unregistered
 
         words.Play("Great!");

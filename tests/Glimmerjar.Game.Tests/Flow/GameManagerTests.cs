@@ -130,7 +130,7 @@ public class GameManagerTests
             types_Data = first.types_Data,
         });
         f.Step();
-        Assert.Same(first, GameManager.instance);
+        Assert.Same(first, GameManager.instance.In(f.world));
         Assert.True(second.IsAlive());
         Assert.True(f.world.Log.ContainsError("Game Manager error"));
     }

@@ -226,7 +226,7 @@ public class SwipeHintImageTests
         var other = f.world.CreateUiObject("Other hint", f.canvas.transform);
         other.AddComponent(new SwipeHintImage { targetImgRect = other.CreateUiChild("Other hand").AddComponent<Image>() });
         f.Step();
-        Assert.Same(f.hint, SwipeHintImage.instance);
+        Assert.Same(f.hint, SwipeHintImage.instance.In(f.world));
         Assert.True(f.world.Log.Contains("hint error"));
     }
 }

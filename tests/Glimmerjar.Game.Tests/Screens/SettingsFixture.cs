@@ -38,7 +38,7 @@ internal sealed class SettingsFixture : TestWorld
         if (stored != null) foreach (var kv in stored) world.Settings.SetInt(kv.Key, kv.Value);
         world.RegisterScene(0, Build);
         world.LoadSceneNow(0);
-        audio = AudioManagerMain.instance!;
+        audio = AudioManagerMain.instance.In(world)!;
         Step();
     }
 

@@ -131,7 +131,7 @@ public class UIManagerTests
         f.Step(20);
         Assert.Equal(loads + 1, f.world.SceneLoadCount);
         Assert.False(old.IsAlive());
-        Assert.Same(f.ui, UIManager.instance);
+        Assert.Same(f.ui, UIManager.instance.In(f.world));
         f.Run(1f);
         Assert.Equal(loads + 1, f.world.SceneLoadCount);
         var path = f.world.Folders.DataPath(PublisherServices.EventsFileName);
@@ -215,7 +215,7 @@ public class UIManagerTests
         second.AddComponent<UIManager>();
         f.Step();
         Assert.True(second.IsDestroyed);
-        Assert.Same(f.ui, UIManager.instance);
+        Assert.Same(f.ui, UIManager.instance.In(f.world));
     }
 
     private static Image Option(LevelFixture f, string name)

@@ -29,7 +29,7 @@ public class WinPanelTests
         });
         audio.effectsSource = audioObject.AddComponent<AudioSource>();
         audio.musicSource = audioObject.AddComponent<AudioSource>();
-        Assert.Same(audio, AudioManagerMain.instance);
+        Assert.Same(audio, AudioManagerMain.instance.In(w));
 
         var win = f.ui.winPanel;
         var o = win.sceneObject;

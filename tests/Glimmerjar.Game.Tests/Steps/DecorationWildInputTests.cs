@@ -76,7 +76,7 @@ public class DecorationWildInputTests
         h.fw.Step();
         Assert.False(placed.IsDestroyed);
 
-        LevelManager.instance!.ClearDecorationButtonPressed();
+        LevelManager.instance.In(h.fw.world)!.ClearDecorationButtonPressed();
         h.MoveTo(h.Screen(0.7f, 0f));
         h.Up();
         Assert.True(placed.IsDestroyed);
