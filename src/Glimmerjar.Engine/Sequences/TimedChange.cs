@@ -10,7 +10,8 @@ namespace Glimmerjar.Engine.Sequences;
 /// or real time when <c>unscaled</c>) and then applies; the change ends on the first frame that finds
 /// its time up, or early when <c>keepGoing</c> answers false before a frame. With <c>fromStart</c> each
 /// frame applies first and adds after, so the first frame shows the start (0 s) and the last one stops
-/// short of the end (the caller sets the end). One object serves every
+/// short of the end (the caller sets the end). With <c>endIncluded</c> the change goes on as long as its
+/// time is at most its length, the length itself included. One object serves every
 /// phase of a component's animations in turn, so a running animation allocates nothing (keep the
 /// delegates in fields as well).
 /// </summary>
@@ -20,14 +21,15 @@ public sealed class TimedChange : IEnumerator
     private float _seconds, _elapsed;
     private Action<float>? _apply;
     private Func<bool>? _keepGoing;
-    private bool _unscaled, _fromStart;
+    private bool _unscaled, _fromStart, _endIncluded;
 
     public TimedChange(Time time) => _time = time;
 
     /// <summary>Starts the change anew (the object is handed back to be yielded).</summary>
-    public TimedChange Over(float seconds, Action<float> apply, Func<bool>? keepGoing = null, bool unscaled = false, bool fromStart = false)
+    public TimedChange Over(float seconds, Action<float> apply, Func<bool>? keepGoing = null, bool unscaled = false, bool fromStart = false, bool endIncluded = false)
     {
         _fromStart = fromStart;
+        _endIncluded = endIncluded;
         _seconds = seconds;
         _elapsed = 0f;
         _apply = apply;
@@ -43,7 +45,8 @@ public sealed class TimedChange : IEnumerator
 
     public bool MoveNext()
     {
-        if (_apply == null || !(_elapsed < _seconds) || (_keepGoing != null && !_keepGoing())) return false;
+        bool timeLeft = _endIncluded ? _elapsed <= _seconds : _elapsed < _seconds;
+        if (_apply == null || !timeLeft || (_keepGoing != null && !_keepGoing())) return false;
         float dt = _unscaled ? _time.unscaledDeltaTime : _time.deltaTime;
         if (_fromStart) { _apply(_elapsed); _elapsed += dt; }
         else { _elapsed += dt; _apply(_elapsed); }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Effects;
@@ -16,20 +17,9 @@ public sealed class AnimateImageAlpha : Component
 
     private IEnumerator Blink()
     {
-        float time = 0f;
-        while (time < timeTo)
-        {
-            time += Time.unscaledDeltaTime;
-            SetColour(Color.Lerp(Color.clear, Color.white, time / timeTo));
-            yield return null;
-        }
-        time = 0f;
-        while (time < timeTo)
-        {
-            time += Time.unscaledDeltaTime;
-            SetColour(Color.Lerp(Color.white, Color.clear, time / timeTo));
-            yield return null;
-        }
+        var change = new TimedChange(Time);
+        yield return change.Over(timeTo, t => SetColour(Color.Lerp(Color.clear, Color.white, t / timeTo)), unscaled: true);
+        yield return change.Over(timeTo, t => SetColour(Color.Lerp(Color.white, Color.clear, t / timeTo)), unscaled: true);
         sceneObject.SetActive(false);
     }
 

@@ -44,13 +44,7 @@ public sealed class CanvasGroubAlphaAnim : Component
 
     private IEnumerator Blend(float from, float to)
     {
-        float time = 0f;
-        while (time <= timeAll)
-        {
-            time += Time.unscaledDeltaTime;
-            SetAlpha(Mathf.Lerp(from, to, timeAll > 0f ? time / timeAll : 1f));
-            yield return null;
-        }
+        yield return new TimedChange(Time).Over(timeAll, t => SetAlpha(Mathf.Lerp(from, to, timeAll > 0f ? t / timeAll : 1f)), unscaled: true, endIncluded: true);
         SetAlpha(to);
     }
 

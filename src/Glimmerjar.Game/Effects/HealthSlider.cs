@@ -19,18 +19,18 @@ public sealed class HealthSlider : Component
         StartSequence(Drop(mainHealthSlider.localScale.X, value, delayTime));
     }
 
+    // The main bar arrives after 0.3 s, the second after 0.5 s, the third (and the drop) after 0.75 s.
+    private const float DropSeconds = 0.75f;
+
     private IEnumerator Drop(float from, float to, float delay)
     {
         yield return new WaitForSeconds(delay);
-        float time = 0f;
-        do
+        yield return new TimedChange(Time).Over(DropSeconds, time =>
         {
-            time += Time.deltaTime;
             SetX(mainHealthSlider, Mathf.Lerp(from, to, time / 0.3f));
             SetX(secondSlider, Mathf.Lerp(from, to, time * 2f));
-            SetX(thirdSlider, Mathf.Lerp(from, to, time / 0.75f));
-            yield return null;
-        } while (time < 0.75f);
+            SetX(thirdSlider, Mathf.Lerp(from, to, time / DropSeconds));
+        });
     }
 
     private static void SetX(Transform bar, float x)

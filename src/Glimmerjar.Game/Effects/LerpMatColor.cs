@@ -2,6 +2,7 @@ using System.Collections;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
 
 namespace Glimmerjar.Game.Effects;
 
@@ -18,14 +19,7 @@ public sealed class LerpMatColor : Component
         if (renderer == null) yield break;
         // The renderer's own copy: objects sharing the material keep their colour.
         var material = renderer.material;
-        float time = 0f;
-        do
-        {
-            time += Time.deltaTime;
-            material.color = Color.Lerp(Color.clear, Color.white, time / FadeSeconds);
-            yield return null;
-        }
-        while (time < FadeSeconds);
+        yield return new TimedChange(Time).Over(FadeSeconds, t => material.color = Color.Lerp(Color.clear, Color.white, t / FadeSeconds));
         material.color = Color.white;
     }
 }

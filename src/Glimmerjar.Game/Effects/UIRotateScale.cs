@@ -23,17 +23,11 @@ public sealed class UIRotateScale : Component, IUiEffect
 
     private IEnumerator SpinIn()
     {
-        float time = 0f;
-        while (time < duration)
+        yield return new TimedChange(Time).Over(duration, time =>
         {
-            float dt = Time.deltaTime;
-            if (image.IsAlive())
-            {
-                image.transform.Rotate(Vector3.UnitZ, dt * (duration - time) * 500f, true);
-                image.transform.localScale = Vector3.One * (time / duration);
-            }
-            time += dt;
-            yield return null;
-        }
+            if (!image.IsAlive()) return;
+            image.transform.Rotate(Vector3.UnitZ, Time.deltaTime * (duration - time) * 500f, true);
+            image.transform.localScale = Vector3.One * (time / duration);
+        }, fromStart: true);
     }
 }

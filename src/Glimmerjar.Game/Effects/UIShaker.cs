@@ -35,32 +35,16 @@ public sealed class UIShaker : Component, IUiEffect
 
     private IEnumerator Wiggle()
     {
+        // A quarter of the time out to one side, half across to the other, a quarter back; real time.
+        var change = new TimedChange(Time);
+        Action<float> outward = t => SetZ(Mathf.Lerp(0f, fromAngle, t / (duration * 0.25f)));
+        Action<float> across = t => SetZ(Mathf.Lerp(fromAngle, toAngle, t / (duration * 0.5f)));
+        Action<float> back = t => SetZ(Mathf.Lerp(toAngle, 0f, t / (duration * 0.25f)));
         while (true)
         {
-            float phase = duration * 0.25f;
-            float counter = 0f;
-            while (counter < phase)
-            {
-                counter += Time.unscaledDeltaTime;
-                SetZ(Mathf.Lerp(0f, fromAngle, counter / phase));
-                yield return null;
-            }
-            phase = duration * 0.5f;
-            counter = 0f;
-            while (counter < phase)
-            {
-                counter += Time.unscaledDeltaTime;
-                SetZ(Mathf.Lerp(fromAngle, toAngle, counter / phase));
-                yield return null;
-            }
-            phase = duration * 0.25f;
-            counter = 0f;
-            while (counter < phase)
-            {
-                counter += Time.unscaledDeltaTime;
-                SetZ(Mathf.Lerp(toAngle, 0f, counter / phase));
-                yield return null;
-            }
+            yield return change.Over(duration * 0.25f, outward, unscaled: true);
+            yield return change.Over(duration * 0.5f, across, unscaled: true);
+            yield return change.Over(duration * 0.25f, back, unscaled: true);
             yield return delayWait;
         }
     }

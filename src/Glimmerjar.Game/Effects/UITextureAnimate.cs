@@ -2,6 +2,7 @@ using System.Collections;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Effects;
@@ -25,22 +26,19 @@ public sealed class UITextureAnimate : Component, IUiEffect
 
     private IEnumerator Flipbook()
     {
-        float time = 0f;
-        while (time < duration)
-        {
-            if (image.IsAlive())
-            {
-                if (sprites.Length > 0)
-                {
-                    if (currentNumber < 0 || currentNumber >= sprites.Length) currentNumber = 0;
-                    image.sprite = sprites[currentNumber];
-                    currentNumber = (currentNumber + 1) % sprites.Length;
-                }
-                image.color = Color.Lerp(Color.white, ClearWhite, time / duration);
-            }
-            time += Time.deltaTime;
-            yield return null;
-        }
+        yield return new TimedChange(Time).Over(duration, ShowFrame, fromStart: true);
         sceneObject.SetActive(false);
+    }
+
+    private void ShowFrame(float time)
+    {
+        if (!image.IsAlive()) return;
+        if (sprites.Length > 0)
+        {
+            if (currentNumber < 0 || currentNumber >= sprites.Length) currentNumber = 0;
+            image.sprite = sprites[currentNumber];
+            currentNumber = (currentNumber + 1) % sprites.Length;
+        }
+        image.color = Color.Lerp(Color.white, ClearWhite, time / duration);
     }
 }

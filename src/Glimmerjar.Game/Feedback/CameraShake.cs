@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Feedback;
@@ -84,13 +85,7 @@ public sealed class CameraShake : Component
 
     private IEnumerator FrameShake()
     {
-        float elapsed = 0f;
-        while (elapsed < shakeTime)
-        {
-            Step(shakeMagnetude);
-            elapsed += Time.deltaTime;
-            yield return null;
-        }
+        yield return new TimedChange(Time).Over(shakeTime, _ => Step(shakeMagnetude), fromStart: true);
         PutBack();
     }
 

@@ -61,6 +61,8 @@ public sealed class LevelManager : Component
 
     /// <summary>How long the closed jar takes to turn upside down; the sequence goes on when it has.</summary>
     private const float FlipSeconds = 0.75f;
+    /// <summary>The base's jump onto the glass part, and the moment past its end when it is fixed there.</summary>
+    private const float BaseJumpSeconds = 0.75f, BaseJumpSettle = 0.05f;
     private Answer awaiting;
     private bool heard;
     private WaitUntil? untilHeard;
@@ -292,10 +294,10 @@ public sealed class LevelManager : Component
         var jar = currentBottle.IsAlive() ? currentBottle : null;
         if (jar != null)
         {
-            jar.baseArea.DOJump(jar.baseAttachPoint.position, 1f, 1, 0.75f, false);
-            jar.baseArea.DOLocalRotate(new Vector3(0f, 0f, 180f), 0.75f, RotateMode.Fast);
+            jar.baseArea.DOJump(jar.baseAttachPoint.position, 1f, 1, BaseJumpSeconds, false);
+            jar.baseArea.DOLocalRotate(new Vector3(0f, 0f, 180f), BaseJumpSeconds, RotateMode.Fast);
         }
-        yield return new WaitForSeconds(0.8f);
+        yield return new WaitForSeconds(BaseJumpSeconds + BaseJumpSettle);
 
         jar = currentBottle.IsAlive() ? currentBottle : null;
         jar?.baseArea.SetParent(jar.GetGlassPartTransform(), true);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
+using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Guidance;
@@ -29,33 +30,14 @@ public sealed class HintAnimateCanvas : Component
 
     private IEnumerator AnimateCanvasUI()
     {
-        float t;
+        // Each phase includes its limit, and the opacity is set before the time advances.
+        var change = new TimedChange(Time);
         for (int i = 0; i < flashsCount; i++)
         {
-            // Each half includes its limit: the opacity is set before the time advances.
-            t = 0f;
-            while (t <= flashTime)
-            {
-                SetAlpha(Mathf.Lerp(1f, DimAlpha, Fraction(t, flashTime)));
-                t += Time.deltaTime;
-                yield return null;
-            }
-            t = 0f;
-            while (t <= flashTime)
-            {
-                SetAlpha(Mathf.Lerp(DimAlpha, 1f, Fraction(t, flashTime)));
-                t += Time.deltaTime;
-                yield return null;
-            }
+            yield return change.Over(flashTime, t => SetAlpha(Mathf.Lerp(1f, DimAlpha, Fraction(t, flashTime))), fromStart: true, endIncluded: true);
+            yield return change.Over(flashTime, t => SetAlpha(Mathf.Lerp(DimAlpha, 1f, Fraction(t, flashTime))), fromStart: true, endIncluded: true);
         }
-
-        t = 0f;
-        while (t <= FadeTime)
-        {
-            SetAlpha(Mathf.Lerp(1f, 0f, t / FadeTime));
-            t += Time.deltaTime;
-            yield return null;
-        }
+        yield return change.Over(FadeTime, t => SetAlpha(Mathf.Lerp(1f, 0f, t / FadeTime)), fromStart: true, endIncluded: true);
         SetAlpha(0f);
 
         if (transform.childCount > 0)

@@ -441,12 +441,10 @@ public sealed class ScreenShareEndPanel : Component
     internal IEnumerator LikesAnimations(int to)
     {
         const float duration = 3.5f;
-        float elapsed = 0f;
         int shown = int.MinValue;
-        while (elapsed < duration)
+        yield return new TimedChange(Time).Over(duration, elapsed =>
         {
-            elapsed += Time.deltaTime;
-            float f = Math.Clamp(elapsed / duration, 0f, 1f);
+            float f = TimedChange.Fraction(elapsed, duration);
             int n = (int)(to * (f * f * (3f - 2f * f)));
             // The label changes only when the number does.
             if (n != shown)
@@ -454,8 +452,7 @@ public sealed class ScreenShareEndPanel : Component
                 shown = n;
                 likesText.text = LikesText(n);
             }
-            yield return null;
-        }
+        });
         if (shown != to) likesText.text = LikesText(to);
     }
 

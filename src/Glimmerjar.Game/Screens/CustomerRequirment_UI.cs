@@ -34,6 +34,8 @@ public sealed class CustomerRequirment_UI : Component
     // Anchored x of the panel when out and when away.
     private const float OutX = 0f;
     private const float AwayX = -200f;
+    /// <summary>A tap's slide, and the moment past its end when the arrow turns and taps count again.</summary>
+    private const float TapSlideSeconds = 0.4f, TapSlideSettle = 0.01f;
     private SequenceHandle slide;
     // The panel's current slide: a new slide replaces it rather than racing it.
     private Tween slideTween;
@@ -90,8 +92,8 @@ public sealed class CustomerRequirment_UI : Component
     private IEnumerator Slide(float x, Sprite arrow, bool shown)
     {
         rotineActive = true;
-        SlideTo(x, 0.4f);
-        yield return new WaitForSeconds(0.41f);
+        SlideTo(x, TapSlideSeconds);
+        yield return new WaitForSeconds(TapSlideSeconds + TapSlideSettle);
         arrowImage.sprite = arrow;
         panelShown = shown;
         rotineActive = false;

@@ -44,6 +44,9 @@ public sealed class AddWater_Step : LevelStep
 
     /// <summary>Pouring time the jug needs to tip before water reaches the jar.</summary>
     private const float TipDelay = 0.2f;
+    /// <summary>The jug shrinks away in the first; it is hidden after the second, a little past the shrink's end.</summary>
+    // (0.4 + 0.05 in single precision is not 0.45, so the wait is written as it is waited.)
+    private const float JugShrinkSeconds = 0.4f, JugHiddenAfter = 0.45f;
     /// <summary>Filling time after which the next button is offered.</summary>
     private const float EarlyNextTime = 0.25f;
     /// <summary>Seconds between two pouring vibrations.</summary>
@@ -173,8 +176,8 @@ public sealed class AddWater_Step : LevelStep
     private IEnumerator ScaleDownBottle()
     {
         if (bottle.IsAlive() && bottle!.dottedLine.IsAlive()) bottle.dottedLine.SetActive(false);
-        waterBottle.transform.DOScale(Vector3.Zero, 0.4f);
-        yield return new WaitForSeconds(0.45f);
+        waterBottle.transform.DOScale(Vector3.Zero, JugShrinkSeconds);
+        yield return new WaitForSeconds(JugHiddenAfter);
         waterBottle.sceneObject.SetActive(false);
     }
 }

@@ -185,9 +185,9 @@ public class WorldTests
             yield return tween;
             Log.Add("tween over at x " + transform.localPosition.X);
         }
-        public IEnumerator Change(float seconds, Func<bool> keepGoing, bool unscaled, bool fromStart = false)
+        public IEnumerator Change(float seconds, Func<bool> keepGoing, bool unscaled, bool fromStart = false, bool endIncluded = false, float frame = 1 / 60f)
         {
-            yield return new TimedChange(Time).Over(seconds, t => Log.Add(MathF.Round(t * 60f).ToString()), keepGoing, unscaled, fromStart);
+            yield return new TimedChange(Time).Over(seconds, t => Log.Add(MathF.Round(t / frame).ToString()), keepGoing, unscaled, fromStart, endIncluded);
             Log.Add("done");
         }
     }
@@ -224,6 +224,22 @@ public class WorldTests
         w.Time.timeScale = timeScale;
         s.StartSequence(s.Change(0.1f, () => true, unscaled, fromStart));
         for (int i = 0; i < 10; i++) w.Step(1 / 60f);
+        Assert.Equal(expected, string.Join(" ", s.Log));
+    }
+
+    [Theory]
+    [InlineData(false, false, "1 2 3 4 done")]
+    [InlineData(false, true, "1 2 3 4 5 done")]  // frames that land on the end exactly go one past it
+    [InlineData(true, false, "0 1 2 3 done")]
+    [InlineData(true, true, "0 1 2 3 4 done")]
+    public void ATimedChangeCanIncludeItsEnd(bool fromStart, bool endIncluded, string expected)
+    {
+        const float frame = 1 / 64f; // sums of it are exact, so the end is met to the bit
+        var w = NewWorld();
+        var s = w.CreateObject("s").AddComponent<Waiter>();
+        w.Step(frame);
+        s.StartSequence(s.Change(4 * frame, () => true, unscaled: false, fromStart, endIncluded, frame));
+        for (int i = 0; i < 10; i++) w.Step(frame);
         Assert.Equal(expected, string.Join(" ", s.Log));
     }
 
