@@ -12,7 +12,7 @@ namespace Glimmerjar.Engine.Tweens;
 /// <c>world.Tweens.RestartAnimations(id)</c> and its siblings reach every one in the world.
 /// Without an id they reach all animations of this component only.</para>
 /// </summary>
-public sealed class TweenAnimation : Component
+public sealed class TweenAnimation : Component, IEnumerable<TweenAnimationDefinition>
 {
     private readonly List<TweenAnimationDefinition> _animations = new();
     private Tween[] _tweens = Array.Empty<Tween>();
@@ -24,6 +24,11 @@ public sealed class TweenAnimation : Component
         _animations.Add(definition);
         return this;
     }
+
+    /// <summary>The animations in the order they were added (so content can list them in an initialiser).</summary>
+    public IEnumerator<TweenAnimationDefinition> GetEnumerator() => _animations.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
     protected internal override void Awake() => world.Tweens.Register(this);
 

@@ -30,13 +30,14 @@ public class BottleAndCameraRigTests
         using var f = new LevelFixture();
         var glass = f.jar.glassTopPart;
         var recorded = glass.localPosition;
+        var above = glass.position - f.jar.transform.position;
         f.jar.OpenBottle();
         f.Run(1.1f);
         f.jar.transform.position = new Vector3(3f, 0.5f, 1f);
         f.jar.CloseBottle();
         f.Run(1.1f);
         Near(recorded, glass.localPosition);
-        Near(new Vector3(3f, 1.5f, 1f), glass.position);
+        Near(new Vector3(3f, 0.5f, 1f) + above, glass.position);
         Turned(Rotations.Euler(0f, 0f, 180f), glass.rotation); // the closing sequence turns it back
     }
 
@@ -72,7 +73,7 @@ public class BottleAndCameraRigTests
         f.jar.PlayShakeAnimation();
         Assert.True(f.jarAnimations.IsPlaying("2"));
         Assert.True(f.jarAnimations.IsPlaying("0"));
-        f.Run(0.4f);
+        f.Run(1f);
         Assert.False(f.jarAnimations.IsPlaying("1"));
     }
 

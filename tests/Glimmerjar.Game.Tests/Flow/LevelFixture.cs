@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
@@ -20,7 +21,7 @@ namespace Glimmerjar.Game.Tests.Flow;
 /// <summary>
 /// A small level scene: the game manager, the sequencer with recording steps (or the real jar colour
 /// step), the display with its panels and buttons on an overlay canvas, a jar, the camera rig, the
-/// shake sensor, the music box step, the home shelf and the publisher's facade. Each test gets a
+/// shake sensor, the music box step (the jar is the game's own template), the home shelf and the publisher's facade. Each test gets a
 /// fresh data folder; the scene is scene 0 and reloads like the game's.
 /// </summary>
 internal sealed class LevelFixture : TestWorld
@@ -226,34 +227,10 @@ internal sealed class LevelFixture : TestWorld
         nextButton.onClick.Add(display.OnNextButtonPressed);
         tapButton.onClick.Add(display.OnTapToOpenPressed);
 
-        // ---- the jar
-        var jarObject = w.CreateObject("Jar");
-        var glass = jarObject.CreateChild("Glass");
-        glass.transform.localPosition = new Vector3(0f, 1f, 0f);
-        var baseArea = jarObject.CreateChild("Base");
-        var attach = jarObject.CreateChild("Attach point");
-        attach.transform.localPosition = new Vector3(0f, 2.2f, 0f);
-        var plate = baseArea.CreateChild("Plate");
-        var waterObject = jarObject.CreateChild("Water");
-        var rotate = jarObject.AddComponent(new Rotate { axis = Vector3.UnitY, speed = 90f });
-        rotate.enabled = false;
-        jarAnimations = jarObject.AddComponent<TweenAnimation>();
-        jarAnimations.Add(new TweenAnimationDefinition { id = "0", kind = TweenAnimationKind.PunchScale, endValue = new Vector3(0.1f), duration = 0.3f, autoPlay = false });
-        jarAnimations.Add(new TweenAnimationDefinition { id = "1", kind = TweenAnimationKind.LocalRotate, endValue = new Vector3(0f, 30f, 0f), duration = 0.3f, autoPlay = false });
-        jarAnimations.Add(new TweenAnimationDefinition { id = "2", kind = TweenAnimationKind.LocalMove, endValue = new Vector3(0f, 0f, 0.2f), duration = 0.3f, autoPlay = false });
-        jar = jarObject.AddComponent(new Bottle
-        {
-            glassTopPart = glass.transform,
-            baseArea = baseArea.transform,
-            baseAttachPoint = attach.transform,
-            bottomPlate = plate,
-            paintingPlate = baseArea.CreateChild("Painting plate"),
-            musicClickerPlace = jarObject.CreateChild("Clicker place").transform,
-            waterArea = waterObject.AddComponent<Bottle_WaterArea>(),
-            glitterParticlesPos = jarObject.CreateChild("Glitter place").transform,
-            dottedLine = jarObject.CreateChild("Dotted line"),
-            rotate = rotate,
-        });
+        // ---- the jar: the game's own first jar
+        var jarObject = w.Instantiate(JarTemplates.Jar(0));
+        jar = jarObject.GetComponent<Bottle>()!;
+        jarAnimations = jarObject.GetComponent<TweenAnimation>()!;
 
         // ---- camera rig
         var views = w.CreateObject("Views");

@@ -45,7 +45,7 @@ public class LevelManagerTests
             Assert.Equal(row.jarRotates, f.jarAnimations.IsPlaying("1"));
             Assert.Equal(row.jarMoves, f.jarAnimations.IsPlaying("2"));
             Assert.Equal(row.burst, f.startParticles.isPlaying);
-            f.Run(0.4f); // the jar's animations end
+            f.Run(1f); // the jar's animations end
         }
 
         // Each stage's marker is done and the next one in progress, in turn.
@@ -137,13 +137,15 @@ public class LevelManagerTests
     {
         using var f = new LevelFixture();
         var baseArea = f.jar.baseArea;
+        var home = baseArea.parent;
         f.jar.OpenBottle(); // as in the opening step
         f.Run(1.1f);
+        f.jar.waterArea.sceneObject.SetActive(true); // as the water step leaves it
         f.levels.gameStep = GameSteps.glitter;
         f.levels.OnNextButtonPressed();
         f.Run(0.7f);
         Assert.Equal(70f, f.camera.fieldOfView, 1);
-        Assert.Same(f.jar.transform, baseArea.parent);
+        Assert.Same(home, baseArea.parent);
         f.Run(0.8f);
         // The base is on the glass part, turned over.
         Assert.Same(f.jar.glassTopPart, baseArea.parent);
