@@ -186,6 +186,27 @@ public sealed class GamePictures
         return new GamePictures(textures, sprites, order);
     }
 
+    /// <summary>
+    /// Every picture by its name, size and pivot, left blank (pictures of one size share one texture):
+    /// for tests that build the scene's parts and never look at the pixels. Made in a millisecond.
+    /// </summary>
+    public static GamePictures Blank()
+    {
+        var order = new List<string>();
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var blanks = new Dictionary<(int, int), Texture2D>();
+        foreach (var (_, _, jobs) in Jobs())
+            foreach (var j in jobs)
+            {
+                if (!blanks.TryGetValue((j.Width, j.Height), out var t)) blanks[(j.Width, j.Height)] = t = new Texture2D(j.Width, j.Height) { name = "blank" };
+                var s = Sprite.Create(t, new Rect(0, 0, j.Width, j.Height), j.Pivot);
+                s.name = j.Name;
+                sprites.Add(j.Name, s);
+                order.Add(j.Name);
+            }
+        return new GamePictures([.. blanks.Values], sprites, order);
+    }
+
     internal static string DecorationName(int theme, int item) => "decor." + ThemeNames[theme] + "." + DecorationModels.Info((Glimmerjar.Game.Flow.DecorationType)theme, item).name;
 
     /// <summary>Every picture to draw, grouped by atlas (name, width, pictures).</summary>

@@ -10,7 +10,14 @@ public static class MainScene
 {
     public static void Build(World world)
     {
-        var context = new SceneContext(world, ContentCache.Art, ContentCache.Catalogue);
+        Build(world, ContentCache.Art, ContentCache.Catalogue);
+    }
+
+    /// <summary>The scene with the given content (the tests build it with <see cref="PlaceholderContent"/>).</summary>
+    public static void Build(World world, SceneArt art, GameCatalogue catalogue)
+    {
+        var context = new SceneContext(world, art, catalogue);
+        context.AddManagers();
         context.WorldParts = WorldBuilder.Build(world, context.Art);
         var hud = HudBuilder.Build(context);
         ManagerWiring.Wire(context, hud);

@@ -135,7 +135,7 @@ public static class ManagerWiring
     /// itself whenever its source is enabled. The manager keeps itself across loads; the copy each
     /// reloaded scene makes removes itself.
     /// </summary>
-    private static void Audio(SceneContext c)
+    public static AudioManagerMain Audio(SceneContext c)
     {
         var world = c.World;
         var sounds = c.Art.Sounds;
@@ -153,6 +153,7 @@ public static class ManagerWiring
         audio.musicSource = Source(o, survivor ? sounds.MainMusic : null, world.Audio.Music, loop: true, volume: 0.45f, playOnAwake: true);
         audio.normalMixer = world.Audio.Music;
         audio.lowMixer = world.Audio.FindGroup(LowMusicGroup) ?? world.Audio.CreateGroup(LowMusicGroup, 0.35f);
+        return audio;
     }
 
     private static AudioSource Source(SceneObject o, AudioClip? clip, AudioMixerGroup group, bool loop, float volume, bool playOnAwake = false)

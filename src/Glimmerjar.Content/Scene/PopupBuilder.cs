@@ -43,7 +43,8 @@ public static class PopupBuilder
 
         // ---- popups, over the rest; the customers list opens from the settings, so it lies over them
         display.winPanel = WinPanel(c, parent, collectCoins);
-        Settings(c, display, parent, settingsButton);
+        var noAds = Settings(c, parent, settingsButton).noAds;
+        noAds.onClick.Add(() => ShowNoAdNote(display, NoteUnderSettingsTitle));
         Shop(c, parent, shop);
         var levels = LevelList(c, display, parent, out var levelLabel);
         display.levelSelectionHolder = levels;
@@ -135,7 +136,12 @@ public static class PopupBuilder
         return popup;
     }
 
-    private static void Settings(SceneContext c, UIManager display, Transform parent, Button settingsButton)
+    /// <summary>
+    /// The settings popup, its panel component on <paramref name="settingsButton"/>: the three switches,
+    /// restart, the customers list, the no-adverts button (returned with the panel: the display shows its
+    /// note) and close.
+    /// </summary>
+    public static (SettingsHolder settings, Button noAds) Settings(SceneContext c, Transform parent, Button settingsButton)
     {
         var ui = c.Ui;
         var art = c.Art;
@@ -172,8 +178,8 @@ public static class PopupBuilder
             art.Icons.Star, "Customers", 34f, new Vector2(46f, 46f));
         var noAds = ui.Button("NoAds", card, art.PillCream, Center, new Vector2(0f, -292f), new Vector2(300f, 70f), settings.OnNoAdsButton,
             caption: "No adverts, ever", captionSize: 26f, darkCaption: true);
-        noAds.onClick.Add(() => ShowNoAdNote(display, NoteUnderSettingsTitle));
         ui.Button("Close", card, art.RoundButton, TopRight, new Vector2(-44f, -44f), new Vector2(70f, 70f), settings.CloseSettings, art.Icons.Cross);
+        return (settings, noAds);
     }
 
     private static void Shop(SceneContext c, Transform parent, ShopManager shop)

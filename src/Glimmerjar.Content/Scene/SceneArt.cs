@@ -143,6 +143,12 @@ public sealed class SceneArt
         return art;
     }
 
+    /// <summary>
+    /// The same scene's art with blank pictures and silent sounds, made in milliseconds: what the game's
+    /// tests build the scene's parts with (see <see cref="PlaceholderContent"/>).
+    /// </summary>
+    public static SceneArt Placeholders() => new(GamePictures.Blank()) { Sounds = GameSounds.Silent() };
+
     /// <summary>The tune of a theme (its index in theme order).</summary>
     public AudioClip Tune(int theme) => Sounds.MusicBoxTune(theme);
 

@@ -10,8 +10,9 @@ namespace Glimmerjar.Content.Scene;
 
 /// <summary>
 /// What the builders of one scene load share: the world, the content, the interface factory and the
-/// manager components, which are made first (empty) so that buttons can be bound to them; their
-/// fields are filled once every part exists.
+/// manager components, which the scene makes first (empty, <see cref="AddManagers"/>) so that buttons
+/// can be bound to them; their fields are filled once every part exists. A test that builds one part
+/// makes a context of its own, with or without the managers.
 /// </summary>
 public sealed class SceneContext
 {
@@ -23,15 +24,15 @@ public sealed class SceneContext
     public GameCatalogue Catalogue { get; }
     public UiFactory Ui { get; }
 
-    public GameManager Game { get; }
-    public LevelManager Levels { get; }
-    public SelectingJar_Step SelectingJar { get; }
-    public JarColor_Step JarColor { get; }
-    public Glue_Step Glue { get; }
-    public Decorations_Step Decorations { get; }
-    public AddWater_Step AddWater { get; }
-    public Glitter_Step Glitter { get; }
-    public MusicBox_Step MusicBox { get; }
+    public GameManager Game { get; private set; } = null!;
+    public LevelManager Levels { get; private set; } = null!;
+    public SelectingJar_Step SelectingJar { get; private set; } = null!;
+    public JarColor_Step JarColor { get; private set; } = null!;
+    public Glue_Step Glue { get; private set; } = null!;
+    public Decorations_Step Decorations { get; private set; } = null!;
+    public AddWater_Step AddWater { get; private set; } = null!;
+    public Glitter_Step Glitter { get; private set; } = null!;
+    public MusicBox_Step MusicBox { get; private set; } = null!;
 
     /// <summary>The 3D parts (set once the world is built).</summary>
     public WorldParts WorldParts { get; set; } = null!;
@@ -45,7 +46,12 @@ public sealed class SceneContext
         Art = art;
         Catalogue = catalogue;
         Ui = new UiFactory(world, art);
+    }
 
+    /// <summary>Makes the managers and the steps, empty; the scene makes them before anything else.</summary>
+    public void AddManagers()
+    {
+        var world = World;
         var managers = world.CreateObject("Managers");
         Game = managers.AddComponent<GameManager>();
         Levels = world.CreateObject("LevelManager", managers.transform).AddComponent<LevelManager>();

@@ -136,6 +136,16 @@ public sealed class GameSounds
         return new GameSounds(effects, Get(SoundNames.Pouring), Get(SoundNames.MainMusic), tunes);
     }
 
+    /// <summary>Every sound by its name, a second of silence each: for tests that build the scene's parts.</summary>
+    public static GameSounds Silent()
+    {
+        static AudioClip Quiet(string name) => AudioClip.Create(name, AudioClip.DefaultFrequency, 1);
+        var effects = Array.ConvertAll(SoundEffects.All, Quiet);
+        var tunes = new AudioClip[MusicBoxThemes.ThemeNames.Length];
+        for (int t = 0; t < tunes.Length; t++) tunes[t] = Quiet(SoundNames.MusicBox(t));
+        return new GameSounds(effects, Quiet(SoundNames.Pouring), Quiet(SoundNames.MainMusic), tunes);
+    }
+
     /// <summary>
     /// <see cref="Build"/> on the thread pool, so the sounds can be made while the rest of the game starts;
     /// the clips are plain data and safe to hand to the main thread once the task is done.

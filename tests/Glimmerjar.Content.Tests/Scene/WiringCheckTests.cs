@@ -16,6 +16,16 @@ public class WiringCheckTests
     }
 
     [Fact]
+    public void TheSceneBuiltWithPlaceholderArtIsWiredTheSameAndPlays()
+    {
+        using var t = new TestWorld("gj-wiring-");
+        t.Load(w => MainScene.Build(w, PlaceholderContent.Art, PlaceholderContent.Catalogue));
+        Assert.Empty(WiringCheck.Unset(t.world));
+        t.Run(1f);
+        Assert.DoesNotContain(t.world.Log.Lines, l => l.Level == Glimmerjar.Engine.IO.GameLog.Level.Error);
+    }
+
+    [Fact]
     public void AReferenceTheWiringForgotIsReportedByObjectComponentAndField()
     {
         var dir = Path.Combine(Path.GetTempPath(), "gj-wiring-" + Guid.NewGuid().ToString("N"));

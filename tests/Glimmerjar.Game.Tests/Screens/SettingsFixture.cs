@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
@@ -11,19 +12,19 @@ using Glimmerjar.Game.Screens;
 namespace Glimmerjar.Game.Tests.Screens;
 
 /// <summary>
-/// The settings corner of a level: the settings button carrying the panel's component, the panel
-/// with the three switches and a close button, and the audio manager with a "pop" sound and the
-/// music. Scene 0 rebuilds it on every load, as the game does; the audio manager of the first load
+/// The settings corner of a level, built by the game's own parts with placeholder art: the settings
+/// button carrying the panel's component, the settings popup with its three switches and close
+/// button, and the audio manager with its named sounds and the music. Scene 0 rebuilds it on every load, as the game does; the audio manager of the first load
 /// stays. Open it on an existing data folder to play a later run of the game; the shared instances then
 /// belong to the newest fixture, so drive only the newest one.
 /// </summary>
 internal sealed class SettingsFixture : TestWorld
 {
-    /// <summary>Where the scene puts every knob; the panel itself only uses x = 32 or -32.</summary>
-    public static readonly Vector2 SceneKnobPlace = new(28f, 3f);
+    /// <summary>Where the scene puts every knob: the switch's "on" side.</summary>
+    public static readonly Vector2 SceneKnobPlace = new(32f, 0f);
 
-    public readonly Sprite knobOn = NewSprite("knob on");
-    public readonly Sprite knobOff = NewSprite("knob off");
+    public readonly Sprite knobOn = PlaceholderContent.Art.KnobOn;
+    public readonly Sprite knobOff = PlaceholderContent.Art.KnobOff;
 
     // Rebuilt on every load (the audio manager is the surviving one).
     public SettingsHolder settings = null!;
@@ -77,66 +78,20 @@ internal sealed class SettingsFixture : TestWorld
 
     private void Build(World w)
     {
-        var canvasObject = w.CreateUiObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        var root = canvasObject.transform;
-
-        var audioObject = w.CreateObject("Audio");
-        var a = new AudioManagerMain
-        {
-            soundClips = new[] { new SoundClips { clipName = "pop", clip = AudioClip.Create("pop", 44100, 1) } },
-        };
-        audioObject.AddComponent(a);
-        if (a.IsAlive())
-        {
-            a.effectsSource = audioObject.AddComponent<AudioSource>();
-            a.musicSource = audioObject.AddComponent<AudioSource>();
-            a.musicSource.clip = AudioClip.Create("tune", 44100, 1);
-            a.musicSource.loop = true;
-        }
-
-        settingsButton = NewButton("Settings", root, new Vector2(300f, 580f), new Vector2(80f, 80f));
-        var panel = w.CreateUiObject("Settings panel", root);
-        ((RectTransform)panel.transform).SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(500f, 600f), Vector2.Zero);
-        settings = settingsButton.sceneObject.AddComponent(new SettingsHolder
-        {
-            buttonsHolder = panel,
-            volumeOnS = knobOn, volumeOffS = knobOff,
-            musicOnS = knobOn, musicOffS = knobOff,
-            vibrationOnS = knobOn, vibrationOffS = knobOff,
-        });
-        settingsButton.onClick.Add(settings.OnSettingsButtonPressed);
-
-        Action[] presses = { settings.OnSFXSoundButtonPressed, settings.OnMusicButtonPressed, settings.OnVibrateButtonPressed };
+        var c = new SceneContext(w, PlaceholderContent.Art, PlaceholderContent.Catalogue);
+        var root = w.CreateUiObject("Display");
+        root.AddComponent<Canvas>();
+        ManagerWiring.Audio(c);
+        var art = c.Art;
+        settingsButton = c.Ui.Button("SettingsButton", root.transform, art.RoundButton, UiFactory.TopRight, new Vector2(-60f, -62f), new Vector2(82f, 82f), icon: art.Icons.Settings);
+        settings = PopupBuilder.Settings(c, root.transform, settingsButton).settings;
+        Image[] backs = { settings.volumeImage, settings.musicImage, settings.vibrateImage };
+        Image[] states = { settings.volumeStateImage, settings.musicStateImage, settings.vibrateStateImage };
         for (int i = 0; i < 3; i++)
         {
-            var b = NewButton("Switch " + i, panel.transform, new Vector2(150f, 170f - 90f * i), new Vector2(128f, 64f));
-            b.onClick.Add(presses[i]);
-            var knobObject = w.CreateUiObject("Knob", b.transform);
-            ((RectTransform)knobObject.transform).SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), SceneKnobPlace);
-            var knob = knobObject.AddComponent<Image>();
-            knob.sprite = knobOn;
-            knob.raycastTarget = false;
-            switches[i] = b;
-            knobs[i] = knob;
+            switches[i] = backs[i].sceneObject.GetComponent<Button>()!;
+            knobs[i] = states[i];
         }
-        settings.volumeImage = switches[0].sceneObject.GetComponent<Image>()!;
-        settings.musicImage = switches[1].sceneObject.GetComponent<Image>()!;
-        settings.vibrateImage = switches[2].sceneObject.GetComponent<Image>()!;
-        settings.volumeStateImage = knobs[0];
-        settings.musicStateImage = knobs[1];
-        settings.vibrateStateImage = knobs[2];
-
-        closeButton = NewButton("Close", panel.transform, new Vector2(200f, 250f), new Vector2(70f, 70f));
-        closeButton.onClick.Add(settings.CloseSettings);
-        panel.SetActive(false);
-    }
-
-    private Button NewButton(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var o = world.CreateUiObject(name, parent);
-        ((RectTransform)o.transform).SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, position);
-        o.AddComponent<Image>().sprite = NewSprite(name);
-        return o.AddComponent<Button>();
+        closeButton = settings.buttonsHolder.transform.Find("Card")!.Find("Close")!.sceneObject.GetComponent<Button>()!;
     }
 }

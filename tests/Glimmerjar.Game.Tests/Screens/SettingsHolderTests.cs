@@ -157,7 +157,7 @@ public class SettingsHolderTests
 
         pop.Stop();
         f.haptics.Clear();
-        f.Tap(f.settingsButton);
+        f.settings.OnSettingsButtonPressed(); // a second press (the open popup covers the button on screen)
         Assert.False(f.settings.isOpen);
         Assert.False(f.settings.buttonsHolder.activeSelf);
         Assert.True(pop.isPlaying);
