@@ -32,32 +32,7 @@ public sealed class MeshAssembly
     /// <summary>Adds a part whose colour depends on where each vertex ends up (gradients, stripes).</summary>
     public MeshAssembly Add(Mesh mesh, Func<Vector3, Color> colorAt, Matrix4x4 transform)
     {
-        var verts = mesh.vertices;
-        var norms = mesh.normals;
-        var uvs = mesh.uv;
-        var cols = mesh.colors;
-        Matrix4x4.Invert(transform, out var inv);
-        var normalMatrix = Matrix4x4.Transpose(inv);
-        int start = _b.vertexCount;
-        for (int i = 0; i < verts.Length; i++)
-        {
-            var p = Vector3.Transform(verts[i], transform);
-            var n = i < norms.Length ? Vector3.TransformNormal(norms[i], normalMatrix) : Vector3.UnitY;
-            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-            var c = colorAt(p);
-            if (cols != null && i < cols.Length) c *= cols[i];
-            _b.AddVertex(p, n, i < uvs.Length ? uvs[i] : Vector2.Zero, c);
-        }
-        bool mirror = transform.GetDeterminant() < 0f;
-        for (int s = 0; s < mesh.subMeshCount; s++)
-        {
-            var tris = mesh.GetTriangles(s);
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                if (mirror) _b.AddTriangle(start + tris[i], start + tris[i + 2], start + tris[i + 1]);
-                else _b.AddTriangle(start + tris[i], start + tris[i + 1], start + tris[i + 2]);
-            }
-        }
+        _b.Append(mesh, transform, colorAt, spreadSubMeshes: false);
         return this;
     }
 

@@ -85,15 +85,7 @@ public static class MeshKit
 
     /// <summary>Appends the points of a circular arc (degrees, both ends) to <paramref name="into"/>.</summary>
     public static void AddArc(List<Vector2> into, Vector2 centre, float radius, float fromDegrees, float toDegrees, int segments)
-    {
-        for (int i = 0; i <= segments; i++)
-        {
-            float a = (fromDegrees + (toDegrees - fromDegrees) * i / segments) * Rotations.Deg2Rad;
-            var p = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            if (into.Count > 0 && Vector2.DistanceSquared(into[^1], p) < 1e-12f) continue;
-            into.Add(p);
-        }
-    }
+        => AddEllipseArc(into, centre, new Vector2(radius), fromDegrees, toDegrees, segments);
 
     /// <summary>Appends the points of an elliptical arc with radii (x, y) (degrees, both ends).</summary>
     public static void AddEllipseArc(List<Vector2> into, Vector2 centre, Vector2 radii, float fromDegrees, float toDegrees, int segments)

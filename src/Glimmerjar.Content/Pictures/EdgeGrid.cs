@@ -114,15 +114,24 @@ internal sealed class EdgeGrid
         var e = _edges;
         for (int j = from; j < to; j++)
         {
-            int k = list[j] * 5;
-            float wx = x - e[k], wy = y - e[k + 1], ex = e[k + 2], ey = e[k + 3];
-            float t = (wx * ex + wy * ey) * e[k + 4];
-            t = t < 0f ? 0f : t > 1f ? 1f : t;
-            float dx = wx - ex * t, dy = wy - ey * t;
-            float d2 = dx * dx + dy * dy;
+            float d2 = SquaredDistance(e, list[j] * 5, x, y);
             if (d2 < best) best = d2;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Squared distance from (x, y) to the edge stored at <paramref name="k"/> of <paramref name="e"/>:
+    /// start x, start y, direction x, direction y, one over the direction's squared length.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float SquaredDistance(float[] e, int k, float x, float y)
+    {
+        float wx = x - e[k], wy = y - e[k + 1], ex = e[k + 2], ey = e[k + 3];
+        float t = (wx * ex + wy * ey) * e[k + 4];
+        t = t < 0f ? 0f : t > 1f ? 1f : t;
+        float dx = wx - ex * t, dy = wy - ey * t;
+        return dx * dx + dy * dy;
     }
 
     /// <summary>Winding number of the closed contours around (x, y).</summary>

@@ -45,11 +45,7 @@ public sealed class PolylineShape : Shape
         var e = _edges;
         for (int i = 0, k = 0; i < _count; i++, k += 5)
         {
-            float wx = x - e[k], wy = y - e[k + 1], ex = e[k + 2], ey = e[k + 3];
-            float t = (wx * ex + wy * ey) * e[k + 4];
-            t = t < 0f ? 0f : t > 1f ? 1f : t;
-            float dx = wx - ex * t, dy = wy - ey * t;
-            float d2 = dx * dx + dy * dy;
+            float d2 = EdgeGrid.SquaredDistance(e, k, x, y);
             if (d2 < best) best = d2;
         }
         return MathF.Sqrt(best) - _r;

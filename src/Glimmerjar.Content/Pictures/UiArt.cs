@@ -53,12 +53,22 @@ public static class UiArt
         c.Restore();
     }
 
-    /// <summary>A cream card with rounded corners and a soft shadow, for panels.</summary>
-    public static void Panel(PictureCanvas c)
+    /// <summary>
+    /// Saves the canvas and lays design units over it so that its shorter side is 100 units and the
+    /// 100-unit square sits in the middle; returns the canvas's size in those units (restore when done).
+    /// </summary>
+    private static (float w, float h) StretchedUnits(PictureCanvas c)
     {
         c.Save();
         float w = c.Width * 100f / Math.Min(c.Width, c.Height), h = c.Height * 100f / Math.Min(c.Width, c.Height);
         c.Translate(-(w - 100f) * 0.5f, -(h - 100f) * 0.5f);
+        return (w, h);
+    }
+
+    /// <summary>A cream card with rounded corners and a soft shadow, for panels.</summary>
+    public static void Panel(PictureCanvas c)
+    {
+        var (w, h) = StretchedUnits(c);
         var s = c.Rect(4, 3, w - 8, h - 9, 14);
         ArtKit.DropShadow(c, s, 2.5f, 3, 0.25f);
         c.Fill(s, c.Linear(0, 3, 0, h - 6, Card, Color.Hex("#FBF3FF")));
@@ -73,9 +83,7 @@ public static class UiArt
     /// </summary>
     public static void PhotoFrame(PictureCanvas c)
     {
-        c.Save();
-        float w = c.Width * 100f / Math.Min(c.Width, c.Height), h = c.Height * 100f / Math.Min(c.Width, c.Height);
-        c.Translate(-(w - 100f) * 0.5f, -(h - 100f) * 0.5f);
+        var (w, h) = StretchedUnits(c);
         var frame = c.Rect(4, 5, w - 8, h - 13, 3);
         ArtKit.DropShadow(c, frame, 2.5f, 3, 0.28f);
         c.Fill(frame, c.Linear(0, 0, 0, h, Palette.White, Color.Hex("#F7F3EC")));
@@ -97,9 +105,7 @@ public static class UiArt
     /// <summary>A shelf cubby: a wooden frame with a transparent inside and a little shelf board.</summary>
     public static void ShelfSlot(PictureCanvas c)
     {
-        c.Save();
-        float w = c.Width * 100f / Math.Min(c.Width, c.Height), h = c.Height * 100f / Math.Min(c.Width, c.Height);
-        c.Translate(-(w - 100f) * 0.5f, -(h - 100f) * 0.5f);
+        var (w, h) = StretchedUnits(c);
         var outer = c.Rect(3, 3, w - 6, h - 8, 12);
         var win = SlotWindowUnits(w, h);
         var inner = c.Rect(win.X0, win.Y0, win.X1 - win.X0, win.Y1 - win.Y0, 6);
@@ -119,9 +125,7 @@ public static class UiArt
     /// <summary>The picture of an empty shelf slot: a faint dashed outline with a jar silhouette and a plus.</summary>
     public static void ShelfEmpty(PictureCanvas c)
     {
-        c.Save();
-        float w = c.Width * 100f / Math.Min(c.Width, c.Height), h = c.Height * 100f / Math.Min(c.Width, c.Height);
-        c.Translate(-(w - 100f) * 0.5f, -(h - 100f) * 0.5f);
+        var (w, h) = StretchedUnits(c);
         var box = c.Rect(6, 6, w - 12, h - 12, 10);
         var dash = box.Outline(2.6f * c.UnitScale);
         c.Fill(dash, Color.Hex("#C9B6F2").WithAlpha(0.9f));

@@ -74,7 +74,15 @@ public sealed class MeshBuilder
     /// Appends a mesh placed by <paramref name="transform"/> (row vectors: v * M). Its sub-mesh k goes
     /// into sub-mesh <see cref="currentSubMesh"/> + k. A mirroring transform keeps the faces outward.
     /// </summary>
-    public MeshBuilder Append(Mesh mesh, Matrix4x4 transform)
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 transform) => Append(mesh, transform, null, spreadSubMeshes: true);
+
+    /// <summary>
+    /// Appends a mesh placed by <paramref name="transform"/>. With <paramref name="colorAt"/> every vertex
+    /// is painted with the colour of where it ends up, times its own vertex colour if it has one; without
+    /// it, vertices keep their own colours. With <paramref name="spreadSubMeshes"/> the mesh's sub-mesh k
+    /// goes into the current sub-mesh + k, otherwise all of it into the current one.
+    /// </summary>
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 transform, Func<Vector3, Color>? colorAt, bool spreadSubMeshes)
     {
         int baseIndex = _positions.Count;
         var verts = mesh.vertices;
@@ -89,14 +97,16 @@ public sealed class MeshBuilder
             var n = i < norms.Length ? Vector3.TransformNormal(norms[i], normalMatrix) : Vector3.UnitY;
             n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
             var uv = i < uvs.Length ? uvs[i] : Vector2.Zero;
-            if (cols != null && i < cols.Length) AddVertex(p, n, uv, cols[i]);
+            bool ownColour = cols != null && i < cols.Length;
+            if (colorAt != null) AddVertex(p, n, uv, ownColour ? colorAt(p) * cols![i] : colorAt(p));
+            else if (ownColour) AddVertex(p, n, uv, cols![i]);
             else AddVertex(p, n, uv);
         }
         bool mirror = transform.GetDeterminant() < 0f;
         int start = _current;
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
-            SetSubMesh(start + s);
+            if (spreadSubMeshes) SetSubMesh(start + s);
             var tris = mesh.GetTriangles(s);
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
