@@ -1,9 +1,7 @@
 using System.Numerics;
 using Glimmerjar.Desktop.Window;
 using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Ui;
 using Raylib_cs;
-using EngineColor = Glimmerjar.Engine.Mathx.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;

@@ -1,4 +1,3 @@
-using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 
 namespace Glimmerjar.Content;

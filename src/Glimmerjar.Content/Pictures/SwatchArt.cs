@@ -1,4 +1,3 @@
-using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Content.Pictures;
 

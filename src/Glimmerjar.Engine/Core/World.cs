@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Glimmerjar.Engine.Audio;
@@ -87,7 +86,7 @@ public sealed class World
         Settings = new Settings(Folders, Log);
         Sequences = new SequenceRunner(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Input = new InputSystem(this);
         Ui = new UiSystem(this);
         Audio = new AudioMixer(this);

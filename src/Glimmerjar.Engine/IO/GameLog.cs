@@ -17,7 +17,7 @@ public sealed class GameLog
 
     public GameLog(bool toConsole) { _console = toConsole; }
 
-    internal void AttachFile(Folders folders) => _file = new LogFile(folders, this);
+    internal void AttachFile(Folders folders) => _file = new LogFile(folders);
 
     public void Debug(string text) => Write(Level.Debug, text);
     public void Error(string text) => Write(Level.Error, text);

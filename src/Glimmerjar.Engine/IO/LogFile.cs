@@ -6,10 +6,9 @@ internal sealed class LogFile
     public const string FileName = "glimmerjar.log";
     public const long MaxBytes = 1 << 20;
     private readonly Folders _folders;
-    private readonly GameLog _log;
     private bool _failed;
 
-    public LogFile(Folders folders, GameLog log) { _folders = folders; _log = log; }
+    public LogFile(Folders folders) { _folders = folders; }
 
     public void Append(GameLog.Line line)
     {

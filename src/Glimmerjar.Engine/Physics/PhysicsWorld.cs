@@ -31,7 +31,6 @@ public sealed class PhysicsWorld
     public const float ContactOffset = 0.01f;
     private const int ResolveIterations = 3;
 
-    private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly Dictionary<long, int> _contactIndex = new();
@@ -44,7 +43,7 @@ public sealed class PhysicsWorld
     private int _stamp;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
-    internal PhysicsWorld(World world) { _world = world; }
+    internal PhysicsWorld() { }
 
     /// <summary>Acceleration of every moving body that uses gravity; (0, -9.81, 0) unless set.</summary>
     public Vector3 gravity

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Engine.Tweens;

@@ -1,6 +1,5 @@
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Feedback;
 

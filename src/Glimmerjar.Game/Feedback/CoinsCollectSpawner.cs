@@ -4,7 +4,6 @@ using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Engine.Ui;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Feedback;
 

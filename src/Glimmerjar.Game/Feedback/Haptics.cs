@@ -19,9 +19,6 @@ public static class Haptics
         if (h != null) h.Enabled = on;
     }
 
-    /// <summary>Whether vibration is on; false without a service.</summary>
-    public static bool IsEnabled(Component c) => Service(c)?.Enabled ?? false;
-
     private static IHaptics? Service(Component? c)
         => c.IsAlive() ? c.world.Services.Get<IHaptics>() : null;
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Feedback;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Feedback;
 

@@ -4,7 +4,6 @@ using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Feedback;
 

@@ -5,7 +5,6 @@ using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Ui;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Guidance;
 

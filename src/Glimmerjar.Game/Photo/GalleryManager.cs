@@ -1,5 +1,4 @@
 using Glimmerjar.Engine.Core;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Photo;
 

@@ -2,12 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.IO;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Photo;
 

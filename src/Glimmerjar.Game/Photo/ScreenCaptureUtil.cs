@@ -7,7 +7,6 @@ using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
-using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Game.Photo;

@@ -63,12 +63,6 @@ public static class ShelfPhotos
         return true;
     }
 
-    /// <summary>Forgets every kept picture (a measurement of a cold shelf).</summary>
-    public static void ForgetKept()
-    {
-        lock (Gate) Kept.Clear();
-    }
-
     private static Texture2D? Find(Key key)
     {
         lock (Gate)

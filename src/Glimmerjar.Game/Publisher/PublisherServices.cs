@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.IO;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Publisher;
 

@@ -1,7 +1,6 @@
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Screens;
 

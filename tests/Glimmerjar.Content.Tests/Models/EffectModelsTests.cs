@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimmerjar.Content.Models;
 using Glimmerjar.Engine.Rendering;
 

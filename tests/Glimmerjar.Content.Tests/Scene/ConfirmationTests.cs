@@ -1,4 +1,3 @@
-using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;

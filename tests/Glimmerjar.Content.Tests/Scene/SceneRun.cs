@@ -1,4 +1,3 @@
-using Glimmerjar.Content;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;

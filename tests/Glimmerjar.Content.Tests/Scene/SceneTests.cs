@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using Glimmerjar.Content.Scene;
-using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;

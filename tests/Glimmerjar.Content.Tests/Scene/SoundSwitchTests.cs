@@ -1,7 +1,5 @@
 using Glimmerjar.Content.Scene;
-using Glimmerjar.Content.Sounds;
 using Glimmerjar.Engine.Audio;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimmerjar.Desktop.Hosting;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;

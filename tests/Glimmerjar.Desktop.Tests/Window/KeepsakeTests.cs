@@ -1,12 +1,10 @@
 using System.Buffers.Binary;
-using Glimmerjar.Content;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Desktop.Services;
 using Glimmerjar.Desktop.Window;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Input;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Photo;
 

@@ -1,9 +1,7 @@
-using Glimmerjar.Content;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Input;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Desktop.Tests.Window;

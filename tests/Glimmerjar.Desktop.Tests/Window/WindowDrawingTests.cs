@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
 using Image = Glimmerjar.Engine.Ui.Image;

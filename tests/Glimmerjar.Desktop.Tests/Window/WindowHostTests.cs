@@ -1,5 +1,4 @@
 using Glimmerjar.Engine.Audio;
-using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Services;
 

@@ -3,7 +3,6 @@ using Glimmerjar.Desktop.Window;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Services;
 
 namespace Glimmerjar.Desktop.Tests.Window;
 

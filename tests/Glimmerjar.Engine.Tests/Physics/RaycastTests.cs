@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Physics;
 using static Glimmerjar.Engine.Tests.Physics.PhysicsFixture;

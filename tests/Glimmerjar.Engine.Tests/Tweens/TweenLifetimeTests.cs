@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Tweens;
 using static Glimmerjar.Engine.Tests.Tweens.TweenWorld;

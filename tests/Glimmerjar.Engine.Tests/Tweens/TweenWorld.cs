@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimmerjar.Engine.Core;
 
 namespace Glimmerjar.Engine.Tests.Tweens;

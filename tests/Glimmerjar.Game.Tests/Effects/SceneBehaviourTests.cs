@@ -4,7 +4,6 @@ using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Physics;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Effects;
-using Glimmerjar.Game.Tests.Feedback;
 
 namespace Glimmerjar.Game.Tests.Effects;
 

@@ -5,7 +5,6 @@ using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Effects;
-using Glimmerjar.Game.Tests.Feedback;
 using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Game.Tests.Effects;

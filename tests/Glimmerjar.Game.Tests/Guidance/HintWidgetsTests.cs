@@ -3,15 +3,12 @@ using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Guidance;
-using Glimmerjar.Game.Tests.Feedback;
 using static Glimmerjar.Testing.Tolerance;
 
 namespace Glimmerjar.Game.Tests.Guidance;
 
 public class HintWidgetsTests
 {
-    private const float F = TestWorld.Frame;
-
     private static int Frames(float seconds) => HeadlessClock.FramesIn(seconds);
 
     /// <summary>A hidden second hand (a moving element with the hand picture under it) on an overlay canvas.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Tests.Photo;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
-using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Publisher;
 using Glimmerjar.Game.Screens;
 using Glimmerjar.Game.Tests.Flow;

@@ -8,7 +8,6 @@ using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;
 using Glimmerjar.Game.Steps;
-using Glimmerjar.Game.Tests.Feedback;
 
 namespace Glimmerjar.Game.Tests.Steps;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Steps;
 

@@ -4,7 +4,6 @@ using Glimmerjar.Engine.Physics;
 using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Steps;
-using Glimmerjar.Game.Tests.Feedback;
 
 namespace Glimmerjar.Game.Tests.Steps;
 

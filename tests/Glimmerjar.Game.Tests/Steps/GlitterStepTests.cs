@@ -1,7 +1,5 @@
 using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Game.Tests.Steps;
 

@@ -1,6 +1,5 @@
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Ui;
-using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Tests.Steps;
 

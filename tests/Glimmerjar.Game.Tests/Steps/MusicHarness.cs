@@ -8,7 +8,6 @@ using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Steps;
-using Glimmerjar.Game.Tests.Feedback;
 
 namespace Glimmerjar.Game.Tests.Steps;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Game.Tests.Steps;
 

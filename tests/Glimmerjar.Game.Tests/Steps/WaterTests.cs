@@ -1,7 +1,5 @@
 using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Tests.Steps;
