@@ -31,12 +31,9 @@ public static class HudBuilder
         canvas.worldCamera = c.WorldParts.mainCamera;
         canvas.planeDistance = SceneContext.CanvasDistance;
         canvas.sortingOrder = 0;
-        var display = root.AddComponent<UIManager>();
+        var display = root.AddComponent(new UIManager { canvas = canvas, selectedItemSprite = art.ButtonSelected, normalItemSprite = art.ButtonNormal });
         c.Display = display;
         c.Canvas = canvas;
-        display.canvas = canvas;
-        display.selectedItemSprite = art.ButtonSelected;
-        display.normalItemSprite = art.ButtonNormal;
         var t = root.transform;
 
         // ---- the in-level widgets
@@ -59,10 +56,7 @@ public static class HudBuilder
             caption: "START", captionSize: 56f);
         start.onClick.Add(() => startScreen.SetActive(false));
         start.onClick.Add(display.OnStartGamePressed);
-        var pulse = start.sceneObject.AddComponent<UIPulsingEffect>();
-        pulse.duration = 0.9f;
-        pulse.scaleMultiplier = 1.06f;
-        pulse.startAutomaticly = true;
+        start.sceneObject.AddComponent(new UIPulsingEffect { duration = 0.9f, scaleMultiplier = 1.06f, startAutomaticly = true });
         var shopButton = ui.Button("ShopButton", startScreen.transform, art.RoundButton, BottomLeft, new Vector2(100f, 210f), new Vector2(104f, 104f),
             icon: art.Icons.Shop);
         // The shop's panel is made with the popups (drawn above); its button shows it, then the shop vibrates.
@@ -79,18 +73,13 @@ public static class HudBuilder
         // ---- tap panel: the whole screen takes the tap, then hides itself
         var tap = ui.Fill("TapToOpenPanel", t);
         AddImage(tap, art.White, new Color(1f, 1f, 1f, 0f), raycast: true);
-        var tapButton = tap.AddComponent<Button>();
-        tapButton.pressedScale = 1f;
-        tapButton.targetGraphic = null;
+        var tapButton = tap.AddComponent(new Button { pressedScale = 1f, targetGraphic = null });
         tapButton.onClick.Add(() => tap.SetActive(false));
         tapButton.onClick.Add(display.OnTapToOpenPressed);
-        var tapIcon = ui.Picture("TapIcon", tap.transform, art.Icons.Tap, Center, new Vector2(0f, -170f), new Vector2(120f, 120f));
-        var tapPulse = tapIcon.sceneObject.AddComponent<UIPulsingEffect>();
-        tapPulse.duration = 0.7f;
-        tapPulse.scaleMultiplier = 1.2f;
-        tapPulse.startAutomaticly = true;
+        ui.Picture("TapIcon", tap.transform, art.Icons.Tap, Center, new Vector2(0f, -170f), new Vector2(120f, 120f))
+            .sceneObject.AddComponent(new UIPulsingEffect { duration = 0.7f, scaleMultiplier = 1.2f, startAutomaticly = true });
         display.tapToOpenText = ui.Caption("TapText", tap.transform, "TAP TO OPEN!", Center, new Vector2(0f, -300f), new Vector2(640f, 110f), 68f);
-        display.tapToOpenText.sceneObject.AddComponent<PromptLabel>().label = display.tapToOpenText;
+        display.tapToOpenText.sceneObject.AddComponent(new PromptLabel { label = display.tapToOpenText });
         display.tapToOpenPanel = tap;
         tap.SetActive(false);
 
@@ -136,11 +125,12 @@ public static class HudBuilder
     private static void PromptLine(SceneContext c, Transform parent)
     {
         var ui = c.Ui;
-        var line = ui.Picture("PromptLine", parent, c.Art.PillCream, Top, new Vector2(0f, -228f), new Vector2(500f, 66f));
-        line.color = new Color(1f, 1f, 1f, 0.92f);
-        var prompt = line.sceneObject.AddComponent<StepPrompt>();
-        prompt.holder = line.sceneObject;
-        prompt.promptText = ui.Text("Text", line.transform, "", Center, Vector2.Zero, new Vector2(470f, 54f), 32f);
+        var line = ui.Picture("PromptLine", parent, c.Art.PillCream, Top, new Vector2(0f, -228f), new Vector2(500f, 66f), new Color(1f, 1f, 1f, 0.92f));
+        line.sceneObject.AddComponent(new StepPrompt
+        {
+            holder = line.sceneObject,
+            promptText = ui.Text("Text", line.transform, "", Center, Vector2.Zero, new Vector2(470f, 54f), 32f),
+        });
     }
 
     /// <summary>The words over a decoration that cannot rest where it is.</summary>
@@ -149,11 +139,12 @@ public static class HudBuilder
         var ui = c.Ui;
         var layer = ui.Fill("PlacementWarning", parent);
         var tag = ui.Picture("Tag", layer.transform, c.Art.PillPink, BottomLeft, Vector2.Zero, new Vector2(380f, 62f));
-        var warning = layer.AddComponent<PlacementWarning>();
-        warning.holder = RectOf(tag);
-        warning.label = ui.Caption("Text", tag.transform, "", Center, new Vector2(0f, 1f), new Vector2(352f, 52f), 32f);
-        warning.label.outlineColor = new Color(0.55f, 0.1f, 0.2f, 0.6f);
-        warning.canvas = c.Canvas;
+        layer.AddComponent(new PlacementWarning
+        {
+            holder = RectOf(tag),
+            label = ui.Caption("Text", tag.transform, "", Center, new Vector2(0f, 1f), new Vector2(352f, 52f), 32f, new Color(0.55f, 0.1f, 0.2f, 0.6f)),
+            canvas = c.Canvas,
+        });
     }
 
     /// <summary>Coins, the customer number, restart and settings. Returns the coin icon (where flying coins land), the number and the settings button.</summary>
@@ -182,28 +173,28 @@ public static class HudBuilder
     {
         var ui = c.Ui;
         var layer = ui.Fill("CoinLayer", parent);
-        var start = ui.Node("CoinsStart", layer.transform, Center, new Vector2(150f, -400f), new Vector2(10f, 10f));
-        var spawner = spawnerObject.AddComponent<Glimmerjar.Game.Feedback.CoinsCollectSpawner>();
-        spawner.pointStart = RectOf(start);
-        spawner.pointEnd = counter;
-        spawner.parent = layer.transform;
-        spawner.numberOfCoins = 10;
-        spawner.TimeSpwaning = 1f;
-        spawner.TimeFlying = 1f;
-        spawner.SpawnDistance = 90f;
-        spawner.RandSpeed = true;
-        spawner.speedOfCoinRotation = 220f;
         var art = c.Art;
-        spawner.coin = new Template("FlyingCoin", world =>
+        return spawnerObject.AddComponent(new Glimmerjar.Game.Feedback.CoinsCollectSpawner
         {
-            var o = world.CreateUiObject("FlyingCoin");
-            ((RectTransform)o.transform).SetLayout(Center, Center, Center, new Vector2(58f, 58f), Vector2.Zero);
-            AddImage(o, art.Icons.Coin);
-            o.AddComponent<Glimmerjar.Game.Feedback.Spawner>();
-            o.AddComponent<Glimmerjar.Game.Feedback.DestroyMeAfter>();
-            return o;
+            pointStart = RectOf(ui.Node("CoinsStart", layer.transform, Center, new Vector2(150f, -400f), new Vector2(10f, 10f))),
+            pointEnd = counter,
+            parent = layer.transform,
+            numberOfCoins = 10,
+            TimeSpwaning = 1f,
+            TimeFlying = 1f,
+            SpawnDistance = 90f,
+            RandSpeed = true,
+            speedOfCoinRotation = 220f,
+            coin = new Template("FlyingCoin", world =>
+            {
+                var o = world.CreateUiObject("FlyingCoin");
+                ((RectTransform)o.transform).SetLayout(Center, Center, Center, new Vector2(58f, 58f), Vector2.Zero);
+                AddImage(o, art.Icons.Coin);
+                o.AddComponent<Glimmerjar.Game.Feedback.Spawner>();
+                o.AddComponent<Glimmerjar.Game.Feedback.DestroyMeAfter>();
+                return o;
+            }),
         });
-        return spawner;
     }
 
     /// <summary>The five progress markers under the top bar, each waiting until its stage begins.</summary>
@@ -241,16 +232,12 @@ public static class HudBuilder
         wishText.wordWrap = false;
         ui.Picture("CoinIcon", card.transform, art.Icons.Coin, Center, new Vector2(-36f, -76f), new Vector2(40f, 40f));
         var reward = ui.Text("Reward", card.transform, "100", Center, new Vector2(22f, -76f), new Vector2(90f, 44f), 32f);
-        var button = panel.AddComponent<Button>();
-        button.targetGraphic = card;
-        var request = panel.AddComponent<CustomerRequirment_UI>();
-        request.avatarImage = avatar;
-        request.itemText = wishText;
-        request.itemImage = wish;
-        request.coinsText = reward;
-        request.arrowImage = arrow;
-        request.closeArrow = art.Icons.ArrowLeft;
-        request.openArrow = art.Icons.ArrowRight;
+        var button = panel.AddComponent(new Button { targetGraphic = card });
+        var request = panel.AddComponent(new CustomerRequirment_UI
+        {
+            avatarImage = avatar, itemText = wishText, itemImage = wish, coinsText = reward, arrowImage = arrow,
+            closeArrow = art.Icons.ArrowLeft, openArrow = art.Icons.ArrowRight,
+        });
         button.onClick.Add(request.OnPanelPressed);
         display.customerREquirment_UI = request;
     }
@@ -261,26 +248,16 @@ public static class HudBuilder
         var ui = c.Ui;
         var art = c.Art;
         var hintObject = ui.Node("HandHint", parent, Center, Vector2.Zero, new Vector2(110f, 110f));
-        var group = hintObject.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        group.interactable = false;
-        var hand = ui.Picture("Hand", hintObject.transform, art.Icons.HintHand, Center, HandOffset(art), HandSize);
+        var group = hintObject.AddComponent(new CanvasGroup { blocksRaycasts = false, interactable = false });
         // The hand's own colour: the hint's visible white (its back-and-forth swipe does not fade it in).
-        hand.color = new Color(1f, 1f, 1f, 0.75f);
+        var hand = ui.Picture("Hand", hintObject.transform, art.Icons.HintHand, Center, HandOffset(art), HandSize, new Color(1f, 1f, 1f, 0.75f));
         hand.sceneObject.SetActive(false);
-        var flasher = hintObject.AddComponent<HintAnimateCanvas>();
-        flasher.canvasGroup = group;
-        var hint = hintObject.AddComponent<SwipeHintImage>();
-        hint.targetImgRect = hand;
-        hint.mainCamera = c.WorldParts.mainCamera;
-        hint.myrect = RectOf(hintObject);
+        hintObject.AddComponent(new HintAnimateCanvas { canvasGroup = group });
+        hintObject.AddComponent(new SwipeHintImage { targetImgRect = hand, mainCamera = c.WorldParts.mainCamera, myrect = RectOf(hintObject) });
 
         var second = ui.Node("SecondHand", parent, Center, new Vector2(-175f, -500f), new Vector2(110f, 110f));
-        var secondGroup = second.AddComponent<CanvasGroup>();
-        secondGroup.blocksRaycasts = false;
-        var secondHand = ui.Picture("Hand", second.transform, art.Icons.HintHand, Center, HandOffset(art), HandSize);
-        var secondHint = second.AddComponent<SecondHintImage>();
-        secondHint.targetImgRect = secondHand;
+        second.AddComponent(new CanvasGroup { blocksRaycasts = false });
+        second.AddComponent(new SecondHintImage { targetImgRect = ui.Picture("Hand", second.transform, art.Icons.HintHand, Center, HandOffset(art), HandSize) });
         second.SetActive(false);
         display.secondHandHolder = second;
     }

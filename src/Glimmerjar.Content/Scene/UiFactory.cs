@@ -88,11 +88,11 @@ public sealed class UiFactory
     }
 
     /// <summary>A white text with a soft ink outline, readable over the scene.</summary>
-    public TextLabel Caption(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    public TextLabel Caption(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color? outline = null)
     {
         var label = Text(name, parent, text, anchor, position, size, fontSize, Color.white);
         label.outlineWidth = MathF.Max(2f, fontSize * 0.07f);
-        label.outlineColor = ThemeColours.Ink.WithAlpha(0.75f);
+        label.outlineColor = outline ?? ThemeColours.Ink.WithAlpha(0.75f);
         return label;
     }
 
@@ -119,7 +119,7 @@ public sealed class UiFactory
             var at = new Vector2(left * 0.5f, 2f);
             var box = new Vector2(size.X - left - 20f, size.Y - 12f);
             if (darkCaption) Text("Caption", o.transform, caption, Center, at, box, captionSize);
-            else Caption("Caption", o.transform, caption, Center, at, box, captionSize).outlineColor = new Color(0f, 0f, 0f, 0.18f);
+            else Caption("Caption", o.transform, caption, Center, at, box, captionSize, new Color(0f, 0f, 0f, 0.18f));
         }
         return button;
     }

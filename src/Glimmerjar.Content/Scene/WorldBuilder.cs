@@ -25,25 +25,19 @@ public static class WorldBuilder
         camObject.tag = Camera.MainCameraTag;
         camObject.transform.position = SceneLayout.StartViewPosition;
         camObject.transform.rotation = Rotations.Euler(SceneLayout.StartViewEuler);
-        var camera = camObject.AddComponent<Camera>();
-        camera.fieldOfView = SceneLayout.StartFieldOfView;
-        camera.nearClipPlane = 0.1f;
-        camera.farClipPlane = 60f;
-        camera.backgroundColor = SkyColour;
-
-        var rig = rigObject.AddComponent<CameraRig>();
-        rig.mainCam = camera;
-        rig.originalPos = View(world, "StartView", SceneLayout.StartViewPosition, SceneLayout.StartViewEuler);
-        rig.decorationPos = View(world, "DecorationView", SceneLayout.DecorationViewPosition, SceneLayout.DecorationViewEuler);
-        rig.waterPos = View(world, "WaterView", SceneLayout.WaterViewPosition, SceneLayout.WaterViewEuler);
+        var camera = camObject.AddComponent(new Camera { fieldOfView = SceneLayout.StartFieldOfView, nearClipPlane = 0.1f, farClipPlane = 60f, backgroundColor = SkyColour });
+        var rig = rigObject.AddComponent(new CameraRig
+        {
+            mainCam = camera,
+            originalPos = View(world, "StartView", SceneLayout.StartViewPosition, SceneLayout.StartViewEuler),
+            decorationPos = View(world, "DecorationView", SceneLayout.DecorationViewPosition, SceneLayout.DecorationViewEuler),
+            waterPos = View(world, "WaterView", SceneLayout.WaterViewPosition, SceneLayout.WaterViewEuler),
+        });
 
         // ---- light: one soft sun from above, the viewer's side and the screen's left; a lilac fill
         var sun = world.CreateObject("Sun");
         sun.transform.rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.8f, -0.5f)), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.97f, 0.93f, 1f);
-        light.intensity = 0.85f;
+        sun.AddComponent(new Light { type = LightType.Directional, color = new Color(1f, 0.97f, 0.93f, 1f), intensity = 0.85f });
         world.Drawing.ambientLight = new Color(0.66f, 0.63f, 0.72f, 1f);
 
         // ---- backdrop: the picture the shop can change
@@ -52,9 +46,11 @@ public static class WorldBuilder
         backdropObject.transform.position = new Vector3(0.45f, 6.4f - BackdropHeight * 0.5f, -8f);
         backdropObject.transform.rotation = Rotations.Euler(0f, 180f, 0f);
         backdropObject.transform.localScale = new Vector3(BackdropHeight * 9f / 16f, BackdropHeight, 1f);
-        var backdrop = backdropObject.AddComponent<MeshRenderer>();
-        backdrop.mesh = RoomModels.Backdrop;
-        backdrop.sharedMaterial = new Material("Backdrop") { color = Color.white, lit = false, mainTexture = art.Backdrops[0] };
+        var backdrop = backdropObject.AddComponent(new MeshRenderer
+        {
+            mesh = RoomModels.Backdrop,
+            sharedMaterial = new Material("Backdrop") { color = Color.white, lit = false, mainTexture = art.Backdrops[0] },
+        });
 
         // ---- the room (hidden for the photo)
         var room = world.CreateObject("BackGrounds");
@@ -124,10 +120,7 @@ public static class WorldBuilder
         var model = Models.ToolModels.BuildWaterJug(world);
         var o = model.root;
         o.transform.position = SceneLayout.JugRest;
-        var jug = o.AddComponent<WaterBottle>();
-        jug.waterParticles = model.streamParticles;
-        jug.waterBottle = model.jug;
-        jug.waterCylinder = model.stream;
+        var jug = o.AddComponent(new WaterBottle { waterParticles = model.streamParticles, waterBottle = model.jug, waterCylinder = model.stream });
         o.SetActive(false);
         return jug;
     }
@@ -138,20 +131,19 @@ public static class WorldBuilder
         var o = model.root;
         o.transform.position = SceneLayout.ShakerRest;
         o.transform.rotation = Rotations.Euler(204.82f, 180f, 0f);
-        var shake = model.body.sceneObject.AddComponent<TweenAnimation>();
-        shake.Add(new TweenAnimationDefinition
+        var holder = o.AddComponent(new GlitterHolder
         {
-            id = "shake", kind = TweenAnimationKind.ShakePosition, endValue = new Vector3(0.03f, 0.07f, 0.03f), duration = 0.45f,
-            vibrato = 14, randomness = 60f, fadeOut = false, loops = -1, autoPlay = false,
+            shakeAnimation = model.body.sceneObject.AddComponent(new TweenAnimation
+            {
+                new()
+                {
+                    id = "shake", kind = TweenAnimationKind.ShakePosition, endValue = new Vector3(0.03f, 0.07f, 0.03f), duration = 0.45f,
+                    vibrato = 14, randomness = 60f, fadeOut = false, loops = -1, autoPlay = false,
+                },
+            }),
+            glitterSpawnArea = model.spawnArea.sceneObject.AddComponent(new BoxCollider { isTrigger = true, size = model.spawnAreaSize }),
+            holderTrans = model.body.transform,
         });
-        var box = model.spawnArea.sceneObject.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = model.spawnAreaSize;
-
-        var holder = o.AddComponent<GlitterHolder>();
-        holder.glitterSpawnArea = box;
-        holder.holderTrans = model.body.transform;
-        holder.shakeAnimation = shake;
         o.SetActive(false);
         return holder;
     }
