@@ -48,10 +48,9 @@ public static class ManagerWiring
         levels.musicBox_Step = c.MusicBox;
         levels.endParticles = parts.endParticles;
         levels.startParticles = parts.startParticles;
-        var shake = world.CreateObject("ShakeDetector", levels.transform);
-        shake.AddComponent<ShakeDetector>().ShakeDetectionThreshold = ShakeThreshold;
-        shake.SetActive(false);
-        levels.shakeDetector = shake;
+        levels.shakeDetector = world.CreateObject("ShakeDetector", levels.transform);
+        levels.shakeDetector.AddComponent(new ShakeDetector { ShakeDetectionThreshold = ShakeThreshold });
+        levels.shakeDetector.SetActive(false);
 
         // ---- the steps
         var jar = c.SelectingJar;
@@ -103,15 +102,17 @@ public static class ManagerWiring
 
         // ---- feedback managers
         Audio(c);
-        var poolObject = world.CreateObject("ObjectPool");
-        var pool = poolObject.AddComponent<MyObjectPool>();
-        pool.pools.Add(new MyObjectPool.Pool { indexTag = 0, prefap = catalogue.PlacementPuff, size = 4 });
-        pool.pools.Add(new MyObjectPool.Pool { indexTag = 1, prefap = catalogue.RejectionPuff, size = 3 });
+        world.CreateObject("ObjectPool").AddComponent(new MyObjectPool
+        {
+            pools =
+            {
+                new MyObjectPool.Pool { indexTag = 0, prefap = catalogue.PlacementPuff, size = 4 },
+                new MyObjectPool.Pool { indexTag = 1, prefap = catalogue.RejectionPuff, size = 3 },
+            },
+        });
 
         var reactions = world.CreateObject("Reactions");
-        var emoji = reactions.AddComponent<EmojiParticles_Manager>();
-        emoji.goodEmojiParticles = hud.goodEmoji;
-        emoji.badEmojiParticles = hud.badEmoji;
+        var emoji = reactions.AddComponent(new EmojiParticles_Manager { goodEmojiParticles = hud.goodEmoji, badEmojiParticles = hud.badEmoji });
         // The bursts are drawn with the scene, under the interface: they land clear of what covers them.
         var display = c.Display;
         foreach (var area in new[]
@@ -121,11 +122,10 @@ public static class ManagerWiring
             display.selectingDecorations.sceneObject, display.selctingGlitter,
         })
             emoji.keepClearOf.Add((Glimmerjar.Engine.Ui.RectTransform)area.transform);
-        var words = reactions.AddComponent<TextEffect>();
-        words.canvas = hud.textCanvas;
-        words.effectText = hud.textEffectLabel;
-        words.holder = hud.textEffectHolder;
-        words.wordsBgParticles = hud.textEffectBursts;
+        reactions.AddComponent(new TextEffect
+        {
+            canvas = hud.textCanvas, effectText = hud.textEffectLabel, holder = hud.textEffectHolder, wordsBgParticles = hud.textEffectBursts,
+        });
 
         world.CreateObject("Publisher").AddComponent<PublisherServices>();
     }
@@ -157,13 +157,5 @@ public static class ManagerWiring
     }
 
     private static AudioSource Source(SceneObject o, AudioClip? clip, AudioMixerGroup group, bool loop, float volume, bool playOnAwake = false)
-    {
-        var s = o.AddComponent<AudioSource>();
-        s.playOnAwake = playOnAwake;
-        s.loop = loop;
-        s.volume = volume;
-        s.outputGroup = group;
-        s.clip = clip;
-        return s;
-    }
+        => o.AddComponent(new AudioSource { playOnAwake = playOnAwake, loop = loop, volume = volume, outputGroup = group, clip = clip });
 }

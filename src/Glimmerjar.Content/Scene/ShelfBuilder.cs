@@ -34,8 +34,7 @@ public static class ShelfBuilder
         {
             float y = rowY[r];
             var rowObject = ui.Node("Row" + r, rowsObject.transform, Center, new Vector2(0f, y), new Vector2(560f, 180f));
-            var row = rowObject.AddComponent<HolderRow>();
-            row.buttons = new Home_Button[3];
+            var row = rowObject.AddComponent(new HolderRow { buttons = new Home_Button[3] });
             for (int k = 0; k < 3; k++)
             {
                 int id = r * 3 + k;
@@ -70,10 +69,7 @@ public static class ShelfBuilder
         ui.Picture("Coin", tag.transform, art.Icons.Coin, Center, new Vector2(-32f, 0f), new Vector2(30f, 30f));
         var price = ui.Text("Price", tag.transform, "0", Center, new Vector2(14f, 0f), new Vector2(70f, 36f), 26f);
         filled.SetActive(false);
-        var slot = b.sceneObject.AddComponent<Home_Button>();
-        slot.image = photo;
-        slot.priceText = price;
-        slot.id = id;
+        var slot = b.sceneObject.AddComponent(new Home_Button { image = photo, priceText = price, id = id });
         b.onClick.Add(slot.OnButtonPressed);
         return slot;
     }

@@ -56,13 +56,19 @@ public static class StepPanelsBuilder
     private static SceneObject Row(SceneContext c, Transform panel, string name, float width, float spacing)
     {
         var row = c.Ui.Node(name, panel, Bottom, new Vector2(0f, RowHeight), new Vector2(width, 150f));
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = spacing;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        row.AddComponent(OptionRow(spacing));
         return row;
     }
+
+    /// <summary>The layout of a row of options: side by side, centred, each at its own size.</summary>
+    private static HorizontalLayoutGroup OptionRow(float spacing, RectOffset? padding = null) => new()
+    {
+        spacing = spacing,
+        padding = padding ?? new RectOffset(),
+        childAlignment = TextAnchor.MiddleCenter,
+        childForceExpandWidth = false,
+        childForceExpandHeight = false,
+    };
 
     /// <summary>An option button: its own picture is the background the selection changes; its first child shows the option.</summary>
     private static Button Option(SceneContext c, Transform parent, string name, Sprite picture, float size, float pictureScale = 0.74f)
@@ -79,16 +85,10 @@ public static class StepPanelsBuilder
         for (int i = 0; i < c.Catalogue.Bottles.bottlePrefabs.Length; i++)
         {
             var b = Option(c, row.transform, "Jar" + i, c.Art.JarIcons[i], 140f, 0.8f);
-            var select = b.sceneObject.AddComponent<SelectJar_Button>();
-            select.id = i;
             // No jar needs an advert; the one dressed as an offer works like the others.
-            select.needAD = false;
-            b.onClick.Add(select.OnSelectButtonPressed);
+            b.onClick.Add(b.sceneObject.AddComponent(new SelectJar_Button { id = i, needAD = false }).OnSelectButtonPressed);
         }
-        var holder = panel.AddComponent<SelectingJar_UI_Holder>();
-        holder.withAdSprite = c.Art.ButtonOffer;
-        holder.adIcon = c.Catalogue.OfferBadge;
-        holder.holder = row.transform;
+        panel.AddComponent(new SelectingJar_UI_Holder { withAdSprite = c.Art.ButtonOffer, adIcon = c.Catalogue.OfferBadge, holder = row.transform });
         display.selectingJarPanel = panel;
     }
 
@@ -98,10 +98,12 @@ public static class StepPanelsBuilder
         var strip = Row(c, panel.transform, "Colours", 600f, 13f);
         // The strip grows to 123 units per colour (738 for six): a little smaller so it fits the 720 width.
         strip.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
-        var holder = panel.AddComponent<SelectingBase_UI_Holder>();
-        holder.normalPrefab = ColourButton(c, withAd: false);
-        holder.withAdPrefab = ColourButton(c, withAd: true);
-        holder.holder = strip.transform;
+        var holder = panel.AddComponent(new SelectingBase_UI_Holder
+        {
+            normalPrefab = ColourButton(c, withAd: false),
+            withAdPrefab = ColourButton(c, withAd: true),
+            holder = strip.transform,
+        });
         display.selectingBaseColor = panel;
         return holder;
     }
@@ -117,11 +119,9 @@ public static class StepPanelsBuilder
             AddImage(o, art.ButtonNormal, raycast: true);
             var b = o.AddComponent<Button>();
             ui.Picture("Swatch", o.transform, null, Center, Vector2.Zero, new Vector2(78f, 78f));
-            // The offer colours' pictures carry the advert badge themselves.
-            var colour = o.AddComponent<SelectingJarBottomColorButton>();
-            // Advert offers start locked; the panel marks them as granted when it builds them.
-            colour.withAd = withAd;
-            b.onClick.Add(colour.OnButtonPressed);
+            // The offer colours' pictures carry the advert badge themselves. Advert offers start locked;
+            // the panel marks them as granted when it builds them.
+            b.onClick.Add(o.AddComponent(new SelectingJarBottomColorButton { withAd = withAd }).OnButtonPressed);
             return o;
         });
     }
@@ -134,9 +134,7 @@ public static class StepPanelsBuilder
         for (int i = 0; i < c.Art.GlitterIcons.Length; i++)
         {
             var b = Option(c, row.transform, "Glitter" + i, c.Art.GlitterIcons[i], 140f);
-            var g = b.sceneObject.AddComponent<SelectingGlitterButton>();
-            g.id = i;
-            b.onClick.Add(g.OnSelectingGlitterPressed);
+            b.onClick.Add(b.sceneObject.AddComponent(new SelectingGlitterButton { id = i }).OnSelectingGlitterPressed);
         }
         display.selctingGlitter = panel;
     }
@@ -148,22 +146,19 @@ public static class StepPanelsBuilder
         var panel = Panel(c, parent, "SelectingDecorations", "Decorate your jar");
         panel.AddComponent<CanvasGroup>();
         var holder = ui.Node("Holder", panel.transform, Bottom, new Vector2(0f, RowHeight), new Vector2(426f, 150f));
-        var decorations = panel.AddComponent<SelectingDecorationHolder>();
-        decorations.holder = RectOf(holder);
-        decorations.holderPrefab = new Template("DecorationPage", world =>
+        var decorations = panel.AddComponent(new SelectingDecorationHolder
         {
-            var page = world.CreateUiObject("Page");
-            ((RectTransform)page.transform).SetLayout(Bottom, Bottom, Center, new Vector2(450f, 150f), new Vector2(0f, RowHeight));
-            var layout = page.AddComponent<HorizontalLayoutGroup>();
-            layout.spacing = 15f;
-            layout.childAlignment = TextAnchor.MiddleCenter;
-            layout.childForceExpandWidth = false;
-            layout.childForceExpandHeight = false;
-            page.SetActive(false);
-            return page;
+            holder = RectOf(holder),
+            holderPrefab = new Template("DecorationPage", world =>
+            {
+                var page = world.CreateUiObject("Page");
+                ((RectTransform)page.transform).SetLayout(Bottom, Bottom, Center, new Vector2(450f, 150f), new Vector2(0f, RowHeight));
+                page.AddComponent(OptionRow(15f));
+                return page.Active(false);
+            }),
+            normalPrefab = DecorationButton(art, offer: false),
+            withADPrefab = DecorationButton(art, offer: true),
         });
-        decorations.normalPrefab = DecorationButton(art, offer: false);
-        decorations.withADPrefab = DecorationButton(art, offer: true);
         ui.Button("LeftArrow", panel.transform, art.RoundButton, Bottom, new Vector2(-300f, RowHeight), new Vector2(78f, 78f),
             decorations.OnLeftArrowPressed, art.Icons.ArrowLeft);
         ui.Button("RightArrow", panel.transform, art.RoundButton, Bottom, new Vector2(300f, RowHeight), new Vector2(78f, 78f),
@@ -184,8 +179,7 @@ public static class StepPanelsBuilder
         if (offer) ui.Picture("GiftBadge", o.transform, art.Icons.Gift, TopRight, new Vector2(-10f, -10f), new Vector2(46f, 46f));
         var b = o.AddComponent<DecorationUIButton>();
         if (offer) b.SetRequireAD();
-        var trigger = o.AddComponent<EventTrigger>();
-        trigger.onPointerDown.Add(b.OnDecorButtonPressed);
+        o.AddComponent<EventTrigger>().onPointerDown.Add(b.OnDecorButtonPressed);
         return o;
     });
 
@@ -209,14 +203,7 @@ public static class StepPanelsBuilder
         AddImage(bubbleObject, art.PillCream);
         // The buttons in a row of their own, so the tool's hint beside the bubble stays out of the row.
         var row = ui.Fill("Tools", bubbleObject.transform);
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 6f;
-        layout.padding = new RectOffset(8, 8, 8, 8);
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
-        var bubble = bubbleObject.AddComponent<Decorations_UI_Holder>();
-        bubble.horizontalLayoutGroup = layout;
+        var bubble = bubbleObject.AddComponent(new Decorations_UI_Holder { horizontalLayoutGroup = row.AddComponent(OptionRow(6f, new RectOffset(8, 8, 8, 8))) });
         bubble.moveButton = Modifier(c, bubble, row.transform, "Move", art.Icons.Move, DecorationModify.move);
         bubble.scaleButton = Modifier(c, bubble, row.transform, "Scale", art.Icons.Scale, DecorationModify.scale);
         bubble.rotateButton = Modifier(c, bubble, row.transform, "Rotate", art.Icons.Rotate, DecorationModify.rotate);
@@ -226,7 +213,7 @@ public static class StepPanelsBuilder
         bubble.doneButton = done.sceneObject;
         // What the chosen tool wants, under the bubble (it moves to the side away from the piece).
         var hint = ui.Caption("ToolHint", bubbleObject.transform, "", Center, new Vector2(0f, -70f), new Vector2(460f, 44f), 30f);
-        hint.sceneObject.AddComponent<PromptLabel>().label = hint;
+        hint.sceneObject.AddComponent(new PromptLabel { label = hint });
         hint.sceneObject.SetActive(false);
         bubble.toolHint = hint;
         bubbleObject.SetActive(false);
@@ -236,9 +223,7 @@ public static class StepPanelsBuilder
     private static RectTransform Modifier(SceneContext c, Decorations_UI_Holder bubble, Transform parent, string name, Sprite icon, DecorationModify modify)
     {
         var b = c.Ui.Button(name, parent, c.Art.RoundButton, Center, Vector2.Zero, new Vector2(64f, 64f), icon: icon);
-        var m = b.sceneObject.AddComponent<ModifierButton>();
-        m.decorations_UI_Holder = bubble;
-        m.decorationModify = modify;
+        var m = b.sceneObject.AddComponent(new ModifierButton { decorations_UI_Holder = bubble, decorationModify = modify });
         // Move, scale and rotate take the finger as it comes down, so a drag that starts on the tool works it;
         // delete waits for a whole tap.
         if (modify == DecorationModify.delete) b.onClick.Add(m.OnButtonPressed);
@@ -251,14 +236,10 @@ public static class StepPanelsBuilder
         var ui = c.Ui;
         var panel = ui.Node("ShakePanel", parent, Bottom, new Vector2(0f, 250f), new Vector2(600f, 230f));
         AddImage(panel, c.Art.Panel);
-        var icon = ui.Picture("PhoneShake", panel.transform, c.Art.Icons.PhoneShake, Center, new Vector2(-200f, 0f), new Vector2(130f, 130f));
-        var shaker = icon.sceneObject.AddComponent<UIShaker>();
-        shaker.duration = 0.5f;
-        shaker.fromAngle = -14f;
-        shaker.toAngle = 14f;
-        shaker.startAutomaticly = true;
+        ui.Picture("PhoneShake", panel.transform, c.Art.Icons.PhoneShake, Center, new Vector2(-200f, 0f), new Vector2(130f, 130f))
+            .sceneObject.AddComponent(new UIShaker { duration = 0.5f, fromAngle = -14f, toAngle = 14f, startAutomaticly = true });
         var title = ui.Text("Title", panel.transform, "SHAKE IT!", Center, new Vector2(70f, 34f), new Vector2(380f, 80f), 62f, ThemeColours.Ink);
-        title.sceneObject.AddComponent<PromptLabel>().label = title;
+        title.sceneObject.AddComponent(new PromptLabel { label = title });
         ui.Text("How", panel.transform, "Press S or shake the mouse", Center, new Vector2(70f, -44f), new Vector2(390f, 50f), 28f, ThemeColours.Ink, bold: false);
         panel.SetActive(false);
         display.shakePanel = panel;
@@ -280,8 +261,7 @@ public static class StepPanelsBuilder
         var bar = ui.Picture("Countdown", card.transform, art.BarFill, Center, new Vector2(0f, 0f), new Vector2(420f, 26f));
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
-        var holder = offer.AddComponent<Music_UIHolder>();
-        holder.sliderImage = bar;
+        var holder = offer.AddComponent(new Music_UIHolder { sliderImage = bar });
         var yes = ui.Button("TakeOffer", card.transform, art.PillGreen, Center, new Vector2(0f, -78f), new Vector2(320f, 92f),
             holder.OnGetWithAD, art.Icons.Music, "Yes please!", 34f, new Vector2(52f, 52f));
         ui.Picture("GiftBadge", yes.transform, art.Icons.Gift, TopRight, new Vector2(-8f, -6f), new Vector2(50f, 50f));
