@@ -1,9 +1,3 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Blinks an image in and out once, in real time, then hides its object.</summary>

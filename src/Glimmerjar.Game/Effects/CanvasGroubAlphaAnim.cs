@@ -1,9 +1,3 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Fades a canvas group in or out; fades in by itself each time it is enabled.</summary>

@@ -1,7 +1,3 @@
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Gives the canvas on its object the main camera each time it is enabled.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Hands a material the plane through its object, facing the object's up, as "_Plane".</summary>

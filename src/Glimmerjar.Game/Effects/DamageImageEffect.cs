@@ -1,8 +1,3 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Flashes an image to a colour and back: a damage flash and a gold flash.</summary>

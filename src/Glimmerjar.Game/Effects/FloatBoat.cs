@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Physics;
 
 namespace Glimmerjar.Game.Effects;

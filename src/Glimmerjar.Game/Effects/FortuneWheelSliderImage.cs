@@ -1,8 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>A marker that follows a slider's value along a range of anchored x.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Sequences;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>A three-layer bar that drops to a new value, each layer trailing the one in front.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Fades its object's material in from clear to white in 0.4 s, each time it is enabled.</summary>

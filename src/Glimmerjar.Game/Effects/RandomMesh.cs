@@ -1,6 +1,3 @@
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Gives the renderer on its object one of several meshes, drawn once when first active.</summary>

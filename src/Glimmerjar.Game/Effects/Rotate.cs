@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Turns its object about an axis of its own local space.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Turns its object by Euler angles per second, multiplied onto its local rotation.</summary>

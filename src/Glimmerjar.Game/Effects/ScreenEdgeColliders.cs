@@ -1,7 +1,4 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Physics;
-using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Effects;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Bobs its object up and down along world up.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Flashes a scene sprite a few times, then fades it away.</summary>

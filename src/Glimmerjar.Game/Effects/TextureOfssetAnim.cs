@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Scrolls the main texture of a renderer's material without end.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Sequences;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Makes an element swell to <see cref="toSize"/> and settle back, again and again.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Sequences;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Makes an element pulse: it swells to <see cref="scaleMultiplier"/> and back, then pauses.</summary>

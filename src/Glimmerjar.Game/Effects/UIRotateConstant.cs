@@ -1,6 +1,3 @@
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Effects;
 
 /// <summary>Turns an element about its own z axis without end.</summary>

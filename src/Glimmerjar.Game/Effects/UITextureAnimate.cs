@@ -1,9 +1,4 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Effects;
 

@@ -1,5 +1,4 @@
 using Glimmerjar.Engine.Audio;
-using Glimmerjar.Engine.Core;
 
 namespace Glimmerjar.Game.Feedback;
 

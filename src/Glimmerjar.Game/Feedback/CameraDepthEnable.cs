@@ -1,6 +1,3 @@
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-
 namespace Glimmerjar.Game.Feedback;
 
 /// <summary>Switches on the depth information that some materials need from a camera.</summary>

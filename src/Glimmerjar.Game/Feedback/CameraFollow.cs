@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Feedback;
 
 /// <summary>Keeps the camera at a fixed offset from a target: exactly on x, smoothed on y and z.</summary>

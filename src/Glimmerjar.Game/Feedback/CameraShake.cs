@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
-
 namespace Glimmerjar.Game.Feedback;
 
 /// <summary>Jolts a camera for a short time and puts it back where it was.</summary>

@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
-using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Feedback;
 

@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Feedback;
 
 /// <summary>Removes its object after the coin effect's total time (flying plus spawning).</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Feedback;
 
 /// <summary>Bursts a good or a bad emoji effect at a world point or at a random place on the screen.</summary>

@@ -1,4 +1,3 @@
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Services;
 
 namespace Glimmerjar.Game.Feedback;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimmerjar.Game.Feedback;
 
 /// <summary>A component on a pooled template that must be reset each time its copy is reused.</summary>

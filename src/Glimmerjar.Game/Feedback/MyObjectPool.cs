@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-
 namespace Glimmerjar.Game.Feedback;
 
 /// <summary>

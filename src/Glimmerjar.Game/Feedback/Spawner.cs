@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
 
 namespace Glimmerjar.Game.Feedback;

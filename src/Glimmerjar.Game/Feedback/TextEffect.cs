@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Feedback;
 
 /// <summary>Flashes a floating word at a random place on the screen for two seconds.</summary>

@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Flow;
 
 /// <summary>The jar models; each template's root carries a <c>Bottle</c>. Index = jar button id.</summary>

@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Flow;
 
 /// <summary>The decoration sets, one per theme.</summary>

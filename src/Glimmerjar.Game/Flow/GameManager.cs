@@ -1,4 +1,3 @@
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Physics;
 using Glimmerjar.Game.Photo;

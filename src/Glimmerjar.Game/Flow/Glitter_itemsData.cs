@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Flow;
 
 /// <summary>The glitter clouds (each a particle system with <c>GlitterParticles</c>). Index = glitter button id.</summary>

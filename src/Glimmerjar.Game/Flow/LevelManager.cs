@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Photo;

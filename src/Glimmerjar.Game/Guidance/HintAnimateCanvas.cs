@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Guidance;
 
 /// <summary>Makes a group of interface elements pulse a few times, then fade away.</summary>

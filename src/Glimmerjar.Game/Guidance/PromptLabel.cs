@@ -1,6 +1,3 @@
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Guidance;
 
 /// <summary>

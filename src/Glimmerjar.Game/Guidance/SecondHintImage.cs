@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Guidance;
 
 /// <summary>A second hand that swipes three times left and right at height -500 when shown, then hides itself.</summary>

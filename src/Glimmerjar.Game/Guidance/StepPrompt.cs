@@ -1,7 +1,4 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Tweens;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Guidance;

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
-
 namespace Glimmerjar.Game.Guidance;
 
 /// <summary>

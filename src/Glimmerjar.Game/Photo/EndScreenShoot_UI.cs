@@ -1,9 +1,5 @@
-using System.Collections;
 using System.Globalization;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Photo;

@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Photo;
 
 /// <summary>The gallery's shared instance; it has no behaviour of its own.</summary>

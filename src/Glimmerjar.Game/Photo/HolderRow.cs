@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Photo;
 
 /// <summary>Groups a row of shelf slots for layout.</summary>

@@ -1,10 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 
 namespace Glimmerjar.Game.Photo;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;

@@ -1,12 +1,6 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.IO;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Services;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Screens;
 
 namespace Glimmerjar.Game.Photo;

@@ -1,14 +1,7 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.IO;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Services;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.IO;
 
 namespace Glimmerjar.Game.Publisher;

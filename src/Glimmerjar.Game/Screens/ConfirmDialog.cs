@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 
 namespace Glimmerjar.Game.Screens;

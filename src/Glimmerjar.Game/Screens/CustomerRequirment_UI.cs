@@ -1,10 +1,6 @@
-using System.Collections;
 using System.Globalization;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 
 namespace Glimmerjar.Game.Screens;

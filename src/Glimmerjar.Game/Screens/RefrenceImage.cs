@@ -1,9 +1,4 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
-using System.Numerics;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Screens;
 

@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Screens;
 
 /// <summary>

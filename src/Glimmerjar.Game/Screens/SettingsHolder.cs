@@ -1,8 +1,5 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Tweens;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 

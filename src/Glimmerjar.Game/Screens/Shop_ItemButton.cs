@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Screens;
 
 /// <summary>One item button of the shop; the shop binds the press to its own operation.</summary>

@@ -1,12 +1,5 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Photo;

@@ -1,8 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 

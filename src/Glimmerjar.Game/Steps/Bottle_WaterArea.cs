@@ -1,8 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-
 namespace Glimmerjar.Game.Steps;
 
 /// <summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Physics;
-using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Steps;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;
 

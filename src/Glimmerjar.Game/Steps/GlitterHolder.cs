@@ -1,4 +1,3 @@
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Physics;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Feedback;

@@ -1,8 +1,3 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
-
 namespace Glimmerjar.Game.Steps;
 
 /// <summary>On a glitter cloud: it swirls at full speed for 2 s, then drifts slowly in the water.</summary>

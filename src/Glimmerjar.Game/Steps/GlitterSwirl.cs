@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Steps;

@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
-using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;

@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-
 namespace Glimmerjar.Game.Steps;
 
 /// <summary>Marks the row of glitter buttons.</summary>

@@ -1,11 +1,6 @@
-using System.Collections;
-using System.Numerics;
 using Glimmerjar.Engine.Audio;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Physics;
-using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimmerjar.Game.Steps;
 
 /// <summary>The swipe hint path the glue and water steps share: a zig-zag down across the jar.</summary>

@@ -1,4 +1,3 @@
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 

@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Glimmerjar.Engine.Audio;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Sequences;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;

@@ -1,7 +1,3 @@
-using System.Collections;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Sequences;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 

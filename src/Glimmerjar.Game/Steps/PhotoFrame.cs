@@ -1,5 +1,4 @@
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Game.Steps;
 

@@ -1,5 +1,3 @@
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;

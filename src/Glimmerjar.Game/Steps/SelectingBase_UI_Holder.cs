@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Steps;

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;

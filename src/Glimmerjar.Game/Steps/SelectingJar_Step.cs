@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Guidance;
 using Glimmerjar.Game.Screens;

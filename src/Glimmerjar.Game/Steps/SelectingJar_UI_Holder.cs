@@ -1,6 +1,4 @@
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Ui;
 
 namespace Glimmerjar.Game.Steps;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Steps;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimmerjar.Engine.Rendering;
-
 namespace Glimmerjar.Game.Steps;
 
 /// <summary>
