@@ -3,8 +3,9 @@ namespace Glimmerjar.Engine.Core;
 /// <summary>
 /// A manager's shared instance: <c>public static readonly SharedInstance&lt;UIManager&gt; instance = new();</c>.
 /// The handle is static, the instance it names is kept by each world in <see cref="World.Services"/>:
-/// a manager registers itself with its own world at creation, and every look-up goes through the world
-/// of whoever asks, so worlds side by side (tests) each see their own and no thread plays a part.
+/// a manager registers itself with its own world at creation (<see cref="TryRegister"/>), and every
+/// look-up goes through the world of whoever asks, so worlds side by side (tests) each see their own
+/// and no thread plays a part.
 /// A registered instance counts only while it is alive: one destroyed by a scene reload counts as absent.
 /// </summary>
 public sealed class SharedInstance<T> where T : Component
@@ -20,8 +21,16 @@ public sealed class SharedInstance<T> where T : Component
     /// </summary>
     public T? Live(Component asker) => asker.IsAlive() ? In(asker.world) : null;
 
-    /// <summary>Makes <paramref name="manager"/> its world's instance, in place of any other.</summary>
-    public void Register(T manager) => manager.world.Services.Register(manager);
+    /// <summary>
+    /// The creation-phase rule: <paramref name="manager"/> becomes its world's instance unless a live one is
+    /// registered there already. True when it is the instance now.
+    /// </summary>
+    public bool TryRegister(T manager)
+    {
+        if (IsLiveIn(manager.world)) return false;
+        manager.world.Services.Register(manager);
+        return true;
+    }
 
     /// <summary>Whether <paramref name="manager"/> is the instance registered in its world.</summary>
     public bool Is(T manager) => manager.IsAlive() && ReferenceEquals(manager.world.Services.Get<T>(), manager);

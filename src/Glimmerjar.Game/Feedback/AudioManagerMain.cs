@@ -28,12 +28,11 @@ public sealed class AudioManagerMain : Component
 
     protected override void Awake()
     {
-        if (instance.IsLiveIn(world))
+        if (!instance.TryRegister(this))
         {
             Destroy(sceneObject);
             return;
         }
-        instance.Register(this);
         world.KeepAcrossLoads(sceneObject);
         // The named effects go out where the shared effects source goes, so the effects group holds
         // every effect.

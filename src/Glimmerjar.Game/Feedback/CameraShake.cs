@@ -33,12 +33,11 @@ public sealed class CameraShake : Component
 
     protected override void Awake()
     {
-        if (instance.IsLiveIn(world))
+        if (!instance.TryRegister(this))
         {
             Destroy(sceneObject);
             return;
         }
-        instance.Register(this);
     }
 
     protected override void Start()

@@ -45,7 +45,7 @@ public sealed class CoinsCollectSpawner : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
         pickup = Transform_pickup;
     }
 

@@ -20,12 +20,11 @@ public sealed class EmojiParticles_Manager : Component
 
     protected override void Awake()
     {
-        if (instance.IsLiveIn(world))
+        if (!instance.TryRegister(this))
         {
             Destroy(sceneObject);
             return;
         }
-        instance.Register(this);
     }
 
     public void PlayGoodParticles(int id, Vector3 pos) => PlayAt(goodEmojiParticles, id, pos);

@@ -28,12 +28,11 @@ public sealed class MyObjectPool : Component
 
     protected override void Awake()
     {
-        if (instance.IsLiveIn(world))
+        if (!instance.TryRegister(this))
         {
             Destroy(sceneObject);
             return;
         }
-        instance.Register(this);
         if (makeBoolsAuto) MakePools();
     }
 

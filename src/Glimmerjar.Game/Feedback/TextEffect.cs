@@ -14,7 +14,7 @@ public sealed class TextEffect : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
     }
 
     /// <summary>Gives the canvas the main camera, at a plane distance of 0.1.</summary>

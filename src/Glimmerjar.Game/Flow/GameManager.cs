@@ -38,8 +38,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        if (instance.IsLiveIn(world)) world.Log.Error("Game Manager error");
-        else instance.Register(this);
+        if (!instance.TryRegister(this)) world.Log.Error("Game Manager error");
 
         currentCoinAmount = world.Settings.GetInt(coinSaveID, 0);
         currentLevel = world.Settings.GetInt(levelSaveId, 1);

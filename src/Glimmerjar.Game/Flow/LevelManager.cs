@@ -64,7 +64,7 @@ public sealed class LevelManager : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
         // The shake sensor sleeps until the closing sequence asks for the shake.
         if (shakeDetector.IsAlive() && shakeDetector != sceneObject) shakeDetector.SetActive(false);
     }

@@ -29,7 +29,7 @@ public sealed class StepPrompt : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
         if (holder.IsAlive()) holder.SetActive(false);
     }
 

@@ -31,8 +31,7 @@ public sealed class SwipeHintImage : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
-        else world.Log.Debug("hint error");
+        if (!instance.TryRegister(this)) world.Log.Debug("hint error");
         canvasGroup = GetComponent<CanvasGroup>();
         hintAnimateCanvas = GetComponent<HintAnimateCanvas>();
         if (transform is RectTransform rect) myrect = rect;

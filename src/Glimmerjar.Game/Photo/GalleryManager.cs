@@ -7,6 +7,6 @@ public sealed class GalleryManager : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
     }
 }

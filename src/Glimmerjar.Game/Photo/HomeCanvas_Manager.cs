@@ -51,7 +51,7 @@ public sealed class HomeCanvas_Manager : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
         var settings = world.Settings;
         // Stored values outside what the shelf can hold or draw are read as the nearest that it can.
         currentImagesCount = Math.Clamp(settings.GetInt(imageCountSaveId, 0), 0, Math.Clamp(maxImagesCount, 0, MaxSlots));

@@ -26,7 +26,7 @@ public sealed class PublisherServices : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
     }
 
     protected override void OnDestroy()

@@ -24,7 +24,7 @@ public sealed class ConfirmDialog : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
         if (holder.IsAlive()) holder.SetActive(false);
     }
 

@@ -25,7 +25,7 @@ public sealed class ShopManager : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
     }
 
     protected override void Start() => MarkItemInUse();

@@ -86,8 +86,7 @@ public sealed class UIManager : Component
 
     protected override void Awake()
     {
-        if (instance.IsLiveIn(world)) { Destroy(sceneObject); return; }
-        instance.Register(this);
+        if (!instance.TryRegister(this)) { Destroy(sceneObject); return; }
     }
 
     protected override void Start()

@@ -38,7 +38,7 @@ public sealed class PlacementWarning : Component
 
     protected override void Awake()
     {
-        if (!instance.IsLiveIn(world)) instance.Register(this);
+        instance.TryRegister(this);
         holder.sceneObject.SetActive(false);
     }
 

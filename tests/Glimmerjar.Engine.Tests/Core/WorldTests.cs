@@ -20,8 +20,7 @@ public class WorldTests
         public static readonly SharedInstance<Manager> instance = new();
         protected internal override void Awake()
         {
-            if (instance.IsLiveIn(world)) { Destroy(sceneObject); return; }
-            instance.Register(this);
+            if (!instance.TryRegister(this)) Destroy(sceneObject);
         }
     }
 
