@@ -14,6 +14,18 @@ public sealed class BenchTable
     public void Note(string bench, string measure, string text, string target = "")
         => _rows.Add((bench, measure, text, target));
 
+    /// <summary>The rows as lines of tab-separated fields, for a child process to hand its rows to the parent.</summary>
+    public IEnumerable<string> AsLines() => _rows.Select(r => string.Join('\t', r.Bench, r.Measure, r.Value, r.Target));
+
+    /// <summary>Takes a row written by <see cref="AsLines"/>, its measure changed by <paramref name="measure"/>; false for any other line.</summary>
+    public bool TryAddLine(string line, Func<string, string> measure)
+    {
+        var f = line.Split('\t');
+        if (f.Length != 4) return false;
+        _rows.Add((f[0], measure(f[1]), f[2], f[3]));
+        return true;
+    }
+
     public void Print(TextWriter w)
     {
         int a = Math.Max(5, _rows.Count == 0 ? 0 : _rows.Max(r => r.Bench.Length));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Glimmerjar.Content;
+using Glimmerjar.Content.Caching;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Desktop.Hosting;
 using Glimmerjar.Engine.Core;
@@ -10,12 +11,15 @@ namespace Glimmerjar.Bench;
 
 /// <summary>
 /// Whole levels of the real game played headless by the built-in player (fixed 1/60 s frames, as fast
-/// as the CPU goes): game seconds per CPU second, the first level of the process (the JIT and the content caches cold when run alone) apart
-/// from the next ones. Then, in the next level's decoration step with a piece placed and the player's
-/// hands off, the steady frame: its cost and the bytes it allocates (target 0).
+/// as the CPU goes): game seconds per CPU second, the first level of the process (the JIT cold) apart
+/// from the next ones. Each run is a fresh process of this program sharing one cache folder: the first
+/// finds it empty and makes the generated content (and keeps it there), the second reads it back, as
+/// every start of the game after its first does. Then, in the next level's decoration step with a piece
+/// placed and the player's hands off, the steady frame: its cost and the bytes it allocates (target 0).
 /// </summary>
 internal static class LevelBench
 {
+    public const string ChildArgument = "level-child";
     public const int Levels = 3;
     public const float MaxLevelSeconds = 400f;
     public const int SettleFrames = 180;
@@ -26,70 +30,120 @@ internal static class LevelBench
         var root = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-level-" + Environment.ProcessId);
         try
         {
-            var world = new World(new WorldOptions
-            {
-                Seed = 5, LogToFile = false, DataDir = Path.Combine(root, "data"), CacheDir = Path.Combine(root, "cache"),
-            });
-            var host = new HeadlessHost(world);
-            var input = new ScriptedInput();
-            world.Input.source = input;
-            GameContent.Register(world);
-            // The first scene load makes the generated content (pictures, sounds, meshes): timed on its own.
-            var loadMeter = new FrameMeter();
-            loadMeter.Start();
-            world.LoadSceneNow(GameContent.MainScene);
-            double loadCpuMs = loadMeter.Stop(1).ProcessCpuMs;
-            var player = new AutoPlayer(world, input, seed: 5);
-            host.AfterFrame = player.AfterFrame;
-
-            var levels = new List<(FrameCost Cost, int Frames, double GameSeconds)>();
-            for (int level = 0; level < Levels; level++)
-            {
-                float t0 = world.Time.time;
-                int frames = 0, target = player.LevelsFinished + 1;
-                var meter = new FrameMeter();
-                meter.Start();
-                while (player.LevelsFinished < target && world.Time.time - t0 < MaxLevelSeconds && !world.QuitRequested)
-                {
-                    host.Frame();
-                    frames++;
-                }
-                var cost = meter.Stop(frames);
-                if (player.LevelsFinished < target)
-                {
-                    table.Note("level", $"level {level + 1} by the built-in player", $"not finished in {MaxLevelSeconds:0} game seconds; last action: {player.LastAction}");
-                    return;
-                }
-                levels.Add((cost, frames, world.Time.time - t0));
-            }
-
-            var first = levels[0];
-            table.Add("level", "level 1 (first in the process): game seconds", first.GameSeconds, "s", "");
-            table.Add("level", "level 1 (first in the process): game seconds per CPU second, without the first scene load", GameSecondsPerCpuSecond(first.GameSeconds, first.Cost, first.Frames), "x", ">= 500 x");
-            table.Add("level", "level 1 (first in the process): game seconds per CPU second, with the first scene load (content generation)",
-                first.GameSeconds * 1000.0 / (first.Cost.ProcessCpuMs * first.Frames + loadCpuMs), "x", ">= 500 x");
-            table.Add("level", "first scene load, content generation included: process CPU", loadCpuMs, "ms", "");
-            double game = 0, cpu = 0, thread = 0;
-            int n = 0;
-            for (int i = 1; i < levels.Count; i++)
-            {
-                game += levels[i].GameSeconds;
-                cpu += levels[i].Cost.ProcessCpuMs * levels[i].Frames;
-                thread += levels[i].Cost.ThreadCpuMs * levels[i].Frames;
-                n += levels[i].Frames;
-            }
-            string later = Levels > 2 ? $"levels 2-{Levels}" : "level 2";
-            table.Add("level", $"{later}: game seconds per level", game / (levels.Count - 1), "s", "");
-            table.Add("level", $"{later}: game seconds per CPU second", game * 1000.0 / cpu, "x", ">= 500 x");
-            table.Add("level", $"{later}: process CPU per frame", cpu / n, "ms", "");
-            table.Add("level", $"{later}: allocated per frame, whole level (player and reload included)", levels.Skip(1).Average(l => l.Cost.AllocatedBytes), "bytes", "");
-
-            Steady(table, world, host, player, input);
+            var cache = Path.Combine(root, "cache");
+            // The first start of a build: the cache folder empty. Only its first level is shown.
+            if (!RunChild(table, cache, "generated", IsLoadRow, out var problem)
+                || !RunChild(table, cache, "read from the cache", _ => true, out problem))
+                table.Note("level", "child process", problem ?? "failed");
         }
         finally
         {
             try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private static bool IsLoadRow(string measure) => measure.Contains("first scene load", StringComparison.Ordinal) && !measure.Contains("without", StringComparison.Ordinal);
+
+    /// <summary>One child run on <paramref name="cache"/>; its rows that <paramref name="keep"/> takes, their content source named.</summary>
+    private static bool RunChild(BenchTable table, string cache, string content, Func<string, bool> keep, out string? problem)
+    {
+        var psi = DotnetHost.Command(typeof(LevelBench).Assembly.Location, ChildArgument, cache);
+        using var p = System.Diagnostics.Process.Start(psi);
+        if (p == null) { problem = "the child process did not start"; return false; }
+        var errors = p.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null) lines.Add(line);
+        p.WaitForExit();
+        if (p.ExitCode != 0) { problem = $"exit code {p.ExitCode}: {errors.Result.Trim().Split('\n').LastOrDefault()}"; return false; }
+        foreach (var l in lines)
+        {
+            var measure = l.Split('\t') is { Length: 4 } f ? f[1] : "";
+            if (!keep(measure)) continue;
+            table.TryAddLine(l, m => IsLoadRow(m) ? m + ", content " + content : m);
+        }
+        problem = null;
+        return true;
+    }
+
+    /// <summary>The child: plays the levels with the generated content kept in <paramref name="cache"/>, prints its rows.</summary>
+    public static int Child(string cache)
+    {
+        var table = new BenchTable();
+        var root = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-level-child-" + Environment.ProcessId);
+        try
+        {
+            GeneratedFiles.Folder = cache;
+            Measure(table, root);
+        }
+        finally
+        {
+            try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        foreach (var l in table.AsLines()) Console.Out.WriteLine(l);
+        return 0;
+    }
+
+    private static void Measure(BenchTable table, string root)
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = 5, LogToFile = false, DataDir = Path.Combine(root, "data"), CacheDir = Path.Combine(root, "cache"),
+        });
+        var host = new HeadlessHost(world);
+        var input = new ScriptedInput();
+        world.Input.source = input;
+        GameContent.Register(world);
+        // The first scene load makes or reads the generated content (pictures, sounds, meshes): timed on its own.
+        var loadMeter = new FrameMeter();
+        loadMeter.Start();
+        world.LoadSceneNow(GameContent.MainScene);
+        double loadCpuMs = loadMeter.Stop(1).ProcessCpuMs;
+        var player = new AutoPlayer(world, input, seed: 5);
+        host.AfterFrame = player.AfterFrame;
+
+        var levels = new List<(FrameCost Cost, int Frames, double GameSeconds)>();
+        for (int level = 0; level < Levels; level++)
+        {
+            float t0 = world.Time.time;
+            int frames = 0, target = player.LevelsFinished + 1;
+            var meter = new FrameMeter();
+            meter.Start();
+            while (player.LevelsFinished < target && world.Time.time - t0 < MaxLevelSeconds && !world.QuitRequested)
+            {
+                host.Frame();
+                frames++;
+            }
+            var cost = meter.Stop(frames);
+            if (player.LevelsFinished < target)
+            {
+                table.Note("level", $"level {level + 1} by the built-in player", $"not finished in {MaxLevelSeconds:0} game seconds; last action: {player.LastAction}");
+                return;
+            }
+            levels.Add((cost, frames, world.Time.time - t0));
+        }
+
+        var first = levels[0];
+        table.Add("level", "level 1 (first in the process): game seconds", first.GameSeconds, "s", "");
+        table.Add("level", "level 1 (first in the process): game seconds per CPU second, without the first scene load", GameSecondsPerCpuSecond(first.GameSeconds, first.Cost, first.Frames), "x", ">= 500 x");
+        table.Add("level", "level 1 (first in the process): game seconds per CPU second, with the first scene load",
+            first.GameSeconds * 1000.0 / (first.Cost.ProcessCpuMs * first.Frames + loadCpuMs), "x", ">= 500 x");
+        table.Add("level", "first scene load: process CPU", loadCpuMs, "ms", "");
+        double game = 0, cpu = 0;
+        int n = 0;
+        for (int i = 1; i < levels.Count; i++)
+        {
+            game += levels[i].GameSeconds;
+            cpu += levels[i].Cost.ProcessCpuMs * levels[i].Frames;
+            n += levels[i].Frames;
+        }
+        string later = Levels > 2 ? $"levels 2-{Levels}" : "level 2";
+        table.Add("level", $"{later}: game seconds per level", game / (levels.Count - 1), "s", "");
+        table.Add("level", $"{later}: game seconds per CPU second", game * 1000.0 / cpu, "x", ">= 500 x");
+        table.Add("level", $"{later}: process CPU per frame", cpu / n, "ms", "");
+        table.Add("level", $"{later}: allocated per frame, whole level (player and reload included)", levels.Skip(1).Average(l => l.Cost.AllocatedBytes), "bytes", "");
+
+        Steady(table, world, host, player, input);
     }
 
     private static double GameSecondsPerCpuSecond(double gameSeconds, FrameCost cost, int frames)

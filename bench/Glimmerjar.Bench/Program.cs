@@ -23,9 +23,10 @@ public static class Program
     public static int Main(string[] args)
     {
         // The start-up bench times a fresh process of this program.
-        if (args.Length > 0 && args[0] == StartupBench.ChildArgument) return StartupBench.Child();
+        if (args.Length > 0 && args[0] == StartupBench.ChildArgument) return StartupBench.Child(args.Length > 1 ? args[1] : null);
         if (args.Length == 3 && args[0] == ShelfMemoryBench.ChildArgument) return ShelfMemoryBench.Child(args[1], args[2]);
-        if (args.Length > 0 && args[0] == StartupBench.WindowChildArgument) return StartupBench.WindowChild();
+        if (args.Length > 0 && args[0] == StartupBench.WindowChildArgument) return StartupBench.WindowChild(args.Length > 1 ? args[1] : null);
+        if (args.Length == 2 && args[0] == LevelBench.ChildArgument) return LevelBench.Child(args[1]);
 
         int shots = Array.IndexOf(args, "--shots");
         if (shots >= 0 && shots + 1 < args.Length)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Glimmerjar.Content;
+using Glimmerjar.Content.Caching;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Desktop.Hosting;
 using Glimmerjar.Desktop.Window;
@@ -12,7 +13,9 @@ namespace Glimmerjar.Bench;
 /// Start-up to the first interactive frame of the real game scene, headless, in fresh processes (so
 /// nothing is warm: not the JIT, not the content's caches): this program again with
 /// <see cref="ChildArgument"/>, which builds a world, registers the content, loads the main scene, runs
-/// one frame and prints its times. The parent times from spawning the child to its report.
+/// one frame and prints its times. The parent times from spawning the child to its report. The children
+/// share a cache folder, as starts of the game do: the first of each kind finds it empty and makes the
+/// generated content (its own row), the measured ones read it back.
 /// </summary>
 internal static class StartupBench
 {
@@ -23,11 +26,26 @@ internal static class StartupBench
 
     public static void Run(BenchTable table)
     {
+        var cache = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-startup-cache-" + Environment.ProcessId);
+        try { Run(table, cache); }
+        finally
+        {
+            try { Directory.Delete(cache, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void Run(BenchTable table, string cache)
+    {
+        if (RunChild(ChildArgument, cache, out double first, out var made, out _))
+        {
+            table.Add("startup", "spawn to first frame, content made (empty cache folder), one process", first, "ms", "");
+            if (made.TryGetValue("load", out var madeLoad)) table.Add("startup", "  LoadSceneNow(main scene), content made", madeLoad, "ms", "");
+        }
         var spawn = new List<double>();
         var fields = new Dictionary<string, List<double>>();
         for (int i = 0; i < Runs; i++)
         {
-            if (!RunChild(ChildArgument, out double ms, out var values, out var problem))
+            if (!RunChild(ChildArgument, cache, out double ms, out var values, out var problem))
             {
                 table.Note("startup", "fresh process to first frame", "failed: " + problem);
                 return;
@@ -39,7 +57,7 @@ internal static class StartupBench
                 list.Add(v);
             }
         }
-        string m = $"(median of {Runs} processes)";
+        string m = $"(median of {Runs} processes, content read from the cache)";
         table.Add("startup", "spawn to first frame, timed by the parent " + m, Median(spawn), "ms", "< 1000 ms");
         Row(table, fields, "process", "process start to first frame, the child's clock (10 ms steps)", "< 1000 ms");
         Row(table, fields, "total", "new World to first frame", "< 1000 ms");
@@ -48,11 +66,11 @@ internal static class StartupBench
         Row(table, fields, "load", "  LoadSceneNow(main scene)", "");
         Row(table, fields, "frame", "  first frame", "");
         Row(table, fields, "objects", "objects in the scene after the first frame", "");
-        RunWindow(table);
+        RunWindow(table, cache);
     }
 
     /// <summary>The same in the window (540 x 960): process start to the first frame of the real scene on screen.</summary>
-    private static void RunWindow(BenchTable table)
+    private static void RunWindow(BenchTable table, string cache)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -64,7 +82,7 @@ internal static class StartupBench
         string? lastProblem = null;
         for (int i = 0; i < Runs; i++)
         {
-            if (!RunChild(WindowChildArgument, out _, out var values, out var problem))
+            if (!RunChild(WindowChildArgument, cache, out _, out var values, out var problem))
             {
                 // A child that could not open its window (a busy virtual display) is tried again, and counted.
                 lastProblem = problem;
@@ -91,11 +109,11 @@ internal static class StartupBench
         table.Add("startup", measure, Median(v), key == "objects" ? "" : "ms", target);
     }
 
-    private static bool RunChild(string argument, out double ms, out Dictionary<string, double> values, out string? problem)
+    private static bool RunChild(string argument, string cache, out double ms, out Dictionary<string, double> values, out string? problem)
     {
         ms = 0;
         values = new Dictionary<string, double>();
-        var psi = Command(argument);
+        var psi = DotnetHost.Command(typeof(StartupBench).Assembly.Location, argument, cache);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi);
         if (p == null) { problem = "the child process did not start"; return false; }
@@ -126,11 +144,8 @@ internal static class StartupBench
         return true;
     }
 
-    /// <summary>`dotnet Glimmerjar.Bench.dll startup-child`, with the dotnet host that runs this process.</summary>
-    private static ProcessStartInfo Command(string argument) => DotnetHost.Command(typeof(StartupBench).Assembly.Location, argument);
-
     /// <summary>The child: the game's own start-up sequence, headless, then its times on one line.</summary>
-    public static int Child() => InChildWorld(warmAtStart: true, (world, sw) =>
+    public static int Child(string? cache) => InChildWorld(cache, warmAtStart: true, (world, sw) =>
     {
         var host = new HeadlessHost(world);
         double tWorld = sw.Elapsed.TotalMilliseconds;
@@ -145,7 +160,7 @@ internal static class StartupBench
     });
 
     /// <summary>The window child: the game's start-up in the window, then its times on one line.</summary>
-    public static int WindowChild() => InChildWorld(warmAtStart: false, (world, sw) =>
+    public static int WindowChild(string? cache) => InChildWorld(cache, warmAtStart: false, (world, sw) =>
     {
         double t0 = sw.Elapsed.TotalMilliseconds;
         // As the game does: the content is made on the thread pool once the window is open.
@@ -164,9 +179,11 @@ internal static class StartupBench
     /// A child's run in a world of its own (folders in a temporary directory, removed after): prints the
     /// marker, the time since the process started and what <paramref name="run"/> measured.
     /// </summary>
-    private static int InChildWorld(bool warmAtStart, Func<World, Stopwatch, string> run)
+    private static int InChildWorld(string? cache, bool warmAtStart, Func<World, Stopwatch, string> run)
     {
         var sw = Stopwatch.StartNew();
+        // As the game does: the generated content is kept in the cache folder.
+        GeneratedFiles.Folder = cache;
         // As the game does headless: the content is made on the thread pool from the start.
         if (warmAtStart) _ = Task.Run(ContentCache.Warm);
         var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-startup-" + Environment.ProcessId);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Glimmerjar.Content;
+using Glimmerjar.Content.Caching;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Services;
@@ -85,6 +86,9 @@ public static class Program
         // shared with a game on another data folder: only old ones go there.
         var stale = GameFiles.RemoveStaleTemporaryFiles(dataDir, folderLock != null ? DateTime.MaxValue : DateTime.UtcNow.AddMinutes(-10));
         var staleCache = GameFiles.RemoveStaleTemporaryFiles(Folders.ResolveCacheDir(options.CacheDir), DateTime.UtcNow.AddMinutes(-10));
+
+        // The generated pictures and sounds are kept in the cache folder for the next start.
+        GeneratedFiles.Folder = Folders.ResolveCacheDir(options.CacheDir);
 
         using var signals = new StopSignals();
         World? world = null;

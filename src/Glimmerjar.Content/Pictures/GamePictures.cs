@@ -176,13 +176,13 @@ public sealed class GamePictures
     /// <summary>The picture with this name (see <see cref="All"/> for the names), or null.</summary>
     public Sprite? Find(string name) => _sprites.TryGetValue(name, out var s) ? s : null;
 
-    /// <summary>Draws every picture (on the thread pool) and cuts the sprites.</summary>
+    /// <summary>Draws every picture (on the thread pool), or reads them back from the cache folder, and cuts the sprites.</summary>
     public static GamePictures Build()
     {
         var groups = Jobs();
         var order = new List<string>();
         foreach (var (_, _, jobs) in groups) foreach (var j in jobs) order.Add(j.Name);
-        var (textures, sprites) = PictureAtlas.Build(groups);
+        var (textures, sprites) = PictureAtlas.Build(groups, Caching.GeneratedFiles.PathOf(Caching.GeneratedFiles.PicturesFile));
         return new GamePictures(textures, sprites, order);
     }
 

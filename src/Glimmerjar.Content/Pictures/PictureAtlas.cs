@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Glimmerjar.Content.Caching;
+using Glimmerjar.Engine.IO;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
 
@@ -12,9 +15,19 @@ public static class PictureAtlas
 {
     public const int Gutter = 3;
 
-    /// <summary>Draws every group into its own texture; returns the textures and the sprites by picture name.</summary>
+    /// <summary>
+    /// Draws every group into its own texture; returns the textures and the sprites by picture name. With a
+    /// <paramref name="cacheFile"/> (a full path) the textures are read from that file when this build
+    /// wrote it (<see cref="GeneratedFiles"/>), and kept there once drawn.
+    /// </summary>
     public static (Texture2D[] textures, Dictionary<string, Sprite> sprites) Build(
-        IReadOnlyList<(string name, int width, IReadOnlyList<PictureJob> jobs)> groups)
+        IReadOnlyList<(string name, int width, IReadOnlyList<PictureJob> jobs)> groups, string? cacheFile = null)
+        => Build(groups, cacheFile, out _);
+
+    /// <inheritdoc cref="Build(IReadOnlyList{ValueTuple{string, int, IReadOnlyList{PictureJob}}}, string?)"/>
+    /// <param name="fromCache">Whether the pixels were read from the cache file (nothing was drawn).</param>
+    public static (Texture2D[] textures, Dictionary<string, Sprite> sprites) Build(
+        IReadOnlyList<(string name, int width, IReadOnlyList<PictureJob> jobs)> groups, string? cacheFile, out bool fromCache)
     {
         var textures = new Texture2D[groups.Count];
         var all = new List<PictureJob>();
@@ -26,6 +39,29 @@ public static class PictureAtlas
             all.AddRange(jobs);
         }
 
+        fromCache = cacheFile != null && TryRead(cacheFile, textures);
+        if (!fromCache)
+        {
+            Draw(all, textures);
+            if (cacheFile != null)
+                GeneratedFiles.TryWrite(cacheFile, CacheKind, Array.ConvertAll(textures, t => new CacheEntry(t.name, t.width, t.height, 4, t.RawPixels.Length * 4L)),
+                    i => MemoryMarshal.AsBytes(textures[i].RawPixels.AsSpan()));
+        }
+
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var job in all)
+        {
+            var tex = textures[job.Atlas];
+            var s = Sprite.Create(tex, new Rect(job.X, job.Y, job.Width, job.Height), job.Pivot);
+            s.name = job.Name;
+            if (!sprites.TryAdd(job.Name, s)) throw new InvalidOperationException($"Two pictures are named {job.Name}.");
+        }
+        foreach (var t in textures) t.Apply();
+        return (textures, sprites);
+    }
+
+    private static void Draw(List<PictureJob> all, Texture2D[] textures)
+    {
         // Largest first, so the long jobs start early and the pool stays busy.
         var order = all.ToArray();
         Array.Sort(order, (p, q) =>
@@ -39,17 +75,27 @@ public static class PictureAtlas
             using var canvas = job.Render();
             canvas.CopyTo(textures[job.Atlas], job.X, job.Y, Gutter);
         });
+    }
 
-        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        foreach (var job in all)
+    private const string CacheKind = "pictures";
+
+    /// <summary>Fills the textures from the cache file: false (nothing to use) unless it holds exactly these atlases.</summary>
+    private static bool TryRead(string cacheFile, Texture2D[] textures)
+    {
+        bool Matches(IReadOnlyList<CacheEntry> entries)
         {
-            var tex = textures[job.Atlas];
-            var s = Sprite.Create(tex, new Rect(job.X, job.Y, job.Width, job.Height), job.Pivot);
-            s.name = job.Name;
-            if (!sprites.TryAdd(job.Name, s)) throw new InvalidOperationException($"Two pictures are named {job.Name}.");
+            if (entries.Count != textures.Length) return false;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                var (e, t) = (entries[i], textures[i]);
+                if (e.Name != t.name || e.X != t.width || e.Y != t.height || e.Z != 4 || e.Bytes != t.RawPixels.Length * 4L) return false;
+            }
+            return true;
         }
-        foreach (var t in textures) t.Apply();
-        return (textures, sprites);
+        if (GeneratedFiles.TryRead(cacheFile, CacheKind, Matches, i => MemoryMarshal.AsBytes(textures[i].RawPixels.AsSpan()))) return true;
+        // A file refused halfway leaves its bytes behind; drawing covers only the pictures and their gutters.
+        foreach (var t in textures) Array.Clear(t.RawPixels);
+        return false;
     }
 
     /// <summary>Places the jobs in rows of a texture <paramref name="width"/> wide; returns the height needed.</summary>

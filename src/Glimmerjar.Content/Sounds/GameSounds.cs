@@ -1,4 +1,7 @@
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
+using Glimmerjar.Content.Caching;
+using Glimmerjar.Engine.IO;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Game.Feedback;
 
@@ -6,20 +9,24 @@ namespace Glimmerjar.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesized at start-up: the six effects, the glue pour, the background music
-/// and one music box tune per theme. Nothing is read from or written to disk.
+/// and one music box tune per theme, kept in the cache folder between runs (<see cref="Caching.GeneratedFiles"/>).
 /// </summary>
 public sealed class GameSounds
 {
     private readonly AudioClip[] _effects;
     private readonly AudioClip[] _tunes;
 
-    private GameSounds(AudioClip[] effects, AudioClip pouring, AudioClip mainMusic, AudioClip[] tunes)
+    private GameSounds(AudioClip[] effects, AudioClip pouring, AudioClip mainMusic, AudioClip[] tunes, bool fromCache)
     {
+        ReadFromCache = fromCache;
         _effects = effects;
         _tunes = tunes;
         Pouring = pouring;
         MainMusic = mainMusic;
     }
+
+    /// <summary>Whether the clips were read back from the cache file rather than synthesized.</summary>
+    public bool ReadFromCache { get; }
 
     public AudioClip Pop => _effects[0];
     public AudioClip Open => _effects[1];
@@ -96,15 +103,34 @@ public sealed class GameSounds
     }
 
     /// <summary>
-    /// Synthesizes every clip. The clips are independent, so with <paramref name="parallel"/> they render on
-    /// as many threads as there are processors (the caller's thread among them); the result is the same
-    /// either way. Plain threads rather than the task library: they are running within a millisecond, where
-    /// the first parallel loop of a process takes some twenty to get going.
+    /// Every clip: read back from <paramref name="cacheFile"/> (a full path; by default the sounds' file of
+    /// the cache folder, <see cref="GeneratedFiles"/>) when this build wrote it, else synthesized and kept
+    /// there for the next start. The clips are
+    /// independent, so with <paramref name="parallel"/> they render on as many threads as there are
+    /// processors (the caller's thread among them); the result is the same either way. Plain threads
+    /// rather than the task library: they are running within a millisecond, where the first parallel loop
+    /// of a process takes some twenty to get going.
     /// </summary>
-    public static GameSounds Build(bool parallel = true)
+    public static GameSounds Build(bool parallel = true) => Build(parallel, GeneratedFiles.PathOf(GeneratedFiles.SoundsFile));
+
+    /// <inheritdoc cref="Build(bool)"/>
+    public static GameSounds Build(bool parallel, string? cacheFile)
     {
         var names = Names;
-        var clips = new AudioClip[names.Count];
+        var read = cacheFile != null ? TryRead(names, cacheFile) : null;
+        var clips = read ?? Render(names, parallel, cacheFile);
+
+        AudioClip Get(string name) => clips[IndexOf(names, name)];
+        var effects = new AudioClip[SoundEffects.All.Length];
+        for (int i = 0; i < effects.Length; i++) effects[i] = Get(SoundEffects.All[i]);
+        var tunes = new AudioClip[MusicBoxThemes.ThemeNames.Length];
+        for (int t = 0; t < tunes.Length; t++) tunes[t] = Get(SoundNames.MusicBox(t));
+        return new GameSounds(effects, Get(SoundNames.Pouring), Get(SoundNames.MainMusic), tunes, read != null);
+    }
+
+    private static AudioClip[] Render(IReadOnlyList<string> names, bool parallel, string? cacheFile)
+    {
+        var samples = new float[names.Count][];
         int next = -1;
         ExceptionDispatchInfo? failure = null;
         void Work()
@@ -112,7 +138,7 @@ public sealed class GameSounds
             int i;
             while ((i = Interlocked.Increment(ref next)) < names.Count)
             {
-                try { clips[i] = Create(names[i]); }
+                try { samples[i] = Render(names[i]); }
                 catch (Exception e) { Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null); }
             }
         }
@@ -128,12 +154,40 @@ public sealed class GameSounds
         foreach (var thread in threads) thread.Join();
         failure?.Throw();
 
-        AudioClip Get(string name) => clips[IndexOf(names, name)];
-        var effects = new AudioClip[SoundEffects.All.Length];
-        for (int i = 0; i < effects.Length; i++) effects[i] = Get(SoundEffects.All[i]);
-        var tunes = new AudioClip[MusicBoxThemes.ThemeNames.Length];
-        for (int t = 0; t < tunes.Length; t++) tunes[t] = Get(SoundNames.MusicBox(t));
-        return new GameSounds(effects, Get(SoundNames.Pouring), Get(SoundNames.MainMusic), tunes);
+        // The clips take the buffers (clamped in place), so what is kept is what plays.
+        var clips = new AudioClip[names.Count];
+        var entries = new CacheEntry[names.Count];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            clips[i] = Synth.ToClip(names[i], samples[i]);
+            entries[i] = new CacheEntry(names[i], samples[i].Length, 1, Synth.SampleRate, samples[i].Length * (long)sizeof(float));
+        }
+        if (cacheFile != null) GeneratedFiles.TryWrite(cacheFile, CacheKind, entries, i => MemoryMarshal.AsBytes(samples[i].AsSpan()));
+        return clips;
+    }
+
+    private const string CacheKind = "sounds";
+
+    /// <summary>The clips as a cache file holds them, or null when there is none this build can use.</summary>
+    private static AudioClip[]? TryRead(IReadOnlyList<string> names, string cacheFile)
+    {
+        float[][]? samples = null;
+        bool Prepare(IReadOnlyList<CacheEntry> entries)
+        {
+            if (entries.Count != names.Count) return false;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                var e = entries[i];
+                if (e.Name != names[i] || e.X < 1 || e.Y != 1 || e.Z != Synth.SampleRate || e.Bytes != e.X * (long)sizeof(float)) return false;
+            }
+            samples = new float[entries.Count][];
+            for (int i = 0; i < entries.Count; i++) samples[i] = new float[entries[i].X];
+            return true;
+        }
+        if (!GeneratedFiles.TryRead(cacheFile, CacheKind, Prepare, i => MemoryMarshal.AsBytes(samples![i].AsSpan()))) return null;
+        var clips = new AudioClip[names.Count];
+        for (int i = 0; i < clips.Length; i++) clips[i] = Synth.ToClip(names[i], samples![i]);
+        return clips;
     }
 
     /// <summary>Every sound by its name, a second of silence each: for tests that build the scene's parts.</summary>
@@ -143,7 +197,7 @@ public sealed class GameSounds
         var effects = Array.ConvertAll(SoundEffects.All, Quiet);
         var tunes = new AudioClip[MusicBoxThemes.ThemeNames.Length];
         for (int t = 0; t < tunes.Length; t++) tunes[t] = Quiet(SoundNames.MusicBox(t));
-        return new GameSounds(effects, Quiet(SoundNames.Pouring), Quiet(SoundNames.MainMusic), tunes);
+        return new GameSounds(effects, Quiet(SoundNames.Pouring), Quiet(SoundNames.MainMusic), tunes, fromCache: false);
     }
 
     /// <summary>

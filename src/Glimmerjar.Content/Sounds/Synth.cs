@@ -14,6 +14,6 @@ public static class Synth
     /// <summary>Equal-tempered pitch of a MIDI note number (69 is A4 at 440 Hz).</summary>
     public static double MidiToFrequency(int midi) => 440.0 * Math.Pow(2.0, (midi - 69) / 12.0);
 
-    /// <summary>Wraps a finished buffer into a mono clip.</summary>
-    public static AudioClip ToClip(string name, float[] samples) => AudioClip.Create(name, samples, 1, SampleRate);
+    /// <summary>Wraps a finished buffer into a mono clip (the clip takes the buffer itself).</summary>
+    public static AudioClip ToClip(string name, float[] samples) => AudioClip.Adopt(name, samples, 1, SampleRate);
 }

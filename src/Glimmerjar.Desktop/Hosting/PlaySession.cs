@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Glimmerjar.Content.Caching;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Guidance;
@@ -61,6 +62,8 @@ public sealed class PlaySession : IDisposable
     {
         if (_world.SceneLoadCount != _sceneLoads)
         {
+            // What became of the generated content's files (read back, made anew, not kept) goes to the log.
+            foreach (var note in GeneratedFiles.TakeNotes()) _world.Log.Debug(note);
             if (_sceneLoads >= 0 && _endScreenSeen) FinishLevel();
             _sceneLoads = _world.SceneLoadCount;
             _lastStep = null;

@@ -20,7 +20,7 @@ public sealed class AudioClip
     /// <summary>The interleaved samples; the mixer reads them, nothing writes them after creation but <see cref="SetData"/>.</summary>
     internal float[] Data => _data;
 
-    private AudioClip(string name, int frames, int channels, int frequency)
+    private AudioClip(string name, int frames, int channels, int frequency, float[]? data = null)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A clip has one or two channels.");
         if (frequency < 1000 || frequency > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), "A clip's frequency is 1000..192000 Hz.");
@@ -29,7 +29,7 @@ public sealed class AudioClip
         this.channels = channels;
         this.frequency = frequency;
         samples = frames;
-        _data = new float[(long)frames * channels];
+        _data = data ?? new float[(long)frames * channels];
     }
 
     /// <summary>A clip holding a copy of <paramref name="samples"/> (interleaved when stereo).</summary>
@@ -40,6 +40,24 @@ public sealed class AudioClip
             throw new ArgumentException("The sample count is not a whole number of frames.", nameof(samples));
         var clip = new AudioClip(name, channels is 1 or 2 ? samples.Length / channels : 0, channels, frequency);
         clip.SetData(samples, 0);
+        return clip;
+    }
+
+    /// <summary>
+    /// A clip over <paramref name="samples"/> itself, without a copy: the caller hands the array over and
+    /// writes it no more. Values outside -1..1 are clamped and NaN made 0 in place, as <see cref="SetData"/> does.
+    /// </summary>
+    public static AudioClip Adopt(string name, float[] samples, int channels, int frequency = DefaultFrequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is 1 or 2 && samples.Length % channels != 0)
+            throw new ArgumentException("The sample count is not a whole number of frames.", nameof(samples));
+        var clip = new AudioClip(name, channels is 1 or 2 ? samples.Length / channels : 0, channels, frequency, samples);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float v = samples[i];
+            if (!(v >= -1f && v <= 1f)) samples[i] = float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
+        }
         return clip;
     }
 

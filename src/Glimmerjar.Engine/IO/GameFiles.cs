@@ -67,7 +67,7 @@ public static class GameFiles
         }
     }
 
-    private static string TempPathFor(string path)
+    internal static string TempPathFor(string path)
         => path + TempInfix + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
            + "-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
 

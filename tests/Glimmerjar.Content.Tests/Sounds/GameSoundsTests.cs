@@ -106,15 +106,26 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsFixture>
     }
 
     [Fact]
-    public void Generation_is_deterministic_and_the_same_in_parallel_and_in_sequence()
+    public void Generation_is_deterministic_the_same_in_parallel_and_in_sequence_and_read_back_from_the_cache()
     {
-        var again = GameSounds.Build(parallel: false);
-
-        foreach (var clip in _sounds.All())
+        var folder = Path.Combine(Path.GetTempPath(), "gj-test-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            var other = again.Find(clip.name)!;
-            Assert.Equal(Samples(clip), Samples(other));
+            var file = Path.Combine(folder, "sounds.cache");
+            var again = GameSounds.Build(parallel: false, file);
+            var kept = GameSounds.Build(parallel: true, file);
+
+            Assert.False(again.ReadFromCache);
+            Assert.True(kept.ReadFromCache);
+            foreach (var clip in _sounds.All())
+            {
+                Assert.Equal(Samples(clip), Samples(again.Find(clip.name)!));
+                var read = kept.Find(clip.name)!;
+                Assert.Equal((clip.channels, clip.frequency), (read.channels, read.frequency));
+                Assert.Equal(Samples(clip), Samples(read));
+            }
         }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]
