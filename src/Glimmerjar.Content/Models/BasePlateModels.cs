@@ -25,7 +25,6 @@ public static class BasePlateModels
     public static readonly Color Plain = Color.Hex("#F4EFEA");
 
     public static int Count => Names.Length;
-    public static bool IsOffer(int colorId) => colorId >= 4;
 
     /// <summary>The plate of base colour <paramref name="colorId"/> (0..5).</summary>
     public static BasePlateModel Build(World world, int colorId, Transform? parent = null)

@@ -28,7 +28,6 @@ public sealed class InputReplay : IInputSource, IFrameClock
         if (followScreen) world.Screen.SetSize(_width, _height);
     }
 
-    public int FramesPlayed => _next;
     public bool Finished => _next >= _recording.FrameCount;
 
     public bool TryNextFrame(out float seconds)

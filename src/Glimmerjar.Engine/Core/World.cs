@@ -184,17 +184,6 @@ public sealed class World
         return null;
     }
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.activeInHierarchy)) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
-        return null;
-    }
-
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var l = new List<T>();

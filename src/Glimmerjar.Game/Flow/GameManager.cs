@@ -53,8 +53,8 @@ public sealed class GameManager : Component
 
     protected override void Start()
     {
-        var levels = LevelManager.instance.Live(this) is { } lm ? lm : null;
-        var ui = UIManager.instance.Live(this) is { } u ? u : null;
+        var levels = LevelManager.instance.Live(this);
+        var ui = UIManager.instance.Live(this);
         if (currentLevel < levelsToShowHint)
         {
             if (currentLevel == 1)

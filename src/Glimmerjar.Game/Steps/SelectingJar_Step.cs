@@ -32,7 +32,7 @@ public sealed class SelectingJar_Step : LevelStep
     public void OnSelectJarButtonPressed(int id)
     {
         if (!isPlaying) return;
-        var ui = UIManager.instance.Live(this) is { } u ? u : null;
+        var ui = UIManager.instance.Live(this);
         if (showHint && ui != null && SwipeHintImage.instance.Live(this) is { } hint) hint.ChangeHandPos(ui.GetNextButtonRect());
         if ((uint)id >= (uint)bottles_Data.bottlePrefabs.Length)
         {
