@@ -13,14 +13,15 @@ public static class MainScene
         Build(world, ContentCache.Art, ContentCache.Catalogue);
     }
 
-    /// <summary>The scene with the given content (the tests build it with <see cref="PlaceholderContent"/>).</summary>
-    public static void Build(World world, SceneArt art, GameCatalogue catalogue)
+    /// <summary>The scene with the given content (the tests build it with <see cref="PlaceholderContent"/>); returns what its parts share.</summary>
+    public static SceneContext Build(World world, SceneArt art, GameCatalogue catalogue)
     {
         var context = new SceneContext(world, art, catalogue);
         context.AddManagers();
         context.WorldParts = WorldBuilder.Build(world, context.Art);
-        var hud = HudBuilder.Build(context);
-        ManagerWiring.Wire(context, hud);
+        context.Hud = HudBuilder.Build(context);
+        ManagerWiring.Wire(context, context.Hud);
         world.CreateObject("Wiring check").AddComponent<WiringCheck>();
+        return context;
     }
 }

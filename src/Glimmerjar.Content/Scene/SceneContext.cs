@@ -39,6 +39,8 @@ public sealed class SceneContext
     /// <summary>The display (made with the canvas).</summary>
     public UIManager Display { get; set; } = null!;
     public Canvas Canvas { get; set; } = null!;
+    /// <summary>The interface parts that components outside the display take (set once the display is built).</summary>
+    public HudParts Hud { get; set; } = null!;
 
     public SceneContext(World world, SceneArt art, GameCatalogue catalogue)
     {

@@ -19,10 +19,10 @@ using Glimmerjar.Game.Steps;
 namespace Glimmerjar.Game.Tests.Flow;
 
 /// <summary>
-/// A small level scene: the game manager, the sequencer with recording steps (or the real jar colour
-/// step), the display with its panels and buttons on an overlay canvas, a jar, the camera rig, the
-/// shake sensor, the music box step (the jar is the game's own template), the home shelf and the publisher's facade. Each test gets a
-/// fresh data folder; the scene is scene 0 and reloads like the game's.
+/// The game's own scene, built with placeholder art, for the level's flow: the sequencer walks
+/// recording stand-ins of the six steps (or the real jar colour step), the game's first jar is in
+/// place from the start, and the customer draw takes a few records of the test's own. Each test gets
+/// a fresh data folder; the scene is scene 0 and reloads like the game's.
 /// </summary>
 internal sealed class LevelFixture : TestWorld
 {
@@ -51,26 +51,24 @@ internal sealed class LevelFixture : TestWorld
     public JarColor_Step? jarColor;
     public ScreenShareEndPanel endPanel = null!;
     public readonly Dictionary<GameSteps, RecordingStep> steps = new();
-    public readonly Sprite[] completeSprites = new Sprite[5];
-    public readonly Sprite[] progressSprites = new Sprite[5];
-    public readonly Sprite normalSprite = NewSprite("normal");
-    public readonly Sprite selectedSprite = NewSprite("selected");
+    public readonly Sprite[] completeSprites = PlaceholderContent.Art.Done;
+    public readonly Sprite[] progressSprites = PlaceholderContent.Art.Progress;
+    public readonly Sprite normalSprite = PlaceholderContent.Art.ButtonNormal;
+    public readonly Sprite selectedSprite = PlaceholderContent.Art.ButtonSelected;
 
-    public LevelFixture(int? storedLevel = null, int themeCount = 4, bool realJarColor = false, int seed = 1, int? storedCoins = null)
+    /// <param name="afterFade">Whether the fixture first runs the level's fade from white (which takes the pointer) to its end.</param>
+    public LevelFixture(int? storedLevel = null, int themeCount = 4, bool realJarColor = false, int seed = 1, int? storedCoins = null, bool afterFade = true)
         : base("gj-flow-", seed)
     {
         this.themeCount = themeCount;
         this.realJarColor = realJarColor;
-        for (int i = 0; i < 5; i++)
-        {
-            completeSprites[i] = NewSprite("complete " + i);
-            progressSprites[i] = NewSprite("progress " + i);
-        }
         if (storedLevel is int level) world.Settings.SetInt("levelSaveId", level);
         if (storedCoins is int coins) world.Settings.SetInt("coinSaveId", coins);
         world.RegisterScene(0, Build);
         world.LoadSceneNow(0);
-        Step();
+        // The level begins behind a fade from white that takes the pointer: tests start when it is gone.
+        if (afterFade) RunUntil(() => !ui.fadeImage.sceneObject.activeSelf, 2f);
+        else Step();
     }
 
     // ---------------------------------------------------------------- driving
@@ -105,189 +103,37 @@ internal sealed class LevelFixture : TestWorld
     {
         log.Clear();
         steps.Clear();
+        var c = MainScene.Build(w, PlaceholderContent.Art, PlaceholderContent.Catalogue);
 
-        var cameraObject = w.CreateObject("Main Camera");
-        cameraObject.tag = Camera.MainCameraTag;
-        cameraObject.transform.position = new Vector3(0f, 1f, -8f);
-        camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 45f;
+        // The customer draw from a few records of the test's own.
+        game = c.Game;
+        game.avatars_Data = new Avatars_Data { avatarsSprites = new[] { NewSprite("face 0"), NewSprite("face 1"), NewSprite("face 2") } };
+        game.avatarsNames = new AvatarsNames_Data { names = new[] { "Ava", "Ben", "Cleo" } };
+        game.types_Data = new Types_Data { typesData = Themes(themeCount) };
 
-        var canvasObject = w.CreateUiObject("Canvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        var root = canvasObject.transform;
+        levels = c.Levels;
+        ui = c.Display;
+        shelf = w.FindObjectsOfType<HomeCanvas_Manager>(includeInactive: true)[0];
+        rig = c.WorldParts.cameraRig;
+        camera = c.WorldParts.mainCamera;
+        startParticles = c.WorldParts.startParticles;
+        endParticles = c.WorldParts.endParticles;
+        musicBox = c.MusicBox;
+        offerPanel = c.Hud.musicOffer;
+        glue = c.Glue;
+        water = c.AddWater;
+        decorations = c.Decorations;
+        endPanel = c.Hud.endPanel;
+        jarColor = realJarColor ? c.JarColor : null;
 
-        // ---- managers
-        var gameObject = w.CreateObject("GameManager");
-        game = gameObject.AddComponent(new GameManager
-        {
-            avatars_Data = new Avatars_Data { avatarsSprites = new[] { NewSprite("face 0"), NewSprite("face 1"), NewSprite("face 2") } },
-            avatarsNames = new AvatarsNames_Data { names = new[] { "Ava", "Ben", "Cleo" } },
-            types_Data = new Types_Data { typesData = Themes(themeCount) },
-            backGrounds = w.CreateObject("Backgrounds"),
-        });
-        w.CreateObject("Publisher").AddComponent<PublisherServices>();
-
-        var shelfObject = w.CreateUiObject("Shelf", root);
-        shelf = shelfObject.AddComponent(new HomeCanvas_Manager { holder = shelfObject.CreateUiChild("Shelf holder") });
-
-        // ---- display
-        var ui0 = new UIManager
-        {
-            coinsText = new[] { Label(root, "Coins A"), Label(root, "Coins B") },
-            levelNumberText = new[] { Label(root, "Customer A"), Label(root, "Customer B") },
-            inGameHolder = w.CreateUiObject("In game", root),
-            secondHandHolder = Inactive(w.CreateUiObject("Second hand", root)),
-            levelProgress = w.CreateUiObject("Progress", root),
-            stateCompleteSprites = completeSprites,
-            stateProgressSprites = progressSprites,
-            normalItemSprite = normalSprite,
-            selectedItemSprite = selectedSprite,
-            canvas = canvas,
-            screenShareEndPanel = Inactive(w.CreateUiObject("End screen panel", root)),
-            levelSelectionHolder = Inactive(w.CreateUiObject("Level selection", root)),
-            selectingBaseColor = Inactive(w.CreateUiObject("Base colours", root)),
-            selectingJarPanel = Inactive(w.CreateUiObject("Jar choice", root)),
-            shakePanel = Inactive(w.CreateUiObject("Shake prompt", root)),
-            selctingGlitter = Inactive(w.CreateUiObject("Glitter choice", root)),
-            restartButton = w.CreateUiObject("Restart", root),
-            settingsButton = w.CreateUiObject("Settings", root),
-            shopButton = w.CreateUiObject("Shop", root),
-            iapButton = w.CreateUiObject("Iap", root),
-            bottomArrows = w.CreateUiObject("Arrows", root),
-            doneButton = Inactive(w.CreateUiObject("Done", root)),
-        };
-        ui0.stateImages = new Image[5];
-        for (int i = 0; i < 5; i++) ui0.stateImages[i] = ui0.levelProgress.CreateUiChild("Marker " + i).AddComponent<Image>();
-        var tracker = w.CreateUiObject("Tracker", root);
-        ui0.remainProgressText = tracker.CreateUiChild("Remain").AddComponent<TextLabel>();
-        ui0.counterFillImage = tracker.CreateUiChild("Fill").AddComponent<Image>();
-        ui0.selectImage = (RectTransform)Inactive(w.CreateUiObject("Selection marker", root)).transform;
-        ui0.explostionWhite = w.CreateObject("White burst").AddComponent(new ParticleSystem { playOnAwake = false });
-        var noAd = Inactive(w.CreateUiObject("No advert", root));
-        ui0.noAdText = noAd.transform;
-
-        var winObject = Inactive(w.CreateUiObject("Win panel", root));
-        ui0.winPanel = winObject.AddComponent(new WinPanel
-        {
-            nextLevelButtonsHolder = winObject.CreateUiChild("Win buttons"),
-            progressText = winObject.CreateUiChild("Win progress").AddComponent<TextLabel>(),
-            progresssSlider = winObject.CreateUiChild("Win bar").AddComponent<Image>(),
-            earnedCoinsText = winObject.CreateUiChild("Win coins").AddComponent<TextLabel>(),
-            isEnouphText = winObject.CreateUiChild("Win enough").AddComponent<TextLabel>(),
-        });
-
-        var customerObject = w.CreateUiObject("Customer panel", root);
-        ui0.customerREquirment_UI = customerObject.AddComponent(new CustomerRequirment_UI
-        {
-            avatarImage = customerObject.CreateUiChild("Avatar").AddComponent<Image>(),
-            itemText = customerObject.CreateUiChild("Wish").AddComponent<TextLabel>(),
-            itemImage = customerObject.CreateUiChild("Wish picture").AddComponent<Image>(),
-            coinsText = customerObject.CreateUiChild("Reward").AddComponent<TextLabel>(),
-            arrowImage = customerObject.CreateUiChild("Arrow").AddComponent<Image>(),
-            closeArrow = NewSprite("close arrow"),
-            openArrow = NewSprite("open arrow"),
-        });
-
-        var cardObject = w.CreateUiObject("Result card", root);
-        ui0.endScreenShoot_UI = cardObject.AddComponent(new EndScreenShoot_UI
-        {
-            avatarImage = new List<Image> { cardObject.CreateUiChild("Card avatar").AddComponent<Image>() },
-            wordText = cardObject.CreateUiChild("Word").AddComponent<TextLabel>(),
-            avatarName = cardObject.CreateUiChild("Card name").AddComponent<TextLabel>(),
-            words_Data = new Words_Data { goodWords = new[] { "Lovely!", "Wonderful!" } },
-            Holder = Inactive(cardObject.CreateUiChild("Card holder")),
-            scoreLineText = cardObject.CreateUiChild("Score line").AddComponent<TextLabel>(),
-        });
-
-        // Buttons on top of everything else: the next button and the full-screen tap panel.
-        var next = Inactive(w.CreateUiObject("Next", root));
-        var nextRect = (RectTransform)next.transform;
-        nextRect.sizeDelta = new Vector2(240f, 100f);
-        nextRect.anchoredPosition = new Vector2(0f, -500f);
-        next.AddComponent<Image>();
-        var nextButton = next.AddComponent<Button>();
-        ui0.nextButton = next;
-
-        var tap = Inactive(w.CreateUiObject("Tap panel", root));
-        ((RectTransform)tap.transform).Stretch();
-        tap.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.01f);
-        var tapButton = tap.AddComponent<Button>();
-        ui0.tapToOpenPanel = tap;
-        ui0.tapToOpenText = tap.CreateUiChild("Tap caption").AddComponent<TextLabel>();
-        ui0.tapToOpenText.raycastTarget = false;
-
-        var fade = w.CreateUiObject("Fade", root);
-        ((RectTransform)fade.transform).Stretch();
-        ui0.fadeImage = fade.AddComponent<Image>();
-        ui0.fadeImage.raycastTarget = false;
-
-        var uiObject = w.CreateObject("UIManager");
-        ui = uiObject.AddComponent(ui0);
-        var display = ui;
-        nextButton.onClick.Add(display.OnNextButtonPressed);
-        tapButton.onClick.Add(display.OnTapToOpenPressed);
-
-        // ---- the jar: the game's own first jar
+        // The game's own first jar, in place from the start.
         var jarObject = w.Instantiate(JarTemplates.Jar(0));
         jar = jarObject.GetComponent<Bottle>()!;
         jarAnimations = jarObject.GetComponent<TweenAnimation>()!;
-
-        // ---- camera rig
-        var views = w.CreateObject("Views");
-        rig = w.CreateObject("Camera rig").AddComponent(new CameraRig
-        {
-            mainCam = camera,
-            originalPos = View(views, "Start view", new Vector3(0f, 1f, -8f), Vector3.Zero),
-            decorationPos = View(views, "Decoration view", new Vector3(0f, 4f, -4f), new Vector3(45f, 0f, 0f)),
-            waterPos = View(views, "Water view", new Vector3(1f, 3f, -6f), new Vector3(20f, 0f, 0f)),
-        });
-
-        // ---- the sequencer and its steps
-        var stepsObject = w.CreateObject("Steps");
-        offerPanel = Inactive(w.CreateUiObject("Tune offer", root));
-        musicBox = stepsObject.AddComponent(new MusicBox_Step
-        {
-            uiHolder = offerPanel,
-            data = new MusicData { musicItems = Tunes() },
-            musicParticles = new Template("Notes", tw => { var o = tw.CreateObject("Notes"); o.AddComponent<ParticleSystem>(); return o; }),
-            clickersPrefabs = new[] { new Template("Clicker", tw => tw.CreateObject("Clicker")) },
-        });
-        glue = stepsObject.AddComponent<Glue_Step>();
-        water = stepsObject.AddComponent<AddWater_Step>();
-        decorations = stepsObject.AddComponent<Decorations_Step>();
-
-        startParticles = w.CreateObject("Start burst").AddComponent(new ParticleSystem { playOnAwake = false });
-        endParticles = new[]
-        {
-            w.CreateObject("End burst 0").AddComponent(new ParticleSystem { playOnAwake = false }),
-            w.CreateObject("End burst 1").AddComponent(new ParticleSystem { playOnAwake = false }),
-        };
-
-        var endPanelObject = Inactive(w.CreateUiObject("End screen", root));
-        endPanel = endPanelObject.AddComponent(new ScreenShareEndPanel
-        {
-            endScreenShoot_UI = ui.endScreenShoot_UI,
-            earnedValueText = new List<TextLabel> { Label(root, "Earned") },
-        });
-
-        var sensor = Inactive(w.CreateObject("Shake sensor"));
-        sensor.AddComponent(new ShakeDetector { ShakeDetectionThreshold = 2.5f });
-
-        var levelObject = w.CreateObject("LevelManager");
-        levels = levelObject.AddComponent(new LevelManager
-        {
-            cameraRig = rig,
-            screenShareEndPanel = endPanel,
-            glue_Step = glue,
-            addWater_Step = water,
-            decorations_Step = decorations,
-            musicBox_Step = musicBox,
-            startParticles = startParticles,
-            endParticles = endParticles,
-            shakeDetector = sensor,
-        });
         levels.SetBottle(jar);
 
+        // The steps the transition table starts and stops, as recording stand-ins.
+        var stand = w.CreateObject("Recording steps");
         foreach (var (step, label) in new[]
         {
             (GameSteps.slectingJar, "slectingJar"), (GameSteps.ColorJar, "ColorJar"), (GameSteps.putGlue, "putGlue"),
@@ -295,16 +141,9 @@ internal sealed class LevelFixture : TestWorld
         })
         {
             if (step == GameSteps.ColorJar && realJarColor) continue;
-            var recording = stepsObject.AddComponent(new RecordingStep { log = log, label = label, vibrationsSoFar = () => haptics.Calls.Count });
+            var recording = stand.AddComponent(new RecordingStep { log = log, label = label, vibrationsSoFar = () => haptics.Calls.Count });
             steps[step] = recording;
             levels.stepStandIns[(int)step] = recording;
-        }
-        jarColor = null;
-        if (realJarColor)
-        {
-            jarColor = stepsObject.AddComponent(new JarColor_Step { jarTapes_Data = new JarTapes_Data() });
-            jarColor.SelectingBase_UI_Holder = stepsObject.AddComponent(new SelectingBase_UI_Holder { holder = w.CreateUiObject("Colour strip", root).transform });
-            levels.JarColor_Step = jarColor;
         }
     }
 
@@ -314,28 +153,5 @@ internal sealed class LevelFixture : TestWorld
         for (int i = 0; i < count; i++)
             themes[i] = new TypesData { name = "Theme " + i, sprite = NewSprite("theme " + i), decorationType = (DecorationType)(i % 8) };
         return themes;
-    }
-
-    private static MusicItem[] Tunes()
-    {
-        var items = new MusicItem[8];
-        for (int i = 0; i < 8; i++) items[i] = new MusicItem { type = (DecorationType)i, clip = AudioClip.Create("tune " + i, 4410, 1) };
-        return items;
-    }
-
-    private TextLabel Label(Transform parent, string name) => world.CreateUiObject(name, parent).AddComponent<TextLabel>();
-
-    private static SceneObject Inactive(SceneObject o)
-    {
-        o.SetActive(false);
-        return o;
-    }
-
-    private static Transform View(SceneObject parent, string name, Vector3 position, Vector3 euler)
-    {
-        var t = parent.CreateChild(name).transform;
-        t.position = position;
-        t.rotation = Rotations.Euler(euler);
-        return t;
     }
 }

@@ -35,6 +35,8 @@ public class LevelManagerTests
             f.log.Clear();
             f.haptics.Clear();
             f.startParticles.Stop(true);
+            // The jar colour step's tap panel lies over the next button once the jar is to be opened.
+            if (row.from == GameSteps.openJar) f.ui.tapToOpenPanel.SetActive(false);
             f.ui.ActivateNextButton();
             f.Tap(f.ui.nextButton);
 

@@ -101,7 +101,7 @@ public class UIManagerTests
     [Fact]
     public void TheLevelFadesInFromWhiteInHalfASecond()
     {
-        using var f = new LevelFixture(); // one frame has run
+        using var f = new LevelFixture(afterFade: false); // one frame has run
         var fade = f.ui.fadeImage;
         Assert.True(fade.sceneObject.activeSelf);
         Assert.Equal(Color.white, fade.color);

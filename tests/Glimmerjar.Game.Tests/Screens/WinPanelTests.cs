@@ -18,36 +18,18 @@ public class WinPanelTests
         public AudioSource coin = null!;
     }
 
+    /// <summary>The scene's own win panel, its count marked so that the first write shows, and its coin sound.</summary>
     private static Dressed Dress(LevelFixture f)
     {
-        var w = f.world;
-        var audioObject = w.CreateObject("Audio");
-        var audio = audioObject.AddComponent(new AudioManagerMain
-        {
-            soundClips = new[] { new SoundClips { clipName = "coin", clip = AudioClip.Create("coin", 44100 * 5, 1) } },
-        });
-        audio.effectsSource = audioObject.AddComponent<AudioSource>();
-        audio.musicSource = audioObject.AddComponent<AudioSource>();
-        Assert.Same(audio, AudioManagerMain.instance.In(w));
-
         var win = f.ui.winPanel;
-        var o = win.sceneObject;
-        win.progressText = o.CreateUiChild("Progress").AddComponent<TextLabel>();
         win.progressText.text = "-";
-        win.progresssSlider = o.CreateUiChild("Bar").AddComponent<Image>();
-        win.progresssSlider.type = ImageType.Filled;
-        win.progresssSlider.fillAmount = 0f;
-        win.earnedCoinsText = o.CreateUiChild("Earned").AddComponent<TextLabel>();
-        win.isEnouphText = o.CreateUiChild("Enough").AddComponent<TextLabel>();
-        var fly = w.CreateUiObject("Collect coins", (Transform)f.ui.canvas.rectTransform);
-        fly.SetActive(false);
-        win.collectCoins = fly;
-        var nextObject = win.nextLevelButtonsHolder.CreateUiChild("Next");
-        ((RectTransform)nextObject.transform).SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(220f, 96f), new Vector2(0f, -210f));
-        nextObject.AddComponent<Image>().sprite = LevelFixture.NewSprite("next");
-        var next = nextObject.AddComponent<Button>();
-        next.onClick.Add(win.OnNextLevelButtonPressed);
-        return new Dressed { win = win, next = next, coin = audio.soundClips[0].audioSource! };
+        var audio = AudioManagerMain.instance.In(f.world)!;
+        return new Dressed
+        {
+            win = win,
+            next = win.nextLevelButtonsHolder.transform.Find("NextLevel")!.sceneObject.GetComponent<Button>()!,
+            coin = Array.Find(audio.soundClips, s => s.clipName == SoundEffects.Coin)!.audioSource!,
+        };
     }
 
     [Theory]
