@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Engine.Core;
@@ -180,6 +181,7 @@ public class Transform
         foreach (var c in _children) c.MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Refresh()
     {
         if (!_dirty) return;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.IO;
@@ -178,6 +179,7 @@ public sealed class World
         CompactLists();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject? Find(string name)
     {
         foreach (var o in _objects) if (o.name == name && o.activeInHierarchy) return o;

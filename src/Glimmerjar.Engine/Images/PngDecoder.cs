@@ -397,6 +397,7 @@ internal static class PngDecoder
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void WriteTo(Color32[] pixels, bool alpha)
         {
             for (int i = 0, o = 0; i < pixels.Length; i++, o += 5)

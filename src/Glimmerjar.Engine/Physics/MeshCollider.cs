@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 
@@ -27,6 +28,7 @@ public sealed class MeshCollider : Collider
 
     internal override bool SourceChanged() => _mesh != _builtFrom || (_mesh != null && _mesh.version != _builtVersion);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void ComputeWorldShape(in Matrix4x4 m)
     {
         _builtFrom = _mesh;

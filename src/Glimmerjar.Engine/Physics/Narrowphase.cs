@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Glimmerjar.Engine.Physics;
 
@@ -228,6 +229,7 @@ internal static class Narrowphase
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool BoxMesh(Collider box, MeshCollider m, float tol, Vector3 hint, out Vector3 n, out float depth, out Vector3 point)
     {
         n = point = Vector3.Zero;
@@ -265,6 +267,7 @@ internal static class Narrowphase
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool BoxTriangle(Collider box, Vector3 v0, Vector3 v1, Vector3 v2, float tol, Vector3 hint, out Vector3 n, out float depth)
     {
         n = Vector3.Zero;

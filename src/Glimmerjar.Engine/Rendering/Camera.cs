@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 
@@ -86,6 +87,7 @@ public sealed class Camera : Component
         return new Vector3(pr.x + v.X * pr.width, pr.y + v.Y * pr.height, v.Z);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         float nx = viewport.X * 2f - 1f, ny = viewport.Y * 2f - 1f, z = viewport.Z;

@@ -46,6 +46,7 @@ public sealed class MeshVolume
     }
 
     /// <summary>Whether <paramref name="p"/> (in the mesh's space) lies in an inside cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Contains(Vector3 p)
     {
         var q = (p - _origin) * _invCell;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Engine.Rendering;
@@ -25,6 +26,7 @@ public sealed class ParticleCurve
     public static ParticleCurve InOut(float fadeIn = 0.15f, float fadeOut = 0.3f)
         => new(new Vector2(0f, 0f), new Vector2(fadeIn, 1f), new Vector2(1f - fadeOut, 1f), new Vector2(1f, 0f));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Evaluate(float t)
     {
         if (t <= _times[0]) return _values[0];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Engine.Rendering;
@@ -27,6 +28,7 @@ public sealed class ParticleGradient
     public static ParticleGradient FadeInOut(float fadeIn = 0.15f, float fadeOut = 0.3f)
         => new((0f, new Color(1f, 1f, 1f, 0f)), (fadeIn, Color.white), (1f - fadeOut, Color.white), (1f, new Color(1f, 1f, 1f, 0f)));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Evaluate(float t)
     {
         if (t <= _times[0]) return _colors[0];

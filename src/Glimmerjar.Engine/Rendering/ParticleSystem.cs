@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 
@@ -214,6 +215,7 @@ public sealed class ParticleSystem : Component
         if (float.IsFinite(seconds) && seconds > 0f && _simulationSpeed > 0f) Step(seconds * _simulationSpeed);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Step(float dt)
     {
         _simTime += dt;
@@ -323,6 +325,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Moves a particle on by <paramref name="dt"/>; false when it has died.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Advance(ref Particle p, float dt)
     {
         p.age += dt;
@@ -345,6 +348,7 @@ public sealed class ParticleSystem : Component
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyLifetime(ref Particle p)
     {
         float t = p.normalizedAge;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
 
@@ -12,6 +13,7 @@ public static class ScreenCopy
     /// <paramref name="pixel"/> gives the screen pixel at (x, y), bottom-left origin. Pixels outside the screen
     /// become transparent black. Returns false when no target pixel was written.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Copy(Rect pixelRect, Texture2D target, int destX, int destY, int screenWidth, int screenHeight, Func<int, int, Color32> pixel)
     {
         if (!TryBounds(pixelRect, target, destX, destY, out int sx, out int sy, out int w, out int h)) return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 
@@ -147,6 +148,7 @@ public sealed class RectTransform : Transform
 
     internal Rect ParentRect() => parent is RectTransform p ? p.rect : default;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Rect ComputeRect(Rect parentRect)
     {
         float w = parentRect.width * (_anchorMax.X - _anchorMin.X) + _sizeDelta.X;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
@@ -41,6 +42,7 @@ public static class RectTransformUtility
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool WorldPointInRectangle(RectTransform rect, in PointerRay ray, out Vector3 worldPoint)
     {
         var n = rect.forward;
@@ -53,6 +55,7 @@ public static class RectTransformUtility
     }
 
     /// <summary>Whether the line of a screen point meets the rectangle inside its edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool RectangleContains(RectTransform rect, in PointerRay ray)
     {
         if (!WorldPointInRectangle(rect, ray, out var wp)) return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Mathx;
@@ -261,6 +262,7 @@ public sealed class UiSystem
 
     // ---------------------------------------------------------------- raycasting
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Graphic? RaycastTree(Transform t, in RectTransformUtility.PointerRay ray, bool blocks, bool isRoot)
     {
         var o = t.sceneObject;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Glimmerjar.Game.Steps;
 
 /// <summary>
@@ -143,6 +145,7 @@ public sealed class Bottle_WaterArea : Component
     }
 
     /// <summary>Lowest and highest world height of <paramref name="vertices"/>; the lowest vertex is kept in <see cref="lowestIndex"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WorldSpan(Vector3[] vertices, in Matrix4x4 toWorld, out float low, out float high)
     {
         low = float.MaxValue; high = float.MinValue;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Glimmerjar.Game.Flow;
 
 namespace Glimmerjar.Game.Steps;
@@ -69,6 +70,7 @@ public sealed class GlitterSwirl : Component, IParticleController
         if (stir > 0f) stir = MathF.Max(0f, stir - Time.deltaTime * speed / MathF.Max(0.1f, stirSeconds));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AfterSimulate(ParticleSystem system, Span<Particle> particles, float dt)
     {
         if (particles.Length == 0 || dt <= 0f) return;
@@ -128,6 +130,7 @@ public sealed class GlitterSwirl : Component, IParticleController
     /// back), otherwise (the water moved, or it was just born outside) to a spot inside on its way to
     /// the middle of the water.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Contain(Span<Particle> particles, float dt, in Matrix4x4 toWorld, in Matrix4x4 toSim, in WaterVolume volume, bool keepSpeed)
     {
         for (int i = 0; i < particles.Length; i++)
@@ -172,6 +175,7 @@ public sealed class GlitterSwirl : Component, IParticleController
     }
 
     /// <summary>A direction on the unit sphere fixed by a particle's seed, flattened a little (a shake throws sideways more than up).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Scatter(float seed)
     {
         float a = Frac(seed * 12.9898f) * MathF.PI * 2f;
