@@ -6,7 +6,7 @@ namespace Glimmerjar.Desktop.Window;
 /// <summary>
 /// The native window: opened with a 9:16 size that fits the monitor (or the size asked for), resizable,
 /// vsync at 60 frames a second, F11 for (borderless) full screen. Tracks where the portrait viewport lies in the
-/// window; the rest is letterbox in a soft neutral colour.
+/// window (the game draws its frame straight into it); the rest is letterbox in a soft neutral colour.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -101,25 +101,65 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>The window's framebuffer size in pixels.</summary>
+    public int FramebufferWidth { get; private set; } = 1;
+    public int FramebufferHeight { get; private set; } = 1;
+
     /// <summary>Recomputes the viewport from the window's current size.</summary>
     public void UpdateLayout()
     {
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
         int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
+        FramebufferWidth = rw; FramebufferHeight = rh;
         Mapping = new ViewportMapping(WindowLayout.Viewport(sw, sh), new Vector2(rw / (float)sw, rh / (float)sh));
     }
 
     /// <summary>
-    /// Draws the finished frame into the window's viewport (shifted by <paramref name="offset"/> window
-    /// pixels, for a haptic jitter) over the letterbox colour.
+    /// Where the viewport's bottom-left corner lies in the framebuffer (pixels, origin bottom-left) when the
+    /// picture is shifted by <paramref name="offset"/> window pixels (a haptic jitter).
     /// </summary>
-    public void Present(RenderTexture2D frame, Vector2 offset)
+    public (int X, int Y) ViewportOrigin(Vector2 offset)
     {
-        Raylib.ClearBackground(Letterbox);
-        if (frame.Id == 0) return;
+        var m = Mapping;
+        int x = (int)MathF.Round((m.Viewport.X + offset.X) * m.PixelScale.X);
+        int top = (int)MathF.Round((m.Viewport.Y + offset.Y) * m.PixelScale.Y);
+        return (x, FramebufferHeight - top - m.PixelHeight);
+    }
+
+    /// <summary>
+    /// Starts a frame: the letterbox colour wherever the viewport at <paramref name="origin"/> leaves the
+    /// window uncovered. The viewport itself is left as the last frame left it until the game draws its
+    /// frame straight into it (a screen read before then sees the last frame where the driver keeps it).
+    /// </summary>
+    public void BeginFrame((int X, int Y) origin)
+    {
+        var m = Mapping;
+        int fw = FramebufferWidth, fh = FramebufferHeight;
+        int x0 = Math.Clamp(origin.X, 0, fw), y0 = Math.Clamp(origin.Y, 0, fh);
+        int x1 = Math.Clamp(origin.X + m.PixelWidth, 0, fw), y1 = Math.Clamp(origin.Y + m.PixelHeight, 0, fh);
+        if (x0 == 0 && y0 == 0 && x1 == fw && y1 == fh) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        ClearLetterbox(0, 0, x0, fh);
+        ClearLetterbox(x1, 0, fw - x1, fh);
+        ClearLetterbox(x0, 0, x1 - x0, y0);
+        ClearLetterbox(x0, y1, x1 - x0, fh - y1);
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void ClearLetterbox(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        Rlgl.Scissor(x, y, width, height);
+        Rlgl.ClearColor(Letterbox.R, Letterbox.G, Letterbox.B, Letterbox.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>The viewport in a flat colour (a frame in which the game drew nothing).</summary>
+    public void FillViewport(Color color)
+    {
         var vp = Mapping.Viewport;
-        Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height),
-            new Rectangle(vp.X + offset.X, vp.Y + offset.Y, vp.Width, vp.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, color);
     }
 
     public void Dispose()

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Glimmerjar.Desktop.Window;
 
 /// <summary>
-/// The two OpenGL 1.1 calls Raylib does not pass on, taken from the system's OpenGL library (they act on
-/// the current context, Raylib's): reading a rectangle of the bound framebuffer straight into memory.
+/// The OpenGL 1.1 calls Raylib does not pass on, taken from the system's OpenGL library (they act on
+/// the current context, Raylib's): reading a rectangle of the bound framebuffer straight into memory,
+/// and copying one into a texture.
 /// Absent (<see cref="Available"/> false) where the library or the calls cannot be found.
 /// </summary>
 internal static unsafe class GlPixels
@@ -14,6 +15,9 @@ internal static unsafe class GlPixels
 
     private static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
     private static readonly delegate* unmanaged<uint, int, void> _pixelStore;
+    /// <summary>glCopyTexSubImage2D: a rectangle of the read framebuffer into the bound texture (null where absent).</summary>
+    public static readonly delegate* unmanaged<uint, int, int, int, int, int, int, int, void> CopyTexSubImage;
+    public const uint Texture2D = 0x0DE1;
 
     static GlPixels()
     {
@@ -24,6 +28,8 @@ internal static unsafe class GlPixels
             {
                 _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)read;
                 _pixelStore = (delegate* unmanaged<uint, int, void>)store;
+                if (NativeLibrary.TryGetExport(lib, "glCopyTexSubImage2D", out var copy))
+                    CopyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy;
                 return;
             }
         }

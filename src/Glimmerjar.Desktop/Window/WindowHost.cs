@@ -9,8 +9,8 @@ namespace Glimmerjar.Desktop.Window;
 /// <summary>
 /// Runs a world in the window (the Game Loop pattern, paced by vsync at 60 frames a second): each
 /// frame samples input, feeds the sound device, steps the world with the real frame time (the world
-/// draws through <see cref="SceneRenderer"/> inside its frame), shows the finished frame letterboxed,
-/// draws the host's own sheet on top and serves screenshot requests. Closing the window, the game
+/// draws through <see cref="SceneRenderer"/> inside its frame, straight into the letterboxed window),
+/// draws the host's own sheet on top, serves screenshot requests and shows the frame. Closing the window, the game
 /// quitting, Ctrl+C or SIGTERM, the end of a replay or the time limit end the loop cleanly: the
 /// settings are flushed and every native handle is released.
 /// </summary>
@@ -153,11 +153,15 @@ public sealed class WindowHost : IDisposable
         _audio.Pump(dt);
 
         Raylib.BeginDrawing();
+        // The game draws straight into the window's viewport, shifted by a haptic jitter.
+        var origin = _window.ViewportOrigin(_haptics.Offset(Raylib.GetTime()));
+        _renderer.Origin = origin;
+        _window.BeginFrame(origin);
         _world.Step(dt);
         AfterFrame?.Invoke();
+        if (!_renderer.DrawnSinceShown) _window.FillViewport(SceneRenderer.Backdrop);
         // The keepsake's next frame, drawn off-screen after the game's own.
         _keepsake.Frame(_renderer, dt);
-        _window.Present(_renderer.Targets.Frame, _haptics.Offset(Raylib.GetTime()));
         // The host's own sheet lies over the game; its choice reaches the game's callback here.
         _sheetPanel.Update(_shareSheet, mapping.Viewport, _keys);
         _shareSheet.Tick(dt);
@@ -175,6 +179,7 @@ public sealed class WindowHost : IDisposable
         bool hurry = _window.CloseRequested || Signals?.Requested == true;
         _screenshots?.CapturePending(now: hurry);
         Raylib.EndDrawing();
+        _renderer.Shown();
         return last && _screenshots?.HasPending != true;
     }
 

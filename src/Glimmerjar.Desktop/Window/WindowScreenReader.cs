@@ -7,11 +7,15 @@ using EngineTexture = Glimmerjar.Engine.Images.Texture2D;
 namespace Glimmerjar.Desktop.Window;
 
 /// <summary>
-/// Reads the last finished frame from the frame picture (exactly the viewport, rows bottom-up as the
-/// engine keeps them): in an end-of-frame wait the frame just drawn, earlier in a frame the previous one.
-/// The window's own extras (letterbox, the share sheet, the haptic jitter) are not part of it.
+/// Reads the last finished frame from the window's framebuffer (the viewport's part of it, rows
+/// bottom-up as the engine keeps them): in an end-of-frame wait the frame just drawn, from the back
+/// buffer before the window shows it. Earlier in a frame (or between frames) the one on show: such a
+/// read makes the renderer keep a copy of each frame for a while (<see cref="SceneRenderer.KeepShownFrames"/>)
+/// and is answered from it; the first one, before there is a copy, from the back buffer as the window
+/// system left it (the frame itself where the driver copies on swap, as Mesa's software one does, the
+/// host's share sheet included). The window's own extras (letterbox, the haptic jitter) are not part of it.
 /// Only the rectangle asked for is read, straight into the target's pixels; where OpenGL's read call
-/// cannot be had, the whole frame is fetched and the rectangle copied out of it.
+/// cannot be had, the whole window is fetched and the rectangle copied out of it.
 /// </summary>
 internal sealed unsafe class WindowScreenReader : IScreenReader
 {
@@ -19,7 +23,7 @@ internal sealed unsafe class WindowScreenReader : IScreenReader
 
     public WindowScreenReader(SceneRenderer renderer) { _renderer = renderer; }
 
-    public bool HasFrame => _renderer.HasFrame && _renderer.Targets.IsValid;
+    public bool HasFrame => _renderer.HasFrame;
 
     public bool ReadPixels(Rect pixelRect, EngineTexture target, int destX = 0, int destY = 0)
     {
@@ -39,22 +43,26 @@ internal sealed unsafe class WindowScreenReader : IScreenReader
         if (HasFrame)
         {
             Rlgl.DrawRenderBatchActive();
-            img = Raylib.LoadImageFromTexture(_renderer.Targets.Frame.Texture);
+            img = Raylib.LoadImageFromScreen();
         }
         try
         {
+            // The window's pixels come top row first; the frame lies at its rectangle in them.
             bool have = img.Data != null && img.Format == PixelFormat.UncompressedR8G8B8A8;
-            int fw = have ? img.Width : 0, fh = have ? img.Height : 0;
+            int iw = have ? img.Width : 0, ih = have ? img.Height : 0;
+            var frame = _renderer.FrameRect;
             var src = (Color32*)img.Data;
             for (int row = 0; row < h; row++)
             {
                 int y = sy + row;
+                int wy = frame.Y + y;
                 int dst = (destY + row) * target.width + destX;
-                bool rowIn = y >= 0 && y < fh;
+                bool rowIn = y >= 0 && y < frame.Height && wy >= 0 && wy < ih;
                 for (int col = 0; col < w; col++)
                 {
                     int x = sx + col;
-                    Color32 c = rowIn && x >= 0 && x < fw ? src[y * fw + x] : clear;
+                    int wx = frame.X + x;
+                    Color32 c = rowIn && x >= 0 && x < frame.Width && wx >= 0 && wx < iw ? src[(ih - 1 - wy) * iw + wx] : clear;
                     if (opaque) c.a = 255;
                     px[dst + col] = c;
                 }
@@ -70,10 +78,27 @@ internal sealed unsafe class WindowScreenReader : IScreenReader
 
     private void ReadRectangle(EngineTexture target, int sx, int sy, int w, int h, int destX, int destY, Color32 clear, bool opaque)
     {
-        var frame = _renderer.Targets.Frame;
-        int fw = frame.Texture.Width, fh = frame.Texture.Height;
-        int x0 = Math.Max(sx, 0), y0 = Math.Max(sy, 0);
-        int x1 = (int)Math.Min((long)sx + w, fw), y1 = (int)Math.Min((long)sy + h, fh);
+        // The frame drawn this frame lies in the window's back buffer; the one on show is read from its
+        // copy when one is kept, else from the back buffer as the window system left it.
+        uint framebuffer = 0;
+        var frame = _renderer.FrameRect;
+        int fbw = Math.Max(1, Raylib.GetRenderWidth()), fbh = Math.Max(1, Raylib.GetRenderHeight());
+        if (_renderer.FrameOnShow)
+        {
+            _renderer.KeepShownFrames();
+            var kept = _renderer.KeptFrame;
+            if (kept.Id != 0)
+            {
+                framebuffer = kept.Id;
+                frame = frame with { X = 0, Y = 0 };
+                (fbw, fbh) = (kept.Texture.Width, kept.Texture.Height);
+            }
+        }
+        // The frame's rectangle cut to its framebuffer (a jittered frame may hang over the window's
+        // edge): what lies outside reads as clear.
+        int x0 = Math.Max(sx, Math.Max(0, -frame.X)), y0 = Math.Max(sy, Math.Max(0, -frame.Y));
+        int x1 = (int)Math.Min((long)sx + w, Math.Min(frame.Width, fbw - frame.X));
+        int y1 = (int)Math.Min((long)sy + h, Math.Min(frame.Height, fbh - frame.Y));
         var px = target.RawPixels;
         int stride = target.width;
         bool inside = x0 == sx && y0 == sy && x1 - x0 == w && y1 - y0 == h;
@@ -83,10 +108,16 @@ internal sealed unsafe class WindowScreenReader : IScreenReader
         {
             Rlgl.DrawRenderBatchActive();
             uint previous = Rlgl.GetActiveFramebuffer();
-            Rlgl.EnableFramebuffer(frame.Id);
+            if (framebuffer != previous)
+            {
+                if (framebuffer == 0) Rlgl.DisableFramebuffer(); else Rlgl.EnableFramebuffer(framebuffer);
+            }
             fixed (Color32* p = px)
-                GlPixels.ReadRgba(x0, y0, x1 - x0, y1 - y0, p + (destY + y0 - sy) * stride + destX + x0 - sx, stride);
-            if (previous == 0) Rlgl.DisableFramebuffer(); else Rlgl.EnableFramebuffer(previous);
+                GlPixels.ReadRgba(frame.X + x0, frame.Y + y0, x1 - x0, y1 - y0, p + (destY + y0 - sy) * stride + destX + x0 - sx, stride);
+            if (framebuffer != previous)
+            {
+                if (previous == 0) Rlgl.DisableFramebuffer(); else Rlgl.EnableFramebuffer(previous);
+            }
         }
         if (!opaque) return;
         for (int row = 0; row < h; row++)

@@ -133,6 +133,13 @@ public sealed class WindowDrawingTests
         _fx.Frames(1);
         Assert.True(Pixels.Near(probe.BeforeDrawing, Sky), $"before drawing: {probe.BeforeDrawing}");
         Assert.True(Pixels.Near(probe.AtEndOfFrame, orange), $"end of frame: {probe.AtEndOfFrame}");
+        // Once reads come early, the frames are kept as drawn and such reads answer from the copy.
+        _fx.Frames(2);
+        var teal = new Color(0.1f, 0.6f, 0.6f, 1f);
+        probe.Repaint = teal;
+        _fx.Frames(1);
+        Assert.True(Pixels.Near(probe.BeforeDrawing, orange), $"before drawing, from the copy: {probe.BeforeDrawing}");
+        Assert.True(Pixels.Near(probe.AtEndOfFrame, teal), $"end of frame: {probe.AtEndOfFrame}");
     }
 
     [WindowFact]
