@@ -50,6 +50,7 @@ public class GlueTests
     {
         using var fx = new JarSelectionToWaterFixture();
         var jar = fx.StartWithJar();
+        var lookingAt = fx.camera.transform.forward;
         fx.glue.OnStepStartPlaying(false);
         fx.Run(1.4f);
         Assert.False(fx.dropper.sceneObject.activeSelf);
@@ -71,8 +72,11 @@ public class GlueTests
         Assert.Same(Plate(jar), fx.glue.currentPainter);
         Assert.Equal(45f, fx.camera.fieldOfView, 3);
         Assert.True(Vector3.Distance(jar.transform.position + new Vector3(0f, 3.2f, 0f), fx.camera.transform.position) < 1e-3f);
-        var down74 = new Vector3(0f, -MathF.Sin(74f * MathF.PI / 180f), MathF.Cos(74f * MathF.PI / 180f));
-        Assert.True(Vector3.Distance(down74, fx.camera.transform.forward) < 1e-3f);
+        // Tipped 74 degrees further down about its own sideways axis.
+        var forward = fx.camera.transform.forward;
+        Assert.Equal(74f, MathF.Acos(Math.Clamp(Vector3.Dot(lookingAt, forward), -1f, 1f)) * 180f / MathF.PI, 2);
+        Assert.True(forward.Y < lookingAt.Y);
+        Assert.Equal(0f, Vector3.Dot(Vector3.Cross(lookingAt, forward), fx.camera.transform.up), 3);
     }
 
     [Theory]

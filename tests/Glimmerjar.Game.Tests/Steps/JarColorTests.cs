@@ -30,7 +30,7 @@ public class JarColorTests
     [Fact]
     public void ThePanelComesHalfASecondLaterWithOneWorkingButtonPerColour()
     {
-        using var fx = new JarSelectionToWaterFixture(colours: 6);
+        using var fx = new JarSelectionToWaterFixture();
         StartColours(fx);
         fx.Run(0.45f);
         Assert.False(fx.ui.selectingBaseColor.activeSelf);
@@ -43,7 +43,7 @@ public class JarColorTests
         for (int i = 0; i < 6; i++)
         {
             var button = ColourButton(fx, i);
-            Assert.Equal(i < 4 ? "ColourButton" : "AdColourButton", button.name);
+            Assert.Equal(i < 4 ? "Colour" : "ColourOffer", button.name);
             Assert.Equal(i, button.id);
             Assert.False(button.withAd);
             Assert.Same(fx.tapes.jarItemDatas[i].sprite, button.transform.GetChild(0).sceneObject.GetComponent<Image>()!.sprite);
@@ -55,11 +55,12 @@ public class JarColorTests
     [Fact]
     public void EachColourReplacesThePlateSoOnlyTheLastOneStaysUnderTheBase()
     {
-        using var fx = new JarSelectionToWaterFixture(colours: 6);
+        using var fx = new JarSelectionToWaterFixture();
         var jar = StartColours(fx);
         fx.Run(0.6f);
         var original = jar.bottomPlate;
         var platePosition = original.transform.position;
+        int parts = jar.baseArea.childCount;
         fx.ui.nextButton.SetActive(false);
         fx.haptics.Clear();
 
@@ -67,11 +68,10 @@ public class JarColorTests
         Assert.True(fx.ui.nextButton.activeSelf);
         TapColour(fx, 5); // an advert-dressed colour works at once
         Assert.False(original.IsAlive());
-        Assert.Equal("Plate5", jar.bottomPlate.name);
+        Assert.Equal(fx.tapes.jarItemDatas[5].prefab.Name, jar.bottomPlate.name);
         Assert.Same(jar.baseArea, jar.bottomPlate.transform.parent);
         Assert.True(Vector3.Distance(platePosition, jar.bottomPlate.transform.position) < 1e-5f);
-        var plate = Assert.Single(jar.baseArea.children);
-        Assert.Same(jar.bottomPlate, plate.sceneObject);
+        Assert.Equal(parts, jar.baseArea.childCount); // the new plate in the old one's place
         Assert.Equal(2, fx.Vibrations(35));
         Assert.Same(fx.ui.selectedItemSprite, ColourButton(fx, 5).GetComponent<Image>()!.sprite);
         Assert.Same(fx.ui.normalItemSprite, ColourButton(fx, 1).GetComponent<Image>()!.sprite);
@@ -83,16 +83,17 @@ public class JarColorTests
     [InlineData(int.MaxValue)]
     public void AnIdOutsideTheColoursLogsAndKeepsThePlate(int id)
     {
-        using var fx = new JarSelectionToWaterFixture(colours: 6);
+        using var fx = new JarSelectionToWaterFixture();
         var jar = StartColours(fx);
         fx.Run(0.6f);
         var plate = jar.bottomPlate;
+        int parts = jar.baseArea.childCount;
         fx.levels.OnJarTapeColorButtonPressed(id, true);
         fx.Step();
         Assert.Equal(1, fx.DebugLines("Jar tap color error"));
         Assert.Same(plate, jar.bottomPlate);
         Assert.True(plate.IsAlive());
-        Assert.Single(jar.baseArea.children);
+        Assert.Equal(parts, jar.baseArea.childCount);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class JarSelectionTests
 
         fx.TapJar(2);
         var first = Assert.Single(fx.LiveJars());
-        Assert.Equal("Jar2", first.name);
+        Assert.Equal(fx.bottles.bottlePrefabs[2].Name, first.name);
         Assert.Same(fx.spawnPoint, first.transform.parent);
         Assert.Same(first, fx.levels.currentBottle);
         Assert.Same(first, fx.jarStep.bottle);
@@ -25,7 +25,7 @@ public class JarSelectionTests
 
         fx.TapJar(0);
         var second = Assert.Single(fx.LiveJars());
-        Assert.Equal("Jar0", second.name);
+        Assert.Equal(fx.bottles.bottlePrefabs[0].Name, second.name);
         Assert.False(first.IsAlive());
         Assert.Same(second, fx.levels.currentBottle);
 
@@ -41,7 +41,7 @@ public class JarSelectionTests
     }
 
     [Theory]
-    [InlineData(3)]
+    [InlineData(4)] // one past the last of the four jars
     [InlineData(-1)]
     [InlineData(int.MaxValue)]
     [InlineData(int.MinValue)]
@@ -103,7 +103,7 @@ public class JarSelectionTests
         {
             var t = fx.jarButtons[i].transform;
             for (int c = 0; c < t.childCount; c++)
-                if (t.GetChild(c).sceneObject.name == "AdBadge") { badges++; dressed = i; }
+                if (t.GetChild(c).sceneObject.name == "GiftBadge") { badges++; dressed = i; }
         }
         Assert.Equal(1, badges);
         var button = fx.jarButtons[dressed];
@@ -111,12 +111,12 @@ public class JarSelectionTests
         Assert.Same(fx.withAdSprite, button.GetComponent<Image>()!.sprite);
 
         fx.TapJar(dressed);
-        Assert.Equal("Jar" + dressed, Assert.Single(fx.LiveJars()).name);
+        Assert.Equal(fx.bottles.bottlePrefabs[dressed].Name, Assert.Single(fx.LiveJars()).name);
 
         // A button still asking for an advert only vibrates.
         int other = (dressed + 1) % fx.jarButtons.Count;
         fx.TapJar(other);
-        Assert.Equal("Jar" + dressed, Assert.Single(fx.LiveJars()).name);
+        Assert.Equal(fx.bottles.bottlePrefabs[dressed].Name, Assert.Single(fx.LiveJars()).name);
         Assert.Equal(2, fx.Vibrations(35));
     }
 }

@@ -53,7 +53,8 @@ public class WaterTests
         Assert.Same(area.startMAt, area.meshRenderer.sharedMaterial); // changed in place, no copy
         fx.Run(0.65f);
         // The empty water is half as wide as its start scale, from the first frame on.
-        Assert.Equal(new Vector3(0.5f, 0.1f, 0.5f), area.transform.localScale);
+        // (The game's jars start their water at 1 x 0.02 x 1 and fill it to 1 x 1 x 1.)
+        Assert.Equal(new Vector3(0.5f, 0.02f, 0.5f), area.transform.localScale);
         Assert.Equal(0f, area.startMAt.metallic);
         Assert.False(jar.dottedLine.activeSelf);
         fx.Run(0.1f);
@@ -81,8 +82,8 @@ public class WaterTests
         Assert.Equal(0f, fx.water.currentTime);
         Assert.False(fx.jug.waterParticles.isPlaying);
         Assert.Equal(0f, fx.jug.waterCylinder.localScale.X);
-        // Snapped to fully tipped, then back upright within 0.3 s.
-        Assert.True(Tilt(fx) < -40f);
+        // Snapped to fully tipped (at most two frames back from it), then back upright within 0.3 s.
+        Assert.True(Tilt(fx) <= -45f * (1f - 2f * Frame / fx.jug.rotTime) + 1e-3f);
         fx.Run(0.3f);
         Assert.Equal(0f, Tilt(fx), 3);
     }
@@ -120,8 +121,8 @@ public class WaterTests
 
         var area = jar.waterArea;
         float ratio = fx.water.currentTime / fx.water.timeToFill;
-        Assert.Equal(Mathf.Lerp(0.1f, 1f, ratio), area.transform.localScale.Y, 4);
-        Assert.Equal(Mathf.Lerp(0.5f, 0.9f, ratio * 1.5f), area.transform.localScale.X, 4);
+        Assert.Equal(Mathf.Lerp(0.02f, 1f, ratio), area.transform.localScale.Y, 4);
+        Assert.Equal(Mathf.Lerp(0.5f, 1f, ratio * 1.5f), area.transform.localScale.X, 4);
         Assert.Equal(Mathf.Lerp(0f, 0.2f, ratio), area.startMAt.glossiness, 4);
     }
 
