@@ -167,24 +167,28 @@ public static class TweenExtensions
 
     internal static Tween Shake(Transform t, TweenChannel channel, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, bool snapping)
     {
-        var c = Runner(t).Create(t, channel, TweenMode.Offsets, duration);
-        c.Strength = strength;
-        c.Vibrato = vibrato;
+        var c = Offsets(t, channel, duration, strength, vibrato, snapping);
         c.Randomness = randomness;
         c.FadeOut = fadeOut;
-        c.Snapping = snapping;
         return new Tween(c);
     }
 
     private static Tween PunchOf(Transform t, TweenChannel channel, Vector3 punch, float duration, int vibrato, float elasticity, bool snapping)
     {
-        var c = Runner(t).Create(t, channel, TweenMode.Offsets, duration);
+        var c = Offsets(t, channel, duration, punch, vibrato, snapping);
         c.Punch = true;
-        c.Strength = punch;
-        c.Vibrato = vibrato;
         c.Elasticity = elasticity;
-        c.Snapping = snapping;
         return new Tween(c);
+    }
+
+    // A shake or a punch: offsets from where the transform is, of up to strength, vibrato times a second.
+    private static TweenCore Offsets(Transform t, TweenChannel channel, float duration, Vector3 strength, int vibrato, bool snapping)
+    {
+        var c = Runner(t).Create(t, channel, TweenMode.Offsets, duration);
+        c.Strength = strength;
+        c.Vibrato = vibrato;
+        c.Snapping = snapping;
+        return c;
     }
 
     // ---------------------------------------------------------------- control
