@@ -24,22 +24,8 @@ public static class JarArt
                 c.Fill(c.Rect(26, 80, 48, 4, 2), Palette.White.WithAlpha(0.5f));
                 break;
             }
-            case 1:
-            {
-                ArtKit.GroundShadow(c, 50, 94, 24, 4);
-                var body = c.Rect(29, 22, 42, 70, 15);
-                Glass(c, body, 29, 71, 22, 92);
-                LidAt(c, 50, 16, 36);
-                break;
-            }
-            case 2:
-            {
-                ArtKit.GroundShadow(c, 50, 94, 36, 4);
-                var body = c.Rect(16, 28, 68, 64, 14);
-                Glass(c, body, 16, 84, 28, 92);
-                LidAt(c, 50, 22, 42);
-                break;
-            }
+            case 1: RoundedBox(c, 29, 22, 42, 70, 15, shadow: 24, lid: 36); break;
+            case 2: RoundedBox(c, 16, 28, 68, 64, 14, shadow: 36, lid: 42); break;
             default:
             {
                 ArtKit.GroundShadow(c, 50, 93, 26, 4);
@@ -49,6 +35,14 @@ public static class JarArt
                 break;
             }
         }
+    }
+
+    // A rounded glass box standing on the ground, its lid just above its top.
+    private static void RoundedBox(PictureCanvas c, float x, float y, float w, float h, float radius, float shadow, float lid)
+    {
+        ArtKit.GroundShadow(c, 50, 94, shadow, 4);
+        Glass(c, c.Rect(x, y, w, h, radius), x, x + w, y, y + h);
+        LidAt(c, 50, y - 6, lid);
     }
 
     private static void Glass(PictureCanvas c, Shape body, float x0, float x1, float top, float bottom)
