@@ -15,6 +15,8 @@ public static class GeneratedFiles
     public const string PicturesFile = "generated-pictures.cache";
     /// <summary>The sounds' file: every clip's samples.</summary>
     public const string SoundsFile = "generated-sounds.cache";
+    /// <summary>The models' file: the meshes made while the content is warmed.</summary>
+    public const string MeshesFile = "generated-meshes.cache";
 
     /// <summary>Raised with every change to what is kept or how it is made, so old files are not read.</summary>
     private const int ContentVersion = 1;

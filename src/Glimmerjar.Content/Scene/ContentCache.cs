@@ -54,5 +54,6 @@ public static class ContentCache
         Glimmerjar.Content.Models.ToolModels.BuildGlueDropper(scratch);
         Glimmerjar.Content.Models.ToolModels.BuildWaterJug(scratch);
         Glimmerjar.Content.Models.ToolModels.BuildGlitterShaker(scratch);
+        Glimmerjar.Content.Models.ModelMeshCache.KeepForNextStart();
     }
 }

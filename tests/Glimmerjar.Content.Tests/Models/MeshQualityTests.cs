@@ -42,6 +42,41 @@ public class MeshQualityTests
     }
 
     [Fact]
+    public void MeshesKeptInTheCacheFolderAreReadBackAsTheyWereMade()
+    {
+        var meshes = AllModels.Meshes(AllModels.Build(ModelTestWorld.New()))
+            .Select(m => m.Mesh).Distinct().Select((m, i) => ("model/" + i, m)).ToList();
+        meshes.Add(("coloured", new Glimmerjar.Engine.Rendering.Mesh { name = "Coloured", vertices = [Vector3.One], normals = [Vector3.UnitY], uv = [Vector2.Zero], colors = [new Glimmerjar.Engine.Mathx.Color(1f, 0.5f, 0.25f, 1f)] }));
+        var folder = Path.Combine(Path.GetTempPath(), "gj-test-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(folder, "meshes.cache");
+        try
+        {
+            ModelMeshCache.WriteFile(file, meshes);
+            var read = ModelMeshCache.ReadFile(file);
+            Assert.NotNull(read);
+            Assert.Equal(meshes.Count, read.Count);
+            foreach (var (key, made) in meshes)
+            {
+                var back = read[key];
+                Assert.Equal(made.name, back.name);
+                Assert.Equal(made.vertices, back.vertices);
+                Assert.Equal(made.normals, back.normals);
+                Assert.Equal(made.uv, back.uv);
+                Assert.Equal(made.colors, back.colors);
+                Assert.Equal(made.subMeshCount, back.subMeshCount);
+                for (int s = 0; s < made.subMeshCount; s++) Assert.Equal(made.GetTriangles(s), back.GetTriangles(s));
+            }
+
+            // A damaged file gives nothing to use: the meshes are made again.
+            var bytes = File.ReadAllBytes(file);
+            bytes[bytes.Length / 2] ^= 1;
+            File.WriteAllBytes(file, bytes);
+            Assert.Null(ModelMeshCache.ReadFile(file));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
     public void MeshesAreMadeOnceAndShared()
     {
         var w = ModelTestWorld.New();
