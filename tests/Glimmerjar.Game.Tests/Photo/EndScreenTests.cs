@@ -74,7 +74,7 @@ public sealed class EndScreenTests
         Assert.False(File.Exists(f.DataFile("shared0_img.png")));
         Assert.Equal(f.DataFile("shared0_img.png"), f.panel.filePath);
         Assert.Equal(new Vector2(photoSide, photoSide), f.panel.previewImage.rectTransform.sizeDelta);
-        Assert.Equal(500f / photoSide, f.panel.previewImage.transform.localScale.X, 5);
+        Assert.Equal(f.panel.preiviewHolder.sizeDelta.X / photoSide, f.panel.previewImage.transform.localScale.X, 5);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class EndScreenTests
         f.Run(0.2f);
         Assert.Equal(95, f.game.GetCoinsAmount());
         Assert.Equal(95, f.world.Settings.GetStoredInt("coinSaveId"));
-        Assert.True(f.panel.saveDiscardPanel.activeSelf);
+        Assert.True(f.WaitForChoice()); // once the flying coins are in the counter
 
         int loads = f.world.SceneLoadCount;
         f.Tap(f.keepButton);
@@ -221,7 +221,7 @@ public sealed class EndScreenTests
         f.TakePhoto();
         var photo = f.panel.t!;
         f.Tap(f.nextButton);
-        f.Run(1.1f);
+        Assert.True(f.WaitForChoice());
         int loads = f.world.SceneLoadCount;
         f.Tap(f.dropButton);
         Assert.True(photo.IsDestroyed);

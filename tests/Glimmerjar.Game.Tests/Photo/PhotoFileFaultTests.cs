@@ -31,7 +31,7 @@ public sealed class PhotoFileFaultTests
         Assert.Equal(taken, Path.GetFileName(f.panel.filePath));
         Assert.True(File.Exists(f.CacheFile(taken)));
         f.Tap(f.nextButton);
-        f.Run(1.1f);
+        Assert.True(f.WaitForChoice());
         if (what.Contains("during")) Directory.CreateDirectory(Path.Combine(folder, "inside"));
         if (what.Contains("data folder")) { Directory.Delete(f.DataDir, true); File.WriteAllText(f.DataDir, "in the way"); }
         var settingsFile = f.DataFile("settings.json");
@@ -80,7 +80,7 @@ public sealed class PhotoFileFaultTests
         Assert.Equal(1, f.ErrorCount("shared img.png"));
 
         f.Tap(f.nextButton);
-        f.Run(1.1f);
+        Assert.True(f.WaitForChoice());
         f.Tap(f.keepButton);
         Assert.True(File.Exists(f.DataFile("shared0_img.png")));
         Assert.Equal(1, f.world.Settings.GetInt("blockSaveID0"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Input;
@@ -14,10 +15,9 @@ using Glimmerjar.Game.Screens;
 namespace Glimmerjar.Game.Tests.Photo;
 
 /// <summary>
-/// The end of a level in a small scene: a main camera, the display (its canvas in camera mode, the
-/// display manager on the canvas object, so hiding the display hides the end screen too), the end
-/// screen with its stages and buttons, the home shelf with six slots, the game manager, the
-/// sequencer with a jar. Each fixture has its own data and cache folders; the screen is read by the
+/// The end of a level on the game's own scene built with placeholder art: the display (its canvas in
+/// camera mode), the end screen with its stages and buttons (the photo's frame where the test wants
+/// it), the home shelf with its six slots, the game manager, the sequencer with the game's first jar. Each fixture has its own data and cache folders; the screen is read by the
 /// headless reader through a recorder, the share sheet is scripted.
 /// </summary>
 internal sealed class PhotoFixture : TestWorld
@@ -62,11 +62,11 @@ internal sealed class PhotoFixture : TestWorld
         world.RegisterScene(0, Build);
     }
 
-    /// <summary>Loads the scene and runs its first frame (first-active phases, the shelf's files).</summary>
+    /// <summary>Loads the scene and runs it through the level's fade from white (the shelf has read its files by then).</summary>
     public PhotoFixture Load()
     {
         world.LoadSceneNow(0);
-        Step();
+        RunUntil(() => !ui.fadeImage.sceneObject.activeSelf, 2f);
         return this;
     }
 
@@ -111,6 +111,14 @@ internal sealed class PhotoFixture : TestWorld
         Step(3);
     }
 
+    /// <summary>Answers the question the scene asks before a sale (the yes button of its confirmation).</summary>
+    public void Confirm()
+    {
+        var dialog = ConfirmDialog.instance.In(world)!;
+        Assert.True(dialog.isOpen);
+        Tap(dialog.holder.transform.Find("Card/Yes")!.sceneObject);
+    }
+
     /// <summary>What the sequencer does at the end of the closing sequence.</summary>
     public void ShowEndScreen(int score)
     {
@@ -129,6 +137,12 @@ internal sealed class PhotoFixture : TestWorld
         Run(1f);
     }
 
+    /// <summary>
+    /// After the next level's button: runs until the keep-or-drop choice shows (it waits for the coins
+    /// to fly into the counter); false if it did not within four seconds.
+    /// </summary>
+    public bool WaitForChoice() => RunUntil(() => panel.saveDiscardPanel.activeSelf, 4f);
+
     public int ErrorCount(string contains)
     {
         int n = 0;
@@ -141,173 +155,39 @@ internal sealed class PhotoFixture : TestWorld
 
     private void Build(World w)
     {
-        var cameraObject = w.CreateObject("Main Camera");
-        cameraObject.tag = Camera.MainCameraTag;
-        cameraObject.transform.position = new Vector3(0f, 1f, -8f);
-        camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 45f;
+        var c = MainScene.Build(w, PlaceholderContent.Art, PlaceholderContent.Catalogue);
+        camera = c.WorldParts.mainCamera;
         camera.backgroundColor = ClearColour;
+        camera.fieldOfView = 45f; // the view the end screen shows, which the photo's 60 degrees go back to
+        canvas = c.Canvas;
+        ui = c.Display;
+        backGrounds = c.WorldParts.backGrounds;
 
-        // The display: its manager sits on the canvas object, the display root.
-        var display = w.CreateUiObject("Display");
-        canvas = display.AddComponent<Canvas>();
-        canvas.planeDistance = 10f;
-        canvas.worldCamera = camera;
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        var rootT = display.transform;
+        // The customer draw and the praise from records of the test's own.
+        game = c.Game;
+        game.avatars_Data = new Avatars_Data { avatarsSprites = new[] { Picture("face") } };
+        game.avatarsNames = new AvatarsNames_Data { names = new[] { "Ava" } };
+        game.types_Data = new Types_Data { typesData = new[] { Theme(0), Theme(1) } };
 
-        backGrounds = w.CreateObject("Backgrounds");
-        game = w.CreateObject("GameManager").AddComponent(new GameManager
-        {
-            avatars_Data = new Avatars_Data { avatarsSprites = new[] { Picture("face") } },
-            avatarsNames = new AvatarsNames_Data { names = new[] { "Ava" } },
-            types_Data = new Types_Data { typesData = new[] { Theme(0), Theme(1) } },
-            backGrounds = backGrounds,
-        });
+        shelf = w.FindObjectsOfType<HomeCanvas_Manager>(includeInactive: true)[0];
+        panel = c.Hud.endPanel;
+        card = panel.endScreenShoot_UI;
+        card.words_Data = new Words_Data { goodWords = goodWords };
+        // The photo's frame, where the test wants it.
+        panel.screenRect.sizeDelta = frameSize;
+        panel.screenRect.anchoredPosition = framePosition;
+        photoButton = Find(panel.previrwUIHolder, "AfterCount/PhotoButton");
+        shareButton = Find(panel.finalUIHolder, "ShareButton");
+        nextButton = Find(panel.nextLevelButtonsHolder, "NextLevelButton");
+        keepButton = Find(panel.saveDiscardPanel, "Card/Keep");
+        dropButton = Find(panel.saveDiscardPanel, "Card/Drop");
 
-        // ---- the shelf: six slots in a row near the top
-        var shelfObject = w.CreateUiObject("Shelf", rootT);
-        var holder = shelfObject.CreateUiChild("Shelf holder");
-        var buttons = new List<Home_Button>();
-        for (int i = 0; i < 6; i++)
-        {
-            var slot = Element(holder, "Slot " + i, new Vector2(-300f + 120f * i, 450f), new Vector2(100f, 100f));
-            slot.AddComponent<Image>();
-            var shown = slot.CreateUiChild("Photo");
-            var image = shown.CreateUiChild("Picture").AddComponent<Image>();
-            image.raycastTarget = false;
-            var price = shown.CreateUiChild("Price").AddComponent<TextLabel>();
-            price.raycastTarget = false;
-            shown.SetActive(false);
-            var button = slot.AddComponent(new Home_Button { image = image, priceText = price, id = i });
-            slot.AddComponent<Button>().onClick.Add(button.OnButtonPressed);
-            buttons.Add(button);
-        }
-        var coinBurst = w.CreateObject("Coin burst").AddComponent(new ParticleSystem { playOnAwake = false });
-        shelf = shelfObject.AddComponent(new HomeCanvas_Manager { holder = holder, buttons = buttons, coinParticles = coinBurst });
-
-        // ---- the score card
-        var cardObject = w.CreateUiObject("Result card", rootT);
-        card = cardObject.AddComponent(new EndScreenShoot_UI
-        {
-            avatarImage = new List<Image> { NoRay(cardObject.CreateUiChild("Card avatar").AddComponent<Image>()) },
-            wordText = NoRay(Element(cardObject, "Word", new Vector2(0f, 250f), new Vector2(300f, 60f)).AddComponent<TextLabel>()),
-            avatarName = NoRay(cardObject.CreateUiChild("Card name").AddComponent<TextLabel>()),
-            words_Data = new Words_Data { goodWords = goodWords },
-            Holder = Inactive(cardObject.CreateUiChild("Card holder")),
-        });
-
-        var customerObject = w.CreateUiObject("Customer panel", rootT);
-        var customer = customerObject.AddComponent(new CustomerRequirment_UI
-        {
-            avatarImage = NoRay(customerObject.CreateUiChild("Avatar").AddComponent<Image>()),
-            itemText = NoRay(customerObject.CreateUiChild("Wish").AddComponent<TextLabel>()),
-            itemImage = NoRay(customerObject.CreateUiChild("Wish picture").AddComponent<Image>()),
-            coinsText = NoRay(customerObject.CreateUiChild("Reward").AddComponent<TextLabel>()),
-            arrowImage = NoRay(customerObject.CreateUiChild("Arrow").AddComponent<Image>()),
-            closeArrow = Picture("close"),
-            openArrow = Picture("open"),
-        });
-
-        // ---- the end screen
-        var panelObject = Inactive(w.CreateUiObject("End screen", rootT));
-        var preview = panelObject.CreateUiChild("Preview stage");
-        var frame = Element(preview, "Photo frame", framePosition, frameSize);
-        photoButton = Element(preview, "Photo button", new Vector2(0f, -520f), new Vector2(200f, 80f));
-        photoButton.AddComponent<Image>();
-        var photoClick = photoButton.AddComponent<Button>();
-
-        var final = Inactive(panelObject.CreateUiChild("Final stage"));
-        var previewHolder = Element(final, "Photo holder", new Vector2(0f, 100f), new Vector2(500f, 500f));
-        var previewImage = NoRay(previewHolder.CreateUiChild("Photo").AddComponent<Image>());
-        var likes = NoRay(Element(final, "Likes", new Vector2(0f, -250f), new Vector2(300f, 60f)).AddComponent<TextLabel>());
-        shareButton = Element(final, "Share button", new Vector2(-200f, -520f), new Vector2(200f, 80f));
-        shareButton.AddComponent<Image>();
-        var shareClick = shareButton.AddComponent<Button>();
-        var nextHolder = final.CreateUiChild("Next level buttons");
-        nextButton = Element(nextHolder, "Next level button", new Vector2(200f, -520f), new Vector2(200f, 80f));
-        nextButton.AddComponent<Image>();
-        var nextClick = nextButton.AddComponent<Button>();
-
-        var choice = Inactive(panelObject.CreateUiChild("Keep or drop"));
-        keepButton = Element(choice, "Keep", new Vector2(-200f, -380f), new Vector2(200f, 80f));
-        keepButton.AddComponent<Image>();
-        var keepClick = keepButton.AddComponent<Button>();
-        dropButton = Element(choice, "Drop", new Vector2(200f, -380f), new Vector2(200f, 80f));
-        dropButton.AddComponent<Image>();
-        var dropClick = dropButton.AddComponent<Button>();
-
-        var earned = NoRay(Element(panelObject, "Earned", new Vector2(0f, 350f), new Vector2(200f, 60f)).AddComponent<TextLabel>());
-        panel = panelObject.AddComponent(new ScreenShareEndPanel
-        {
-            endScreenShoot_UI = card,
-            previrwUIHolder = preview,
-            screenRect = (RectTransform)frame.transform,
-            finalUIHolder = final,
-            preiviewHolder = (RectTransform)previewHolder.transform,
-            previewImage = previewImage,
-            canvas = canvas,
-            avatarImage = NoRay(panelObject.CreateUiChild("Panel avatar").AddComponent<Image>()),
-            likesText = likes,
-            collectCoins = Inactive(w.CreateObject("Collect coins")),
-            nextLevelButtonsHolder = nextHolder,
-            saveDiscardPanel = choice,
-            earnedValueText = new List<TextLabel> { earned },
-        });
-        photoClick.onClick.Add(panel.OnScreenShootButtonPressed);
-        shareClick.onClick.Add(panel.OnShareScreenButton);
-        nextClick.onClick.Add(panel.OnNextLevelButtonPressed);
-        keepClick.onClick.Add(() => panel.OnSaveDiscardPressed(true));
-        dropClick.onClick.Add(() => panel.OnSaveDiscardPressed(false));
-
-        var fade = w.CreateUiObject("Fade", rootT);
-        ((RectTransform)fade.transform).Stretch();
-        var fadeImage = NoRay(fade.AddComponent<Image>());
-
-        ui = display.AddComponent(new UIManager
-        {
-            coinsText = new[] { NoRay(w.CreateUiObject("Coins", rootT).AddComponent<TextLabel>()) },
-            levelNumberText = new[] { NoRay(w.CreateUiObject("Customer", rootT).AddComponent<TextLabel>()) },
-            levelProgress = w.CreateUiObject("Progress", rootT),
-            inGameHolder = w.CreateUiObject("In game", rootT),
-            canvas = canvas,
-            fadeImage = fadeImage,
-            screenShareEndPanel = panelObject,
-            customerREquirment_UI = customer,
-            endScreenShoot_UI = card,
-            shopButton = w.CreateUiObject("Shop", rootT),
-            iapButton = w.CreateUiObject("Iap", rootT),
-        });
-
-        // ---- the jar and the sequencer
-        var jarObject = w.CreateObject("Jar");
-        var glass = jarObject.CreateChild("Glass");
-        var rotate = jarObject.AddComponent(new Rotate { axis = Vector3.UnitY, speed = 90f });
-        jar = jarObject.AddComponent(new Bottle { glassTopPart = glass.transform, rotate = rotate });
-        levels = w.CreateObject("LevelManager").AddComponent(new LevelManager { screenShareEndPanel = panel });
+        levels = c.Levels;
+        jar = w.Instantiate(JarTemplates.Jar(0)).GetComponent<Bottle>()!;
         levels.SetBottle(jar);
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var o = parent.CreateUiChild(name);
-        var rt = (RectTransform)o.transform;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return o;
-    }
-
-    private static T NoRay<T>(T g) where T : Graphic
-    {
-        g.raycastTarget = false;
-        return g;
-    }
-
-    private static SceneObject Inactive(SceneObject o)
-    {
-        o.SetActive(false);
-        return o;
-    }
+    private static SceneObject Find(SceneObject parent, string path) => parent.transform.Find(path)!.sceneObject;
 
     private static Sprite Picture(string name)
     {

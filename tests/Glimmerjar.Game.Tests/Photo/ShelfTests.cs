@@ -44,8 +44,11 @@ public sealed class ShelfTests
         slot.SetData(slot.image.sprite!, 20);
 
         f.Tap(slot.sceneObject);
+        Assert.Equal(50, f.world.Settings.GetInt("coinSaveId")); // asked first
+        f.Confirm();
         Assert.Equal(70, f.world.Settings.GetInt("coinSaveId"));
-        Assert.Equal("70", f.ui.coinsText[0].text);
+        // The counter counts the coins in as they fly to it.
+        Assert.True(f.RunUntil(() => f.ui.coinsText[0].text == "70", 3f), f.ui.coinsText[0].text);
         Assert.Equal(0, f.world.Settings.GetInt("blockSaveID1"));
         Assert.Equal(2, f.world.Settings.GetInt("ImageCountId"));
         Assert.False(slot.hasItem);
@@ -64,6 +67,7 @@ public sealed class ShelfTests
         f.StorePhotos(64, 0, 1, 2, 3, 4, 5);
         f.Load();
         f.Tap(f.shelf.buttons[3].sceneObject);
+        f.Confirm();
         Assert.Equal(-1, f.shelf.GetCurrentNetIndex());
         f.TakePhoto();
         Assert.True(f.panel.noPlaceEmpty);
@@ -84,7 +88,7 @@ public sealed class ShelfTests
         f.Load();
         f.TakePhoto();
         f.Tap(f.nextButton);
-        f.Run(1.1f);
+        Assert.True(f.WaitForChoice());
         f.Tap(f.keepButton);
         Assert.Equal(1, f.world.Settings.GetInt("blockSaveID5"));
         Assert.Equal(6, f.world.Settings.GetInt("ImageCountId"));
@@ -154,7 +158,7 @@ public sealed class ShelfTests
 
         f.TakePhoto();
         f.Tap(f.nextButton);
-        f.Run(1.1f);
+        Assert.True(f.WaitForChoice());
         f.Tap(f.keepButton);
         // The new photo is in the slot; the old bytes are kept aside under a time-stamped name.
         Assert.Equal(f.panel.t!.width, PhotoFixture.Decode(path).width);

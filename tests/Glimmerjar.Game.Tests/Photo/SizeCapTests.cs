@@ -36,7 +36,7 @@ public sealed class SizeCapTests
 
         // Kept, the next level's shelf shows it instead of refusing it.
         f.Tap(f.nextButton);
-        f.Run(1.1f);
+        Assert.True(f.WaitForChoice());
         f.Tap(f.keepButton);
         f.Run(1.1f);
         Assert.True(f.shelf.buttons[0].hasItem);
