@@ -101,6 +101,10 @@ public static class PngCodec
     public static bool TryDecode(ReadOnlySpan<byte> data, PixelRegion region, int maxWidth, int maxHeight, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
         => PngDecoder.TryDecode(data, region, maxWidth, maxHeight, out texture, out error);
 
+    /// <inheritdoc cref="PngDecoder.AsDecoded"/>
+    public static Texture2D? AsDecoded(Texture2D source, PixelRegion region, int maxWidth, int maxHeight)
+        => PngDecoder.AsDecoded(source, region, maxWidth, maxHeight);
+
     /// <summary>Reads only the header: the picture's size, with the same checks as <see cref="TryDecode"/>.</summary>
     public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, [NotNullWhen(false)] out string? error)
         => PngDecoder.TryReadSize(data, out width, out height, out error);

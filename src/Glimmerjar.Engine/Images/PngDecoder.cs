@@ -65,6 +65,48 @@ internal static class PngDecoder
         }
     }
 
+    /// <summary>
+    /// What <see cref="TryDecode(ReadOnlySpan{byte}, PixelRegion, int, int, out Texture2D?, out string?)"/>
+    /// gives for the file <see cref="PngCodec.Encode"/> writes of <paramref name="source"/>, made straight
+    /// from its pixels (the same pixels, format and averaging; the encoding is lossless), so a picture just
+    /// written need not be read back. Null when the part lies outside the picture.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Texture2D? AsDecoded(Texture2D source, PixelRegion region, int maxWidth, int maxHeight)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        int w = source.width, h = source.height;
+        // The encoder writes red, green, blue and alpha for RGBA32, red, green and blue (read back opaque) otherwise.
+        bool alpha = source.format == TextureFormat.RGBA32;
+        var part = region.IsEmpty ? new PixelRegion(0, 0, w, h) : region.Within(w, h);
+        if (part.IsEmpty) return null;
+        int outW = maxWidth > 0 ? Math.Min(maxWidth, part.Width) : part.Width;
+        int outH = maxHeight > 0 ? Math.Min(maxHeight, part.Height) : part.Height;
+        var tex = new Texture2D(outW, outH, alpha ? TextureFormat.RGBA32 : TextureFormat.RGB24);
+        var pixels = tex.RawPixels;
+        var src = source.RawPixels;
+        if (outW == w && outH == h)
+        {
+            src.AsSpan(0, w * h).CopyTo(pixels);
+            if (!alpha) for (int i = 0; i < pixels.Length; i++) pixels[i].a = 255;
+        }
+        else
+        {
+            // Rows in the file's order (top-down), as the decoder averages them.
+            var shrink = new Shrinker(w, h, part, outW, outH);
+            var line = new Color32[w];
+            for (int fileY = 0; fileY < h; fileY++)
+            {
+                src.AsSpan((h - 1 - fileY) * w, w).CopyTo(line);
+                if (!alpha) for (int i = 0; i < line.Length; i++) line[i].a = 255;
+                shrink.Add(fileY, line, 0, 1);
+            }
+            shrink.WriteTo(pixels, alpha);
+        }
+        tex.Apply();
+        return tex;
+    }
+
     private static bool CheckFile(ReadOnlySpan<byte> data, [NotNullWhen(false)] out string? error)
     {
         if (data.Length > PngCodec.MaxFileBytes) { error = $"PNG file of {data.Length} bytes is over the limit of {PngCodec.MaxFileBytes} bytes"; return false; }

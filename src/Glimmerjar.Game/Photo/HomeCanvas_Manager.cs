@@ -55,7 +55,7 @@ public sealed class HomeCanvas_Manager : Component
         var settings = world.Settings;
         // Stored values outside what the shelf can hold or draw are read as the nearest that it can.
         currentImagesCount = Math.Clamp(settings.GetInt(imageCountSaveId, 0), 0, Math.Clamp(maxImagesCount, 0, MaxSlots));
-        imageDimention = Math.Clamp(settings.GetInt(savedDimentionID, imageDimentionRef), 1, Texture2D.MaxDimension);
+        imageDimention = StoredSide();
         int slots = SlotCount;
         for (int i = 0; i < slots; i++)
         {
@@ -102,6 +102,20 @@ public sealed class HomeCanvas_Manager : Component
             if (button.IsAlive()) button.ShowEmpty();
         }
         currentNextIndex = LowestFreeSlot();
+    }
+
+    /// <summary>The side the slots cut their pictures at, as stored (a value outside what they can draw read as the nearest).</summary>
+    private int StoredSide() => Math.Clamp(world.Settings.GetInt(savedDimentionID, imageDimentionRef), 1, Texture2D.MaxDimension);
+
+    /// <summary>
+    /// A photo just written into <paramref name="slot"/>'s file: the shelf of the next level is handed the
+    /// picture it would read from the file, made from the photo itself (the file is read again only if it
+    /// changes, or the slot is drawn at another size).
+    /// </summary>
+    public void KeepWrittenPhoto(int slot, string path, Texture2D photo)
+    {
+        if (slot < 0 || slot >= SlotCount) return;
+        ShelfPhotos.KeepWritten(path, photo, StoredSide(), DrawnSide(buttons[slot]));
     }
 
     /// <summary>The side in screen pixels of a slot's picture as drawn now.</summary>

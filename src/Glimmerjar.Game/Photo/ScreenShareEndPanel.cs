@@ -177,6 +177,7 @@ public sealed class ScreenShareEndPanel : Component
             filePath = world.Folders.DataPath(HomeCanvas_Manager.SlotFileName(next));
         }
         if (shelf == null) return;
+        shelf.KeepWrittenPhoto(photoSlot, filePath, t);
         shelf.IncrementImageCount();
         keptSlot = photoSlot;
         photoKept = !world.Settings.HasUnsavedChanges;

@@ -63,6 +63,28 @@ public static class ShelfPhotos
         return true;
     }
 
+    /// <summary>
+    /// A photo just written to <paramref name="path"/> (as PNG, from <paramref name="photo"/>): the picture
+    /// <see cref="TryLoad"/> would read back from it is made from the photo itself and kept, so the next
+    /// shelf shows it without decoding the file. Nothing is kept if the file cannot be looked at.
+    /// </summary>
+    public static void KeepWritten(string path, Texture2D photo, int storedSide, int drawnSide)
+    {
+        Key key;
+        try
+        {
+            var info = new FileInfo(path);
+            // Only what the decoder would read back: a file over its limits stays for TryLoad to refuse.
+            if (!info.Exists || info.Length > PngCodec.MaxFileBytes || photo.width > PngCodec.MaxDimension || photo.height > PngCodec.MaxDimension
+                || (long)photo.width * photo.height > PngCodec.MaxPixels) return;
+            key = new Key(info.FullName, info.Length, info.LastWriteTimeUtc.Ticks, storedSide, drawnSide);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return; }
+        int side = Math.Max(1, Math.Min(storedSide, Math.Min(photo.width, photo.height)));
+        int target = Math.Min(side, Math.Clamp(drawnSide, MinKeptSide, MaxKeptSide));
+        if (PngCodec.AsDecoded(photo, new PixelRegion(0, 0, side, side), target, target) is { } texture) Keep(key, texture);
+    }
+
     private static Texture2D? Find(Key key)
     {
         lock (Gate)

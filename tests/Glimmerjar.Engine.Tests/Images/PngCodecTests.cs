@@ -145,6 +145,31 @@ public class PngCodecTests
             }
     }
 
+    public static TheoryData<TextureFormat, int, int, PixelRegion> DecodedWithoutAFile => new()
+    {
+        { TextureFormat.RGBA32, 0, 0, default },
+        { TextureFormat.RGB24, 0, 0, default },
+        { TextureFormat.RGBA32, 13, 7, default },
+        { TextureFormat.RGB24, 13, 7, default },
+        { TextureFormat.RGBA32, 6, 6, new PixelRegion(0, 0, 20, 20) },
+        { TextureFormat.RGBA32, 20, 20, new PixelRegion(0, 0, 20, 20) },
+        { TextureFormat.RGB24, 5, 5, new PixelRegion(30, 12, 50, 50) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DecodedWithoutAFile))]
+    public void A_picture_as_decoded_from_its_file_is_made_from_its_pixels_exactly(TextureFormat format, int maxW, int maxH, PixelRegion region)
+    {
+        var source = Noise(40, 20, format, 5);
+        if (format == TextureFormat.RGB24) for (int i = 0; i < source.RawPixels.Length; i += 3) source.RawPixels[i].a = 17; // not written: read back opaque
+        Assert.True(PngCodec.TryDecode(source.EncodeToPNG(), region, maxW, maxH, out var decoded, out var error), error);
+        var made = PngCodec.AsDecoded(source, region, maxW, maxH);
+        Assert.NotNull(made);
+        Assert.Equal((decoded.width, decoded.height, decoded.format), (made.width, made.height, made.format));
+        Assert.Equal(decoded.RawPixels, made.RawPixels);
+        Assert.Null(PngCodec.AsDecoded(source, new PixelRegion(50, 0, 5, 5), 0, 0));
+    }
+
     /// <summary>The same file with its one image data chunk cut into chunks of <paramref name="size"/> bytes.</summary>
     private static byte[] SplitImageData(byte[] png, int size)
     {
