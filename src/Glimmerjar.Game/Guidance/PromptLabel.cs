@@ -26,7 +26,7 @@ public sealed class PromptLabel : Component
 
     private void AnnounceChange()
     {
-        if (!label.IsAlive() || string.IsNullOrEmpty(label.text) || label.text == announced) return;
+        if (string.IsNullOrEmpty(label.text) || label.text == announced) return;
         announced = label.text;
         if (StepPrompt.instance.Live(this) is { } prompt) prompt.Announce(announced);
     }

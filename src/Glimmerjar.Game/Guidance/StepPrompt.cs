@@ -30,7 +30,7 @@ public sealed class StepPrompt : Component
     protected override void Awake()
     {
         instance.TryRegister(this);
-        if (holder.IsAlive()) holder.SetActive(false);
+        holder.SetActive(false);
     }
 
     /// <summary>Puts <paramref name="text"/> on the line (a text already up is not shown again).</summary>

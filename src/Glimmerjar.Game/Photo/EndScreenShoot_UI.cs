@@ -38,7 +38,7 @@ public sealed class EndScreenShoot_UI : Component
     /// <summary>Shows what the score is made of: glue and water done, pieces on and off the theme.</summary>
     public void SetScoreParts(float glue, float water, int onTheme, int offTheme)
     {
-        if (scoreLineText.IsAlive()) scoreLineText.text = ScoreLine(glue, water, onTheme, offTheme);
+        scoreLineText.text = ScoreLine(glue, water, onTheme, offTheme);
     }
 
     /// <summary>"Glue 100% · Water 80% · 2 on theme, 1 off": the parts of a score, from the ratios and the piece counts.</summary>

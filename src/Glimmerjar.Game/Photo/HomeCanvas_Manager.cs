@@ -81,7 +81,7 @@ public sealed class HomeCanvas_Manager : Component
             var button = buttons[i];
             if (!homeItems[i])
             {
-                if (button.IsAlive()) button.ShowEmpty();
+                button.ShowEmpty();
                 continue;
             }
             filePath = world.Folders.DataPath(SlotFileName(i));
@@ -91,7 +91,7 @@ public sealed class HomeCanvas_Manager : Component
                 tex = loaded;
                 var picture = Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f));
                 int price = Random.Range(12, 35);
-                if (button.IsAlive()) button.SetData(picture, price);
+                button.SetData(picture, price);
                 continue;
             }
             // A taken slot whose photo cannot be shown: the shelf shows it free and offers it again.
@@ -99,7 +99,7 @@ public sealed class HomeCanvas_Manager : Component
                 + i.ToString(CultureInfo.InvariantCulture) + " is offered as free");
             homeItems[i] = false;
             unreadable[i] = true;
-            if (button.IsAlive()) button.ShowEmpty();
+            button.ShowEmpty();
         }
         currentNextIndex = LowestFreeSlot();
     }
@@ -121,7 +121,6 @@ public sealed class HomeCanvas_Manager : Component
     /// <summary>The side in screen pixels of a slot's picture as drawn now.</summary>
     private int DrawnSide(Home_Button button)
     {
-        if (!button.IsAlive() || !button.image.IsAlive()) return ShelfPhotos.MinKeptSide;
         var size = button.image.rectTransform.rect;
         float k = button.image.canvas is { } c ? c.scaleFactor : world.Screen.width / Canvas.DefaultReferenceResolution.X;
         float side = MathF.Max(size.width, size.height) * k;
@@ -237,7 +236,6 @@ public sealed class HomeCanvas_Manager : Component
 
     public void PlayCoinParticles(Transform trans)
     {
-        if (!coinParticles.IsAlive()) return;
         coinParticles.transform.position = trans.position;
         coinParticles.Play();
     }

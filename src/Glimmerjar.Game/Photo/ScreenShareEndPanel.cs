@@ -97,10 +97,8 @@ public sealed class ScreenShareEndPanel : Component
         // The capture hides the display root for a frame. When this panel lies under it, the sequence
         // runs on the main camera instead, which stays active (a sequence stops with its object).
         Component runner = this;
-        var cam = MainCamera();
-        if (displayRoot != null && transform.IsChildOf(displayRoot.transform) && cam != null
-            && !cam.transform.IsChildOf(displayRoot.transform))
-            runner = cam;
+        if (displayRoot != null && transform.IsChildOf(displayRoot.transform) && !mainCamera.transform.IsChildOf(displayRoot.transform))
+            runner = mainCamera;
         photoRoutine = world.Sequences.Start(runner, TakeScreenshotAndShare(screenRect));
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Photo);
     }
@@ -118,8 +116,8 @@ public sealed class ScreenShareEndPanel : Component
     {
         if (nextLevelPressed) return;
         nextLevelPressed = true;
-        if (nextLevelButtonsHolder.IsAlive()) nextLevelButtonsHolder.SetActive(false);
-        if (collectCoins.IsAlive()) collectCoins.SetActive(true);
+        nextLevelButtonsHolder.SetActive(false);
+        collectCoins.SetActive(true);
         if (AudioManagerMain.instance.Live(this) is { } audio) audio.Play(SoundEffects.Coin);
         // The level and the coins it pays are stored together now; the coins join the balance a second later.
         if (GameManager.instance.Live(this) is { } game) game.LevelCompleted(MoneyCollected);
@@ -134,7 +132,7 @@ public sealed class ScreenShareEndPanel : Component
         Haptics.Vibrate(this, 35);
         if (saveObj) SaveImage();
         else DiscardImage();
-        if (saveDiscardPanel.IsAlive()) saveDiscardPanel.SetActive(false);
+        saveDiscardPanel.SetActive(false);
         StartLeaving();
     }
 
@@ -214,9 +212,9 @@ public sealed class ScreenShareEndPanel : Component
         displayRoot?.SetActive(false);
         var levels = LevelManager.instance.Live(this);
         levels?.ResetBottleRotation();
-        var cam = MainCamera();
-        float fieldOfView = cam?.fieldOfView ?? 60f;
-        if (cam != null) cam.fieldOfView = PhotoFieldOfView;
+        var cam = mainCamera;
+        float fieldOfView = cam.fieldOfView;
+        cam.fieldOfView = PhotoFieldOfView;
         if (GameManager.instance.Live(this) is { } game) game.HideBackGrounds();
         yield return WaitForEndOfFrame.Instance;
 
@@ -248,18 +246,15 @@ public sealed class ScreenShareEndPanel : Component
         filePath = world.Folders.DataPath(fileName);
         world.Log.Debug(filePath);
         generatedSprite = Sprite.Create(t, new Rect(0, 0, width, height), Vector2.Zero);
-        if (previewImage.IsAlive())
-        {
-            previewImage.sprite = generatedSprite;
-            previewImage.SetNativeSize();
-            float fit = previewImage.transform.parent is RectTransform parent
-                ? GetRationToComapare(parent, previewImage.rectTransform) : 1f;
-            previewImage.transform.localScale = new Vector3(fit, fit, fit);
-        }
+        previewImage.sprite = generatedSprite;
+        previewImage.SetNativeSize();
+        float fit = previewImage.transform.parent is RectTransform parent
+            ? GetRationToComapare(parent, previewImage.rectTransform) : 1f;
+        previewImage.transform.localScale = new Vector3(fit, fit, fit);
         yield return null;
 
-        if (previrwUIHolder.IsAlive()) previrwUIHolder.SetActive(false);
-        if (finalUIHolder.IsAlive()) finalUIHolder.SetActive(true);
+        previrwUIHolder.SetActive(false);
+        finalUIHolder.SetActive(true);
         displayRoot?.SetActive(true);
         yield return new WaitForSeconds(0.25f);
 
@@ -269,7 +264,7 @@ public sealed class ScreenShareEndPanel : Component
         yield return new WaitForSeconds(0.25f);
 
         if (levels.IsAlive() && levels!.currentBottle.IsAlive()) levels.currentBottle!.sceneObject.SetActive(false);
-        if (cam.IsAlive()) cam!.fieldOfView = fieldOfView;
+        cam.fieldOfView = fieldOfView;
     }
 
     /// <summary>
@@ -304,7 +299,7 @@ public sealed class ScreenShareEndPanel : Component
         return new Rect(left, bottom, width, height);
     }
 
-    private float Scale => canvas.IsAlive() ? canvas.scaleFactor : 1f;
+    private float Scale => canvas.scaleFactor;
 
     /// <summary>A size in whole screen pixels, at least 1 (it may be more than a texture can hold).</summary>
     private static int PixelSide(float size)
@@ -313,7 +308,6 @@ public sealed class ScreenShareEndPanel : Component
     private static int TextureSide(float size)
         => float.IsFinite(size) ? (int)Math.Clamp(size, 1f, Texture2D.MaxDimension) : 1;
 
-    private Camera? MainCamera() => mainCamera.IsAlive() ? mainCamera : Camera.GetMain(world);
 
     /// <summary>
     /// Reads the screen inside <paramref name="rect"/> into <paramref name="target"/> (its bottom-left
@@ -402,9 +396,7 @@ public sealed class ScreenShareEndPanel : Component
             var frame = rectT.rect;
             float width = frame.width * Scale, height = frame.height * Scale;
             shareTexture = new Texture2D(TextureSide(width), TextureSide(height), TextureFormat.RGB24);
-            var cam = MainCamera();
-            var q = cam != null ? cam.WorldToScreenPoint(rectT.position)
-                : canvas.IsAlive() ? canvas.WorldToScreenPoint(rectT.position) : rectT.position;
+            var q = mainCamera.WorldToScreenPoint(rectT.position);
             float left = q.X + rectT.sizeDelta.X * Scale * -0.5f;
             float bottom = q.Y + rectT.sizeDelta.Y * Scale * -0.5f;
             ReadScreenInto(new Rect(left, bottom, width, height), shareTexture);
@@ -467,7 +459,7 @@ public sealed class ScreenShareEndPanel : Component
     private const float MaxCoinFlight = 3f;
 
     private bool CoinsInFlight()
-        => collectCoins.IsAlive() && collectCoins.GetComponent<CoinsCollectSpawner>() is { CoinsInFlight: true };
+        => collectCoins.GetComponent<CoinsCollectSpawner>() is { CoinsInFlight: true };
 
     private IEnumerator LoadNextLevelWait()
     {
@@ -478,14 +470,14 @@ public sealed class ScreenShareEndPanel : Component
             // The coins stored with the level join the balance as the counter counts them in.
             game.CollectEarnedCoins();
             if (UIManager.instance.Live(this) is { } ui)
-                ui.CountCoinsUp(collectCoins.IsAlive() ? collectCoins.GetComponent<CoinsCollectSpawner>() : null, before, game.currentCoinAmount);
+                ui.CountCoinsUp(collectCoins.GetComponent<CoinsCollectSpawner>(), before, game.currentCoinAmount);
         }
         if (noPlaceEmpty)
         {
             yield return new WaitForSeconds(0.35f);
             StartLeaving();
         }
-        else if (saveDiscardPanel.IsAlive())
+        else
         {
             // The choice waits until the coins are in the counter, so none fly over it.
             float waited = 0f;
@@ -495,11 +487,6 @@ public sealed class ScreenShareEndPanel : Component
                 yield return null;
             }
             saveDiscardPanel.SetActive(true);
-        }
-        else
-        {
-            // Without a choice to offer the level still goes on.
-            StartLeaving();
         }
     }
 

@@ -20,12 +20,12 @@ public sealed class ConfirmDialog : Component
     private Action? onYes;
 
     /// <summary>A question is waiting for its answer.</summary>
-    public bool isOpen => holder.IsAlive() && holder.activeSelf;
+    public bool isOpen => holder.activeSelf;
 
     protected override void Awake()
     {
         instance.TryRegister(this);
-        if (holder.IsAlive()) holder.SetActive(false);
+        holder.SetActive(false);
     }
 
     /// <summary>Shows <paramref name="question"/>; <paramref name="yes"/> runs only when the player answers yes.</summary>

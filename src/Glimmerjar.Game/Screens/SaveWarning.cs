@@ -17,6 +17,6 @@ public sealed class SaveWarning : Component
     private void Refresh()
     {
         bool failing = world.Settings.SaveFailing;
-        if (notice.IsAlive() && notice.activeSelf != failing) notice.SetActive(failing);
+        if (notice.activeSelf != failing) notice.SetActive(failing);
     }
 }

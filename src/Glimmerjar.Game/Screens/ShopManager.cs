@@ -55,14 +55,14 @@ public sealed class ShopManager : Component
     /// <summary>Marks the item whose picture is on the backdrop now (none when the backdrop shows another).</summary>
     private void MarkItemInUse()
     {
-        var current = meshRenderer.IsAlive() ? meshRenderer.sharedMaterial?.mainTexture : null;
+        var current = meshRenderer.sharedMaterial?.mainTexture;
         var pictures = shopItems_Data?.backTextures ?? Array.Empty<Texture2D>();
         for (int i = 0; i < pictures.Length; i++)
         {
             bool inUse = current != null && ReferenceEquals(pictures[i], current);
             if (i < itemFrames.Length && itemFrames[i] != null && inUseFrame != null && normalFrame != null)
                 itemFrames[i].sprite = inUse ? inUseFrame : normalFrame;
-            if (i < inUseMarks.Length && inUseMarks[i].IsAlive()) inUseMarks[i].SetActive(inUse);
+            if (i < inUseMarks.Length) inUseMarks[i].SetActive(inUse);
         }
     }
 }

@@ -87,7 +87,7 @@ public sealed class Glue_Step : LevelStep
         isPlaying = false;
         StepPrompt.HideFor(this, Prompt);
         ReleaseDrag();
-        if (pouringSound.IsAlive() && pouringSound.isPlaying) pouringSound.Pause();
+        if (pouringSound.isPlaying) pouringSound.Pause();
         StartSequence(EndStepRotine());
         if (showHint && SwipeHintImage.instance.Live(this) is { } hint) hint.StopHand();
     }
@@ -180,7 +180,6 @@ public sealed class Glue_Step : LevelStep
     /// <summary>Keeps the pour going through gaps shorter than <see cref="SoundGap"/>.</summary>
     private void PouringSoundRule()
     {
-        if (!pouringSound.IsAlive()) return;
         // The loop plays on a source of its own: switched-off effects silence it too (it glides out).
         pouringSound.mute = AudioManagerMain.instance.Live(this) is { EffectsAreOff: true };
         if (playSound)

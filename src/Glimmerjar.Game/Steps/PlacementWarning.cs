@@ -73,7 +73,7 @@ public sealed class PlacementWarning : Component
         if (reason == PlacementRefusal.None) { Show(false); return; }
 
         var cam = step!.mainCamera;
-        if (!cam.IsAlive() || !canvas.IsAlive()) { Show(false); return; }
+        if (!cam.IsAlive()) { Show(false); return; }
         var v = cam!.WorldToViewportPoint(at);
         var size = canvas.rectTransform.rect;
         var text = Text(reason);
