@@ -33,31 +33,19 @@ public static class DecorationTemplates
         // The models face -Z; the camera looks at the jar from +Z, so every piece turns to face it.
         o.transform.localRotation = Rotations.Euler(0f, 180f, 0f);
 
-        var box = o.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = model.colliderCenter;
         var size = model.size;
-        box.size = new Vector3(MathF.Max(size.X * TriggerShrink, 0.04f), MathF.Max(size.Y, 0.04f), MathF.Max(size.Z * TriggerShrink, 0.04f));
-
-        var body = o.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-
-        var outline = o.AddComponent<Outline>();
-        outline.width = OutlineWidth;
-        outline.color = new Color(0f, 1f, 0f, 1f);
-
-        DecorationItem decoration;
-        if (model.pictureMaterialIndex >= 0)
+        o.AddComponent(new BoxCollider
         {
-            var frame = o.AddComponent<PhotoFrame>();
-            frame.materialIndex = model.pictureMaterialIndex;
-            decoration = frame;
-        }
-        else decoration = o.AddComponent<DecorationItem>();
-        decoration.decorationSize = model.info.size;
-        decoration.offset = model.info.placementOffset;
-        decoration.outline = outline;
+            isTrigger = true,
+            center = model.colliderCenter,
+            size = new Vector3(MathF.Max(size.X * TriggerShrink, 0.04f), MathF.Max(size.Y, 0.04f), MathF.Max(size.Z * TriggerShrink, 0.04f)),
+        });
+        o.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
+        var outline = o.AddComponent(new Outline { width = OutlineWidth, color = new Color(0f, 1f, 0f, 1f) });
+        // A piece that holds a picture is a photo frame, which shows the jar's own photo.
+        o.AddComponent(model.pictureMaterialIndex >= 0
+            ? new PhotoFrame { materialIndex = model.pictureMaterialIndex, decorationSize = model.info.size, offset = model.info.placementOffset, outline = outline }
+            : new DecorationItem { decorationSize = model.info.size, offset = model.info.placementOffset, outline = outline });
         return o;
     }
 }

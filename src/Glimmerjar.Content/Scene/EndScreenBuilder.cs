@@ -27,10 +27,7 @@ public static class EndScreenBuilder
         var ui = c.Ui;
         var art = c.Art;
         var root = ui.Fill("ScreenShareEndPanel", parent);
-        var panel = root.AddComponent<ScreenShareEndPanel>();
-        panel.canvas = c.Canvas;
-        panel.mainCamera = c.WorldParts.mainCamera;
-        panel.collectCoins = collectCoins;
+        var panel = root.AddComponent(new ScreenShareEndPanel { canvas = c.Canvas, mainCamera = c.WorldParts.mainCamera, collectCoins = collectCoins });
 
         // ---- preview: the score card over the finished jar, the frame of the photo, the photo button
         var preview = ui.Fill("Preview", root.transform);
@@ -42,12 +39,10 @@ public static class EndScreenBuilder
         var word = ui.Text("Word", card.transform, "00%", Center, new Vector2(70f, -12f), new Vector2(356f, 84f), 68f, Color.Hex("#F57EB0"));
         var parts = ui.Text("ScoreLine", card.transform, "", Center, new Vector2(70f, -66f), new Vector2(356f, 28f), 23f, bold: false);
         parts.wordWrap = false;
-        var score = card.sceneObject.AddComponent<EndScreenShoot_UI>();
-        score.wordText = word;
-        score.scoreLineText = parts;
-        score.avatarName = name;
-        score.words_Data = c.Catalogue.Words;
-        score.avatarImage.Add(avatar);
+        var score = card.sceneObject.AddComponent(new EndScreenShoot_UI
+        {
+            wordText = word, scoreLineText = parts, avatarName = name, words_Data = c.Catalogue.Words, avatarImage = { avatar },
+        });
         panel.endScreenShoot_UI = score;
 
         // Moved right by its excess width, so the clamped crop starts at the screen's left edge.

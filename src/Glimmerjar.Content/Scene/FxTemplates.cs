@@ -24,9 +24,11 @@ public static class FxTemplates
         var model = GlitterEffects.Build(world, kind);
         model.root.AddComponent<GlitterParticles>();
         // In the jar's water: the flakes and hearts swirl and sink, the twinkles flash on the flakes.
-        var swirl = model.root.AddComponent<GlitterSwirl>();
-        swirl.bodies = model.hearts == null ? new[] { model.flakes } : new[] { model.flakes, model.hearts };
-        swirl.glints = new[] { model.twinkles };
+        model.root.AddComponent(new GlitterSwirl
+        {
+            bodies = model.hearts == null ? new[] { model.flakes } : new[] { model.flakes, model.hearts },
+            glints = new[] { model.twinkles },
+        });
         return model.root;
     });
 

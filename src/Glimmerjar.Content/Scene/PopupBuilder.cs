@@ -67,8 +67,7 @@ public static class PopupBuilder
         var popup = ui.Fill("ConfirmDialog", parent);
         AddImage(popup, art.White, new Color(0.35f, 0.29f, 0.43f, 0.45f), raycast: true);
         var card = ui.Picture("Card", popup.transform, art.Panel, Center, new Vector2(0f, 20f), new Vector2(560f, 360f));
-        var dialog = popup.AddComponent<ConfirmDialog>();
-        dialog.holder = popup;
+        var dialog = popup.AddComponent(new ConfirmDialog { holder = popup });
         dialog.questionText = ui.Text("Question", card.transform, "", Center, new Vector2(0f, 90f), new Vector2(480f, 70f), 46f);
         dialog.detailText = ui.Text("Detail", card.transform, "", Center, new Vector2(0f, 22f), new Vector2(480f, 50f), 28f, bold: false);
         ui.Button("Yes", card.transform, art.PillGreen, Center, new Vector2(-120f, -92f), new Vector2(210f, 90f), dialog.OnYesPressed,
@@ -199,10 +198,7 @@ public static class PopupBuilder
             ui.Picture("Preview", b.transform, c.Art.BackdropThumbnails[i], Center, Vector2.Zero, new Vector2(174f, 164f));
             frames[i] = b.sceneObject.GetComponent<Image>()!;
             marks[i] = ui.Picture("InUse", b.transform, art.Icons.Check, TopRight, new Vector2(-8f, -8f), new Vector2(60f, 60f)).sceneObject;
-            var item = b.sceneObject.AddComponent<Shop_ItemButton>();
-            item.id = i;
-            item.price = 0;
-            item.owned = true;
+            b.sceneObject.AddComponent(new Shop_ItemButton { id = i, price = 0, owned = true });
         }
         shop.itemFrames = frames;
         shop.inUseMarks = marks;
