@@ -38,6 +38,8 @@ public sealed class ScreenShareEndPanel : Component
     public Sprite? generatedSprite;
     /// <summary>The photo texture.</summary>
     public Texture2D? t;
+    // The photo's PNG as first written (to the cache folder), kept for the shelf's copy of the same pixels.
+    private (Texture2D Photo, int Version, byte[] Png)? photoPng;
     /// <summary>Coins earned in this level.</summary>
     public int MoneyCollected;
     public Camera mainCamera = null!;
@@ -157,7 +159,7 @@ public sealed class ScreenShareEndPanel : Component
         }
         world.Log.Debug("Saving");
         var shelf = HomeCanvas_Manager.instance.Live(this);
-        var png = t.EncodeToPNG();
+        var png = PhotoPng(t);
         while (true)
         {
             // An old file of this slot that could not be read is set aside, not written over.
@@ -181,10 +183,20 @@ public sealed class ScreenShareEndPanel : Component
         photoKept = !world.Settings.HasUnsavedChanges;
     }
 
+    /// <summary>The photo's PNG, encoded once for as long as its pixels stay as they are.</summary>
+    private byte[] PhotoPng(Texture2D photo)
+    {
+        if (photoPng is { } kept && ReferenceEquals(kept.Photo, photo) && kept.Version == photo.version) return kept.Png;
+        var png = photo.EncodeToPNG();
+        photoPng = (photo, photo.version, png);
+        return png;
+    }
+
     public void DiscardImage()
     {
         if (t != null) t.Destroy();
         t = null;
+        photoPng = null;
     }
 
     /// <summary>Fit factor of the shown photo: shrinks it to the parent's width, never enlarges it.</summary>
@@ -240,7 +252,7 @@ public sealed class ScreenShareEndPanel : Component
         noPlaceEmpty = slot < 0;
         string fileName = slot >= 0 ? HomeCanvas_Manager.SlotFileName(slot) : NoSlotFileName;
         filePath = world.Folders.CachePath(fileName);
-        if (!GameFiles.TryWriteAllBytes(filePath, t.EncodeToPNG(), out var error)) world.Log.Error(error);
+        if (!GameFiles.TryWriteAllBytes(filePath, PhotoPng(t), out var error)) world.Log.Error(error);
         yield return null;
 
         filePath = world.Folders.DataPath(fileName);
