@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Rendering;
@@ -12,15 +13,14 @@ using Glimmerjar.Game.Steps;
 namespace Glimmerjar.Game.Tests.Steps;
 
 /// <summary>
-/// The glitter step in a small scene: a camera looking straight down from (0, 10, 0), a jar at the
-/// origin with its glitter point at (0, 1, 0), the shaker at (0, 4, 0) (its shaking animation on a
-/// child), a row of two glitter buttons at the bottom of the screen, the display's next button and
-/// the sequencer with an inactive shake sensor (threshold 3).
+/// The glitter step on the game's own scene built with placeholder art: the start view's camera, the
+/// game's first jar on its spot, the shaker, the row of glitter buttons, the display's next button and
+/// the sequencer with its inactive shake sensor.
 /// </summary>
 public sealed class GlitterHarness : IDisposable
 {
-    public const float ShakerDepth = 6f;
-    public const float Threshold = 3f;
+    /// <summary>The scene's shake threshold, in g.</summary>
+    public const float Threshold = ManagerWiring.ShakeThreshold;
 
     public readonly TestWorld fw;
     public World world => fw.world;
@@ -31,6 +31,7 @@ public sealed class GlitterHarness : IDisposable
     public LevelManager levels = null!;
     public UIManager ui = null!;
     public SceneObject nextButton = null!;
+    /// <summary>The glitter panel with its row of buttons.</summary>
     public SceneObject row = null!;
     public readonly List<SelectingGlitterButton> buttons = new();
     public SceneObject sensor = null!;
@@ -39,7 +40,13 @@ public sealed class GlitterHarness : IDisposable
     {
         fw = new TestWorld();
         fw.Load(Build);
-        fw.Step();
+        // The level begins behind a fade from white that takes the pointer: the harness starts when it is gone.
+        fw.RunUntil(() => !ui.fadeImage.sceneObject.activeSelf, 2f);
+        ui.transform.Find("StartScreen")!.sceneObject.SetActive(false);
+        // The glitter is poured in the water view, where the level's camera is by then.
+        var rig = levels.cameraRig;
+        rig.GoToWaterPos();
+        fw.Run(1f);
         if (start)
         {
             step.OnStepStartPlaying(false);
@@ -49,87 +56,35 @@ public sealed class GlitterHarness : IDisposable
 
     private void Build(World w)
     {
-        cam = TestWorld.MainCamera(w, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
-
-        var jar = w.CreateObject("Jar");
-        bottle = jar.AddComponent<Bottle>();
-        bottle.glassTopPart = jar.CreateChild("Glass").transform;
-        var pos = jar.CreateChild("GlitterPos");
-        pos.transform.localPosition = new Vector3(0f, 1f, 0f);
-        bottle.glitterParticlesPos = pos.transform;
-        bottle.rotate = jar.AddComponent<Rotate>();
-        bottle.rotate.enabled = false;
-
-        var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
-        nextButton = TestWorld.UiImage(w, "Next", canvas.transform, new Vector2(250f, 500f), new Vector2(150f, 80f)).sceneObject;
-        nextButton.SetActive(false);
-        row = w.CreateUiObject("GlitterRow", canvas.transform);
-        row.AddComponent<Glitter_UIHolder>();
-        for (int i = 0; i < 2; i++)
-        {
-            var image = TestWorld.UiImage(w, "Glitter" + i, row.transform, new Vector2(-100f + 200f * i, -545f), new Vector2(150f, 150f));
-            var button = image.sceneObject.AddComponent<SelectingGlitterButton>();
-            button.id = i;
-            image.sceneObject.AddComponent<Button>().onClick.Add(button.OnSelectingGlitterPressed);
-            buttons.Add(button);
-        }
-        row.SetActive(false);
-
-        ui = w.CreateObject("UIManager").AddComponent<UIManager>();
-        ui.canvas = canvas;
-        ui.nextButton = nextButton;
-        ui.selctingGlitter = row;
-        ui.selectedItemSprite = Sprite.Create(new Texture2D(2, 2));
-        ui.normalItemSprite = Sprite.Create(new Texture2D(2, 2));
-        ui.selectImage = w.CreateUiObject("SelectMarker", canvas.transform).GetRectTransform()!;
-        ui.fadeImage = TestWorld.UiImage(w, "Fade", canvas.transform, Vector2.Zero, Vector2.Zero);
-        ui.fadeImage.raycastTarget = false;
-        ui.fadeImage.sceneObject.SetActive(false);
-
-        var shakerObject = w.CreateObject("Shaker");
-        shakerObject.transform.position = new Vector3(0f, 10f - ShakerDepth, 0f);
-        var model = shakerObject.CreateChild("Model");
-        var animation = shakerObject.AddComponent<TweenAnimation>();
-        animation.Add(new TweenAnimationDefinition
-        {
-            id = "shake", kind = TweenAnimationKind.ShakeRotation, target = model.transform,
-            endValue = new Vector3(0f, 0f, 20f), duration = 0.5f, loops = -1,
-        });
-        shaker = shakerObject.AddComponent<GlitterHolder>();
-        shaker.shakeAnimation = animation;
-        shakerObject.SetActive(false);
-
-        var stepObject = w.CreateObject("GlitterStep");
-        step = stepObject.AddComponent<Glitter_Step>();
-        step.gameStep = GameSteps.glitter;
-        step.glitterHolder = shaker;
-        step.glitter_ItemsData = new Glitter_itemsData { glittersPrefabs = new[] { Cloud("pinkCloud"), Cloud("goldCloud") } };
-        step.xRangeBottle = new Vector2(-1f, 1f);
-        step.zRangeBottle = new Vector2(-1f, 1f);
-
-        sensor = w.CreateObject("ShakeSensor");
-        sensor.AddComponent<ShakeDetector>().ShakeDetectionThreshold = Threshold;
-        sensor.SetActive(false);
-
-        levels = w.CreateObject("LevelManager").AddComponent<LevelManager>();
-        levels.glitter_Step = step;
-        levels.currentBottle = bottle;
-        levels.shakeDetector = sensor;
+        var c = MainScene.Build(w, PlaceholderContent.Art, PlaceholderContent.Catalogue);
+        cam = c.WorldParts.mainCamera;
+        step = c.Glitter;
+        shaker = c.WorldParts.shaker;
+        levels = c.Levels;
+        ui = c.Display;
+        nextButton = ui.nextButton;
+        row = ui.selctingGlitter;
+        buttons.AddRange(row.GetComponentsInChildren<SelectingGlitterButton>(includeInactive: true));
+        sensor = levels.shakeDetector;
+        bottle = w.Instantiate(JarTemplates.Jar(0), c.WorldParts.spawnPoint).GetComponent<Bottle>()!;
+        levels.SetBottle(bottle);
     }
 
-    private static Template Cloud(string name) => new(name, w =>
-    {
-        var o = w.CreateObject(name);
-        o.AddComponent<ParticleSystem>();
-        o.AddComponent<GlitterParticles>();
-        return o;
-    });
+    /// <summary>The middle of the area the shaker may move over (world x and z).</summary>
+    public Vector2 Middle => new((step.xRangeBottle.X + step.xRangeBottle.Y) * 0.5f, (step.zRangeBottle.X + step.zRangeBottle.Y) * 0.5f);
 
-    /// <summary>The screen point over world (x, z) at the shaker's depth.</summary>
+    /// <summary>
+    /// The screen point whose world point at the step's drag depth lies over world (x, z): where a
+    /// finger goes to hold the shaker there.
+    /// </summary>
     public Vector2 Screen(float x, float z)
     {
-        var p = cam.WorldToScreenPoint(new Vector3(x, 10f - ShakerDepth, z));
-        return new Vector2(p.X, p.Y);
+        var t = cam.transform;
+        var f = t.forward;
+        var p = t.position;
+        float y = p.Y + (step.castDistance - (x - p.X) * f.X - (z - p.Z) * f.Z) / f.Y;
+        var s = cam.WorldToScreenPoint(new Vector3(x, y, z));
+        return new Vector2(s.X, s.Y);
     }
 
     public void TapScreen(float x, float z)

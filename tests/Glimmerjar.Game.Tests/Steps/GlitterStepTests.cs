@@ -13,17 +13,19 @@ public class GlitterStepTests
         Assert.True(h.row.activeSelf);
         Assert.Equal(Vector3.One, h.shaker.transform.localScale);
 
-        h.TapScreen(0f, 0f);                           // before choosing: kind 0
+        var m = h.Middle;
+        var kinds = h.step.glitter_ItemsData.glittersPrefabs;
+        h.TapScreen(m.X, m.Y);                         // before choosing: kind 0
         Assert.Single(h.step.instantiatedParticles);
         var cloud = h.step.instantiatedParticles[0];
         Assert.Same(cloud, h.step.spawnedGlitter);
-        Assert.Equal("pinkCloud", cloud.name);
+        Assert.Equal(kinds[0].Name, cloud.name);
         Assert.Same(h.bottle.glitterParticlesPos, cloud.transform.parent);
         Assert.Equal(h.bottle.glitterParticlesPos.position, cloud.transform.position);
         Assert.Equal(Quaternion.Identity, cloud.transform.rotation);
         Assert.False(h.step.canSpawn);
 
-        h.TapScreen(0.3f, 0f);                         // within the wait: no second cloud
+        h.TapScreen(m.X + 0.2f, m.Y);                  // within the wait: no second cloud
         Assert.Single(h.step.instantiatedParticles);
         h.fw.Run(1.8f);
         Assert.False(h.nextButton.activeSelf);
@@ -37,15 +39,15 @@ public class GlitterStepTests
         Assert.Single(h.step.instantiatedParticles);   // a touch on a button pours nothing
         for (int i = 0; i < 3; i++)
         {
-            h.TapScreen(0f, 0f);
+            h.TapScreen(m.X, m.Y);
             h.fw.Run(2.05f);
         }
         Assert.Equal(4, h.step.instantiatedParticles.Count);
-        Assert.Equal("goldCloud", h.step.instantiatedParticles[3].name);
+        Assert.Equal(kinds[1].Name, h.step.instantiatedParticles[3].name);
 
         // A fifth pour makes no cloud but still blocks pouring for the wait, then offers next again.
         h.nextButton.SetActive(false);
-        h.TapScreen(0f, 0f);
+        h.TapScreen(m.X, m.Y);
         Assert.Equal(4, h.step.instantiatedParticles.Count);
         Assert.False(h.step.canSpawn);
         h.fw.Run(1.9f);
@@ -59,7 +61,7 @@ public class GlitterStepTests
     public void StoppingDuringTheWaitKeepsPouringBlockedAndNextHidden()
     {
         using var h = new GlitterHarness();
-        h.TapScreen(0f, 0f);
+        h.TapScreen(h.Middle.X, h.Middle.Y);
         h.step.OnStepStopPlaying();
         Assert.Equal(0.1f, h.step.instantiatedParticles[0].simulationSpeed);
         h.fw.Run(2.5f);
@@ -68,7 +70,7 @@ public class GlitterStepTests
         Assert.False(h.shaker.sceneObject.activeSelf);
         Assert.False(h.row.activeSelf);
 
-        h.TapScreen(0f, 0f);                           // nothing happens after the step
+        h.TapScreen(h.Middle.X, h.Middle.Y);           // nothing happens after the step
         Assert.Single(h.step.instantiatedParticles);
     }
 
@@ -76,21 +78,23 @@ public class GlitterStepTests
     public void TheShakerShakesWhileTouchedAndFollowsAMovingFingerTiltedWithinTheJarRange()
     {
         using var h = new GlitterHarness();
-        var fingerAt = h.Screen(0f, 0f);
+        var m = h.Middle;
+        var (xs, zs) = (h.step.xRangeBottle, h.step.zRangeBottle);
+        var fingerAt = h.Screen(m.X, m.Y);
         h.fw.input.Press(1, fingerAt);
         h.fw.Step();
         Assert.True(h.shaker.spawnGlitter);
         Assert.True(h.shaker.shakeAnimation.IsPlaying("shake"));
-        var y = h.shaker.transform.position.Y;
+        var held = h.shaker.transform.position;
 
         h.fw.Step(10);                                  // held still: stationary, no move
-        Assert.Equal(new Vector3(0f, y, 0f), h.shaker.transform.position);
+        Assert.Equal(held, h.shaker.transform.position);
 
-        h.fw.input.Move(1, h.Screen(2.5f, -3f));        // beyond the range
+        h.fw.input.Move(1, h.Screen(xs.Y + 1f, zs.X - 1f)); // beyond the range
         h.fw.Step();
-        Assert.True(Vector3.Distance(new Vector3(1f, y, -1f), h.shaker.transform.position) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(xs.Y, held.Y, zs.X), h.shaker.transform.position) < 1e-4f);
         Assert.True(Rotations.Angle(Rotations.Euler(204.82f, 180f, 31.8f), h.shaker.transform.rotation) < 0.01f);
-        h.fw.input.Move(1, h.Screen(0f, 0.5f));         // the middle of the range: no tilt
+        h.fw.input.Move(1, h.Screen(m.X, zs.Y));        // the middle of the range: no tilt
         h.fw.Step();
         Assert.True(Rotations.Angle(Rotations.Euler(204.82f, 180f, 0f), h.shaker.transform.rotation) < 0.01f);
 
@@ -109,9 +113,9 @@ public class GlitterStepTests
         h.fw.Step(3);
         Assert.False(h.shaker.spawnGlitter);
         Assert.Empty(h.step.instantiatedParticles);
-        h.fw.input.Move(1, h.Screen(0.5f, 0f));          // dragged off the interface: the shaker follows
+        h.fw.input.Move(1, h.Screen(h.Middle.X + 0.1f, h.Middle.Y)); // dragged off the interface: the shaker follows
         h.fw.Step();
-        Assert.Equal(0.5f, h.shaker.transform.position.X, 4);
+        Assert.Equal(h.Middle.X + 0.1f, h.shaker.transform.position.X, 4);
         Assert.Empty(h.step.instantiatedParticles);
         h.fw.input.Lift(1);
         h.fw.Step();

@@ -5,10 +5,10 @@ namespace Glimmerjar.Game.Tests.Steps;
 public class ShakeDetectorTests
 {
     // The scripted shake swings the acceleration to (±s, -1, 0): its squared magnitude is s² + 1,
-    // against the threshold 3 squared, 9.
+    // against the scene's threshold 2.5 squared, 6.25.
     [Theory]
-    [InlineData(2.82f, false)]   // 8.95
-    [InlineData(2.83f, true)]    // 9.0089
+    [InlineData(2.29f, false)]   // 6.2441
+    [InlineData(2.30f, true)]    // 6.29
     public void AShakeCountsFromTheThresholdOnAndIsReportedOnce(float strength, bool counts)
     {
         using var h = new GlitterHarness();
@@ -34,9 +34,9 @@ public class ShakeDetectorTests
     public void AShakeAtRestIsNoShakeAndTheFirstRealOneSwirlsTheGlitter()
     {
         using var h = new GlitterHarness();
-        h.TapScreen(0f, 0f);
+        h.TapScreen(h.Middle.X, h.Middle.Y);
         h.fw.Run(2.1f);
-        h.TapScreen(0.5f, 0f);
+        h.TapScreen(h.Middle.X + 0.2f, h.Middle.Y);
         h.fw.Run(2.1f);                                   // both clouds have settled at 0.3
         h.step.OnStepStopPlaying();
         var clouds = h.step.instantiatedParticles;
