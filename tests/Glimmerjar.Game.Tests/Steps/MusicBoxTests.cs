@@ -28,8 +28,8 @@ public class MusicBoxTests
         Assert.Equal(0f, h.bar.fillAmount);
 
         Assert.True(h.levels.waitToPress);
-        Assert.Null(h.step.audioSource);                   // declined: no tune
-        Assert.Equal(0, h.Count("clicker"));
+        Assert.False(h.step.audioSource!.isPlaying);       // declined: no tune
+        Assert.Equal(0, h.Clickers());
         Assert.Equal(new[] { 35 }, h.fw.haptics.Calls);
     }
 
@@ -43,8 +43,8 @@ public class MusicBoxTests
             h.Tap(h.declineButton);
             Assert.True(h.offer.IsDestroyed);
             Assert.True(h.levels.waitToPress);
-            Assert.Null(h.step.audioSource);
-            Assert.Equal(0, h.Count("notes"));
+            Assert.False(h.step.audioSource!.isPlaying);
+            Assert.Equal(0, h.Notes());
             h.fw.Run(5f);                                  // the stopped countdown answers nothing more
             Assert.Equal(new[] { 35 }, h.fw.haptics.Calls);
         }
@@ -65,14 +65,14 @@ public class MusicBoxTests
 
             var clicker = h.step.instantiatedClicker!;
             Assert.Same(h.bottle.musicClickerPlace, clicker.transform.parent);
-            Assert.True(Vector3.Distance(MusicHarness.ClickerPlace + new Vector3(0f, 0.1f, 0f), clicker.transform.position) < 1e-4f);
+            Assert.True(Vector3.Distance(h.bottle.musicClickerPlace.position + new Vector3(0f, 0.1f, 0f), clicker.transform.position) < 1e-4f);
             Assert.True(Rotations.Angle(MusicHarness.ClickerTurn, clicker.transform.rotation) < 0.01f);
-            Assert.Equal(1, h.Count("notes"));
+            Assert.Equal(1, h.Notes());
             h.fw.Run(2.9f);
-            Assert.Equal(1, h.Count("notes"));
+            Assert.Equal(1, h.Notes());
             h.fw.Run(0.2f);
-            Assert.Equal(0, h.Count("notes"));
-            Assert.Equal(1, h.Count("clicker"));
+            Assert.Equal(0, h.Notes());
+            Assert.Equal(1, h.Clickers());
         }
     }
 
@@ -88,8 +88,8 @@ public class MusicBoxTests
         h.fw.Step();
         Assert.True(h.offer.IsDestroyed);
         Assert.Equal(new[] { 35 }, h.fw.haptics.Calls);
-        Assert.Equal(1, h.Count("clicker"));
-        Assert.Equal(1, h.Count("notes"));
+        Assert.Equal(1, h.Clickers());
+        Assert.Equal(1, h.Notes());
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public class MusicBoxTests
         Assert.Null(source.clip);
         Assert.False(source.isPlaying);
         Assert.Equal(0f, h.Loudness());
-        Assert.Equal(1, h.Count("clicker"));
-        Assert.Equal(1, h.Count("notes"));
+        Assert.Equal(1, h.Clickers());
+        Assert.Equal(1, h.Notes());
         Assert.True(h.levels.waitToPress);
     }
 
@@ -123,7 +123,7 @@ public class MusicBoxTests
         h.step.OnMusicItemPressed();
         h.fw.Step();
         Assert.True(first.IsDestroyed);
-        Assert.Equal(1, h.Count("clicker"));
+        Assert.Equal(1, h.Clickers());
         Assert.Same(source, h.step.audioSource);
         Assert.True(source.isPlaying);
         Assert.Equal(TestWorld.Frame, source.time, 3); // from the start again, one frame in

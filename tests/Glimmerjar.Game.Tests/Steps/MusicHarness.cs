@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
@@ -12,14 +13,15 @@ using Glimmerjar.Game.Steps;
 namespace Glimmerjar.Game.Tests.Steps;
 
 /// <summary>
-/// The music box in a small scene: the game manager (its customer always wishes for beach), the
-/// sequencer with the jar (clicker place at (0, 2, 0)), the music box step with a beach and a snow
-/// tune and two clicker models, and the tune offer panel (inactive) with its bar and two buttons.
+/// The music box on the game's own scene built with placeholder art: the game manager (its customer
+/// always wishes for beach), the sequencer with the game's first jar, the music box step with the
+/// game's clickers and note burst and two audible tunes of the test's own (beach and snow), and the
+/// tune offer (inactive) with its bar and two buttons.
 /// </summary>
 public sealed class MusicHarness : IDisposable
 {
-    public static readonly Vector3 ClickerPlace = new(0f, 2f, 0f);
-    public static readonly Quaternion ClickerTurn = Rotations.Euler(0f, 0f, 30f);
+    /// <summary>The game's clickers stick out of the base's side: their templates turn them a quarter.</summary>
+    public static readonly Quaternion ClickerTurn = Rotations.Euler(0f, -90f, 0f);
 
     public readonly TestWorld fw;
     public World world => fw.world;
@@ -33,20 +35,24 @@ public sealed class MusicHarness : IDisposable
     public SceneObject takeButton = null!;
     public SceneObject declineButton = null!;
     public AudioClip beachTune = null!;
+    private Glimmerjar.Game.Screens.UIManager display = null!;
 
     public MusicHarness()
     {
         fw = new TestWorld();
         fw.Load(Build);
-        fw.Step();
+        // The level begins behind a fade from white that takes the pointer: the harness starts when it is gone.
+        // The start screen goes as its start button takes it away.
+        fw.RunUntil(() => !display.fadeImage.sceneObject.activeSelf, 2f);
+        display.transform.Find("StartScreen")!.sceneObject.SetActive(false);
     }
 
     private void Build(World w)
     {
-        TestWorld.MainCamera(w, new Vector3(0f, 2f, -8f), Vector3.Zero);
+        var c = MainScene.Build(w, PlaceholderContent.Art, PlaceholderContent.Catalogue);
         var picture = Sprite.Create(new Texture2D(2, 2));
 
-        game = w.CreateObject("GameManager").AddComponent<GameManager>();
+        game = c.Game;
         game.avatars_Data = new Avatars_Data { avatarsSprites = new[] { picture } };
         game.avatarsNames = new AvatarsNames_Data { names = new[] { "Mia" } };
         // The last wish is never drawn, so the customer always wants beach.
@@ -59,34 +65,20 @@ public sealed class MusicHarness : IDisposable
             },
         };
 
-        var jar = w.CreateObject("Jar");
-        bottle = jar.AddComponent<Bottle>();
-        bottle.glassTopPart = jar.CreateChild("Glass").transform;
-        var place = jar.CreateChild("ClickerPlace");
-        place.transform.localPosition = ClickerPlace;
-        bottle.musicClickerPlace = place.transform;
-        bottle.rotate = jar.AddComponent<Rotate>();
-        bottle.rotate.enabled = false;
+        levels = c.Levels;
+        display = c.Display;
+        bottle = w.Instantiate(JarTemplates.Jar(0), c.WorldParts.spawnPoint).GetComponent<Bottle>()!;
+        levels.SetBottle(bottle);
 
-        var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
-        var offerImage = TestWorld.UiImage(w, "TuneOffer", canvas.transform, Vector2.Zero, new Vector2(600f, 400f));
-        offer = offerImage.sceneObject;
-        bar = TestWorld.UiImage(w, "Bar", offer.transform, new Vector2(0f, 150f), new Vector2(500f, 30f));
-        bar.type = ImageType.Filled;
-        bar.fillAmount = 1f;
-        panel = offer.AddComponent<Music_UIHolder>();
-        panel.sliderImage = bar;
-        takeButton = TestWorld.UiImage(w, "Take", offer.transform, new Vector2(-120f, -100f), new Vector2(200f, 100f)).sceneObject;
-        takeButton.AddComponent<Button>().onClick.Add(panel.OnGetWithAD);
-        declineButton = TestWorld.UiImage(w, "NoThanks", offer.transform, new Vector2(120f, -100f), new Vector2(200f, 100f)).sceneObject;
-        declineButton.AddComponent<Button>().onClick.Add(panel.OnNoThanks);
-        offer.SetActive(false);
+        offer = c.Hud.musicOffer;
+        panel = offer.GetComponent<Music_UIHolder>()!;
+        bar = panel.sliderImage;
+        takeButton = offer.transform.Find("Card/TakeOffer")!.sceneObject;
+        declineButton = offer.transform.Find("Card/NoThanks")!.sceneObject;
 
+        // Two audible tunes of the test's own, so what plays can be heard and told apart.
         beachTune = Tune("beach tune");
-        var stepObject = w.CreateObject("MusicBoxStep");
-        step = stepObject.AddComponent<MusicBox_Step>();
-        step.gameStep = GameSteps.audio;
-        step.uiHolder = offer;
+        step = c.MusicBox;
         step.data = new MusicData
         {
             musicItems = new[]
@@ -95,18 +87,6 @@ public sealed class MusicHarness : IDisposable
                 new MusicItem { type = DecorationType.beach, clip = beachTune },
             },
         };
-        step.clickersPrefabs = new[] { Clicker("clickerA"), Clicker("clickerB") };
-        step.musicParticles = new Template("notes", tw =>
-        {
-            var o = tw.CreateObject("notes");
-            o.AddComponent<ParticleSystem>();
-            return o;
-        });
-
-        levels = w.CreateObject("LevelManager").AddComponent<LevelManager>();
-        levels.musicBox_Step = step;
-        levels.currentBottle = bottle;
-        levels.decorations_Step = w.CreateObject("DecorationsStep").AddComponent<Decorations_Step>();
     }
 
     private static AudioClip Tune(string name)
@@ -116,16 +96,11 @@ public sealed class MusicHarness : IDisposable
         return AudioClip.Create(name, samples, 1);
     }
 
-    private static Template Clicker(string name) => new(name, w =>
-    {
-        var o = w.CreateObject(name);
-        o.transform.rotation = ClickerTurn;
-        o.AddComponent<MeshRenderer>();
-        return o;
-    });
+    /// <summary>Live clickers (objects named like one of the step's clicker templates).</summary>
+    public int Clickers() => world.Objects.Count(o => !o.IsDestroyed && step.clickersPrefabs.Any(t => t.Name == o.name));
 
-    /// <summary>Live objects named like a clicker or the note burst.</summary>
-    public int Count(string prefix) => world.Objects.Count(o => !o.IsDestroyed && o.name.StartsWith(prefix));
+    /// <summary>Live note bursts.</summary>
+    public int Notes() => world.Objects.Count(o => !o.IsDestroyed && o.name == step.musicParticles.Name);
 
     /// <summary>The loudest sample of the next 0.05 s of the engine's mix.</summary>
     public float Loudness()
