@@ -9,7 +9,22 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    public string name { get; set; }
+    private string _name;
+    /// <summary>The object's name; <see cref="World.Find"/> finds it by this.</summary>
+    public string name
+    {
+        get => _name;
+        set
+        {
+            if (string.Equals(_name, value, StringComparison.Ordinal)) return;
+            var old = _name;
+            _name = value;
+            if (Sequence >= 0) world.Renamed(this, old);
+        }
+    }
+
+    /// <summary>The object's place in the order of creation within its world (-1 until the world has it).</summary>
+    internal long Sequence { get; set; } = -1;
     public string tag { get; set; } = "Untagged";
     private int _layer;
     public int layer { get => _layer; set => _layer = Math.Clamp(value, 0, 31); }
@@ -24,7 +39,7 @@ public sealed class SceneObject
     internal SceneObject(World world, string name, Transform? customTransform = null)
     {
         this.world = world;
-        this.name = name;
+        _name = name;
         transform = customTransform ?? new Transform(this);
     }
 
@@ -32,7 +47,7 @@ public sealed class SceneObject
     internal SceneObject(World world, string name, Func<SceneObject, Transform> makeTransform)
     {
         this.world = world;
-        this.name = name;
+        _name = name;
         transform = makeTransform(this);
     }
 

@@ -104,7 +104,7 @@ public sealed class World
     public SceneObject CreateObject(string name = "Object", Transform? parent = null)
     {
         var o = new SceneObject(this, name);
-        _objects.Add(o);
+        AddObject(o);
         if (parent != null) o.transform.SetParent(parent, false);
         return o;
     }
@@ -113,7 +113,7 @@ public sealed class World
     public SceneObject CreateObject(string name, Func<SceneObject, Transform> makeTransform, Transform? parent = null)
     {
         var o = new SceneObject(this, name, makeTransform);
-        _objects.Add(o);
+        AddObject(o);
         if (parent != null) o.transform.SetParent(parent, false);
         return o;
     }
@@ -179,11 +179,51 @@ public sealed class World
         CompactLists();
     }
 
+    /// <summary>The first object (in the order of creation) with this name that is active in the hierarchy, or null.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject? Find(string name)
     {
-        foreach (var o in _objects) if (o.name == name && o.activeInHierarchy) return o;
+        if (name != null)
+        {
+            if (!_byName.TryGetValue(name, out var named)) return null;
+            foreach (var o in named) if (o.activeInHierarchy) return o;
+            return null;
+        }
+        foreach (var o in _objects) if (o.name == null && o.activeInHierarchy) return o;
         return null;
+    }
+
+    // The objects by name, each list in the order of creation (as in _objects), so Find looks at a few
+    // instead of every object. An object without a name is found by going through them all.
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+    private long _created;
+
+    private void AddObject(SceneObject o)
+    {
+        o.Sequence = _created++;
+        _objects.Add(o);
+        if (o.name != null) Named(o.name).Add(o);
+    }
+
+    private List<SceneObject> Named(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) _byName[name] = list = new List<SceneObject>(1);
+        return list;
+    }
+
+    /// <summary>An object of this world took another name: it moves to its new name's list, in its place by creation.</summary>
+    internal void Renamed(SceneObject o, string? old)
+    {
+        if (old != null && _byName.TryGetValue(old, out var was))
+        {
+            was.Remove(o);
+            if (was.Count == 0) _byName.Remove(old);
+        }
+        if (o.name == null) return;
+        var list = Named(o.name);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Sequence > o.Sequence) at--;
+        list.Insert(at, o);
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
@@ -443,7 +483,11 @@ public sealed class World
         _fixedUpdaters.RemoveAll(c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(c => c.IsDestroyed);
         _pendingStart.RemoveAll(c => c.IsDestroyed);
-        _objects.RemoveAll(o => o.IsDestroyed);
+        if (_objects.RemoveAll(o => o.IsDestroyed) == 0) return;
+        List<string>? emptied = null;
+        foreach (var (name, list) in _byName)
+            if (list.RemoveAll(o => o.IsDestroyed) > 0 && list.Count == 0) (emptied ??= new()).Add(name);
+        if (emptied != null) foreach (var name in emptied) _byName.Remove(name);
     }
 
     /// <summary>What reflection must still see of a component type in a trimmed build: its hooks.</summary>

@@ -25,6 +25,37 @@ public class WorldTests
     }
 
     [Fact]
+    public void FindGivesTheFirstCreatedActiveObjectOfTheNameThroughRenamesDestroysAndActivations()
+    {
+        var w = NewWorld();
+        var clock = new HeadlessClock(w);
+        var rng = new Random(12);
+        string[] names = ["Start", "Close", "Popup", "Image"];
+        var made = new List<SceneObject>();
+        for (int step = 0; step < 600; step++)
+        {
+            var alive = made.Where(o => !o.IsDestroyed).ToList();
+            switch (rng.Next(6))
+            {
+                case 0 or 1:
+                    var parent = alive.Count > 0 && rng.Next(3) == 0 ? alive[rng.Next(alive.Count)].transform : null;
+                    made.Add(w.CreateObject(names[rng.Next(names.Length)], parent));
+                    break;
+                case 2 when alive.Count > 0: alive[rng.Next(alive.Count)].name = names[rng.Next(names.Length)]; break;
+                case 3 when alive.Count > 0: alive[rng.Next(alive.Count)].SetActive(rng.Next(2) == 0); break;
+                case 4 when alive.Count > 0: w.Destroy(alive[rng.Next(alive.Count)]); break;
+                default: clock.Step(); break; // destroys take effect at the end of the frame
+            }
+            foreach (var name in names)
+            {
+                var scanned = w.Objects.FirstOrDefault(o => o.name == name && o.activeInHierarchy);
+                Assert.Same(scanned, w.Find(name));
+            }
+        }
+        Assert.Null(w.Find("Nobody"));
+    }
+
+    [Fact]
     public void EachWorldSeesItsOwnSharedInstanceAndADestroyedOneCountsAsAbsent()
     {
         var a = NewWorld();
