@@ -22,7 +22,7 @@ public sealed class HeadlessScreenReader : IScreenReader
         ArgumentNullException.ThrowIfNull(target);
         var fill = FrameColor().ToColor32();
         int w = _world.Screen.width, h = _world.Screen.height;
-        bool any = ScreenCopy.Copy(pixelRect, target, destX, destY, w, h, (x, y) => fill);
+        bool any = ScreenCopy.Fill(pixelRect, target, destX, destY, w, h, fill);
         if (any) target.Apply();
         return any;
     }

@@ -36,6 +36,30 @@ public static class ScreenCopy
     }
 
     /// <summary>
+    /// <see cref="Copy"/> of a screen that is one colour throughout (a frame nothing was drawn into): the
+    /// same pixels, written a row's run at a time.
+    /// </summary>
+    public static bool Fill(Rect pixelRect, Texture2D target, int destX, int destY, int screenWidth, int screenHeight, Color32 color)
+    {
+        if (!TryBounds(pixelRect, target, destX, destY, out int sx, out int sy, out int w, out int h)) return false;
+        var clear = new Color32(0, 0, 0, 0);
+        if (target.format == TextureFormat.RGB24) { color.a = 255; clear.a = 255; }
+        var px = target.RawPixels.AsSpan();
+        // The columns of the read that lie on the screen: [from, to).
+        int from = (int)Math.Clamp(-(long)sx, 0, w), to = (int)Math.Clamp((long)screenWidth - sx, from, w);
+        for (int row = 0; row < h; row++)
+        {
+            int y = sy + row;
+            var line = px.Slice((destY + row) * target.width + destX, w);
+            if (y < 0 || y >= screenHeight) { line.Fill(clear); continue; }
+            line[..from].Fill(clear);
+            line[from..to].Fill(color);
+            line[to..].Fill(clear);
+        }
+        return true;
+    }
+
+    /// <summary>
     /// The screen corner (rounded down), and the size (truncated, cut to what fits the target from the
     /// destination corner) of a read. False when nothing is left or the input is not a number.
     /// </summary>
