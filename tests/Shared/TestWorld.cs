@@ -102,6 +102,21 @@ public class TestWorld : IDisposable
         return cam;
     }
 
+    /// <summary>
+    /// The screen point whose world point at camera depth <paramref name="depth"/> lies straight above (or
+    /// below) world (<paramref name="x"/>, <paramref name="z"/>): where a finger goes to hold a tool that
+    /// follows it at that depth over that point.
+    /// </summary>
+    public static Vector2 ScreenOver(Camera camera, float depth, float x, float z)
+    {
+        var t = camera.transform;
+        var f = t.forward;
+        var p = t.position;
+        float y = p.Y + (depth - (x - p.X) * f.X - (z - p.Z) * f.Z) / f.Y;
+        var s = camera.WorldToScreenPoint(new Vector3(x, y, z));
+        return new Vector2(s.X, s.Y);
+    }
+
     /// <summary>An interface element with an image, anchored at its parent's centre.</summary>
     public static Image UiImage(World w, string name, Transform parent, Vector2 pos, Vector2 size)
     {

@@ -77,15 +77,7 @@ public sealed class GlitterHarness : IDisposable
     /// The screen point whose world point at the step's drag depth lies over world (x, z): where a
     /// finger goes to hold the shaker there.
     /// </summary>
-    public Vector2 Screen(float x, float z)
-    {
-        var t = cam.transform;
-        var f = t.forward;
-        var p = t.position;
-        float y = p.Y + (step.castDistance - (x - p.X) * f.X - (z - p.Z) * f.Z) / f.Y;
-        var s = cam.WorldToScreenPoint(new Vector3(x, y, z));
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 Screen(float x, float z) => TestWorld.ScreenOver(cam, step.castDistance, x, z);
 
     public void TapScreen(float x, float z)
     {

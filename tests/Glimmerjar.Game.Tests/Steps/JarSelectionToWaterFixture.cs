@@ -92,15 +92,7 @@ internal sealed class JarSelectionToWaterFixture : TestWorld
     /// The screen point whose world point at camera depth <paramref name="depth"/> lies straight above
     /// (or below) <paramref name="target"/>: where a finger goes to hold the dropper over that point.
     /// </summary>
-    public Vector2 ScreenAbove(Vector3 target, float depth)
-    {
-        var cam = camera.transform;
-        var f = cam.forward;
-        var p = cam.position;
-        float y = p.Y + (depth - (target.X - p.X) * f.X - (target.Z - p.Z) * f.Z) / f.Y;
-        var s = camera.WorldToScreenPoint(new Vector3(target.X, y, target.Z));
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 ScreenAbove(Vector3 target, float depth) => ScreenOver(camera, depth, target.X, target.Z);
 
     /// <summary>Chooses jar <paramref name="id"/> by tapping its button.</summary>
     public void TapJar(int id)
