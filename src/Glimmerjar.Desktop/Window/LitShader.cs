@@ -73,7 +73,9 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            #ifndef NOCLIP
             if (dot(clipPlane.xyz, fragPosition) + clipPlane.w > 0.0) discard;
+            #endif
             #ifdef PLAIN
             vec4 base = baseColor;
             #else
@@ -152,13 +154,17 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>
     /// Compiles the shader; null when the driver refuses it. The plain one leaves out the texture and the
     /// vertex colours (for surfaces that have neither, most of the scene): a software rasteriser pays for
-    /// every value handed from the vertices to the pixels, per triangle and per pixel.
+    /// every value handed from the vertices to the pixels, per triangle and per pixel. Without
+    /// <paramref name="clip"/> the clipping plane is left out (for materials without one, most of the
+    /// scene): a program that may discard pixels keeps a software rasteriser from testing depth before
+    /// shading, so it shades every hidden pixel too.
     /// </summary>
-    public static LitShader? TryLoad(bool plain = false)
+    public static LitShader? TryLoad(bool plain = false, bool clip = true)
     {
         const string Version = "#version 330\n";
-        string vertex = plain ? VertexCode.Replace(Version, Version + "#define PLAIN\n") : VertexCode;
-        string fragment = plain ? FragmentCode.Replace(Version, Version + "#define PLAIN\n") : FragmentCode;
+        string defines = (plain ? "#define PLAIN\n" : "") + (clip ? "" : "#define NOCLIP\n");
+        string vertex = VertexCode.Replace(Version, Version + defines);
+        string fragment = FragmentCode.Replace(Version, Version + defines);
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         return new LitShader(shader);

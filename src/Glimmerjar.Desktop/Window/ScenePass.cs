@@ -18,7 +18,7 @@ namespace Glimmerjar.Desktop.Window;
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
 {
-    private readonly LitShader _full, _plain;
+    private readonly LitPrograms _programs;
     /// <summary>The program of the current run (or of the last one).</summary>
     private LitShader _shader;
     private int _cameraStamp;
@@ -29,9 +29,9 @@ internal sealed unsafe class ScenePass : IDisposable
     private DrawItem[] _items = new DrawItem[128];
     private int _count;
 
-    public ScenePass(LitShader shader, LitShader? plain, MeshCache meshes, TextureCache textures, BillboardDrawer billboards)
+    public ScenePass(LitPrograms programs, MeshCache meshes, TextureCache textures, BillboardDrawer billboards)
     {
-        _full = _shader = shader; _plain = plain ?? shader; _meshes = meshes; _textures = textures; _billboards = billboards;
+        _programs = programs; _shader = programs.Full; _meshes = meshes; _textures = textures; _billboards = billboards;
     }
 
     /// <summary>Items drawn by the last camera.</summary>
@@ -277,8 +277,8 @@ internal sealed unsafe class ScenePass : IDisposable
         if (part.VertexCount == 0) return;
         var m = it.Material!;
         // Without the plain program (the driver refused it) the full one draws everything, textures bound.
-        bool plain = !ReferenceEquals(_plain, _full) && m.mainTexture == null && part.Colors == null;
-        Bind(plain ? _plain : _full);
+        bool plain = _programs.HasPlain && m.mainTexture == null && part.Colors == null;
+        Bind(_programs.For(plain, Clipped(m)));
         if (plain) SetPlainSurface(m);
         else SetSurface(m, frame);
         _shader.SetInflate(0f);
@@ -286,6 +286,9 @@ internal sealed unsafe class ScenePass : IDisposable
     }
 
     private void SetSurface(EngineMaterial m, int frame) => SetSurface(m, frame, Glimmerjar.Engine.Mathx.Color.white);
+
+    /// <summary>Whether the material cuts its surface at a plane (a zero plane cuts nothing).</summary>
+    private static bool Clipped(EngineMaterial m) => m.TryGetVector(EngineMaterial.ClipPlane, out var p) && p != Vector4.Zero;
 
     /// <summary>The surface of an untextured material for the plain program (no texture to bind).</summary>
     private void SetPlainSurface(EngineMaterial m)
@@ -331,7 +334,7 @@ internal sealed unsafe class ScenePass : IDisposable
     {
         var outlines = drawing.outlines;
         if (outlines.Count == 0) return;
-        Bind(_full);
+        Bind(_programs.For(plain: false, clipped: false));
         _shader.SetTexture(TextureCache.White.Id);
         for (int i = 0; i < outlines.Count; i++)
         {
@@ -377,7 +380,7 @@ internal sealed unsafe class ScenePass : IDisposable
         var toWorld = ps.simulationToWorld;
         var particles = ps.particles;
         // One surface for the system; each particle only tints it.
-        Bind(_full);
+        Bind(_programs.For(plain: false, Clipped(m)));
         SetSurface(m, frame);
         _shader.SetInflate(0f);
         for (int i = 0; i < particles.Length; i++)

@@ -21,9 +21,7 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
     // Where the shine and rim come from when the scene has no light: above, a little left, the viewer's side.
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
 
-    private readonly LitShader _shader;
-    /// <summary>The same shader without texture and vertex colours (null: the full one draws everything).</summary>
-    private readonly LitShader? _plainShader;
+    private readonly LitPrograms _programs;
     private readonly ScenePass _scenePass;
     private readonly BillboardDrawer _billboards;
     private readonly List<Camera> _cameras = new();
@@ -42,13 +40,12 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
     /// <summary>Triangles those draw calls sent.</summary>
     public int Triangles => _scenePass.Triangles;
 
-    private SceneRenderer(LitShader shader, LitShader? plain, FontLibrary fonts)
+    private SceneRenderer(LitPrograms programs, FontLibrary fonts)
     {
-        _shader = shader;
-        _plainShader = plain;
+        _programs = programs;
         Interface = new UiRenderer(Textures, fonts);
         _billboards = new BillboardDrawer(Textures);
-        _scenePass = new ScenePass(shader, plain, Meshes, Textures, _billboards);
+        _scenePass = new ScenePass(programs, Meshes, Textures, _billboards);
     }
 
     /// <summary>Builds the renderer; null (with the reason) when the shader does not compile.</summary>
@@ -57,15 +54,15 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
     /// <summary>The same with fonts whose preparation started earlier (while the window opened).</summary>
     public static SceneRenderer? TryCreate(GameLog log, Task<(FontLibrary.PreparedFace? Regular, FontLibrary.PreparedFace? Bold)> fonts, out string? error)
     {
-        var shader = LitShader.TryLoad();
-        if (shader == null)
+        var programs = LitPrograms.TryLoad();
+        if (programs == null)
         {
             FontLibrary.Discard(fonts);
             error = "Glimmerjar could not start: the graphics driver refused the scene shader (OpenGL 3.3 is needed).";
             return null;
         }
         error = null;
-        return new SceneRenderer(shader, LitShader.TryLoad(plain: true), FontLibrary.Load(log, fonts));
+        return new SceneRenderer(programs, FontLibrary.Load(log, fonts));
     }
 
     /// <summary>
@@ -312,7 +309,6 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
         Targets.Dispose();
         if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
         _kept = default;
-        _shader.Dispose();
-        _plainShader?.Dispose();
+        _programs.Dispose();
     }
 }
