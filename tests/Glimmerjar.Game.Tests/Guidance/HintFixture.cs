@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
@@ -7,7 +8,7 @@ using Glimmerjar.Game.Guidance;
 
 namespace Glimmerjar.Game.Tests.Guidance;
 
-/// <summary>An overlay canvas with the hint hand (a moving object with the hand picture under it) and a main camera.</summary>
+/// <summary>The hint hand of the game's own scene built with placeholder art (a moving object with the hand picture under it) and its main camera.</summary>
 internal sealed class HintFixture : TestWorld
 {
     public SwipeHintImage hint = null!;
@@ -26,17 +27,13 @@ internal sealed class HintFixture : TestWorld
 
     private void Build(World w)
     {
-        var cameraObject = w.CreateObject("Main Camera");
-        cameraObject.tag = Camera.MainCameraTag;
-        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
-        camera = cameraObject.AddComponent<Camera>();
-        canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
-        var moving = w.CreateUiObject("Hint", canvas.transform);
-        group = moving.AddComponent<CanvasGroup>();
-        hand = moving.CreateUiChild("Hand").AddComponent<Image>();
-        hand.raycastTarget = false;
-        hint = moving.AddComponent(new SwipeHintImage { targetImgRect = hand });
-        mover = (RectTransform)moving.transform;
+        var c = MainScene.Build(w, PlaceholderContent.Art, PlaceholderContent.Catalogue);
+        camera = c.WorldParts.mainCamera;
+        canvas = c.Canvas;
+        hint = w.FindObjectsOfType<SwipeHintImage>(includeInactive: true)[0];
+        hand = hint.targetImgRect;
+        mover = hint.myrect;
+        group = hint.sceneObject.GetComponent<CanvasGroup>()!;
     }
 
     /// <summary>Runs until <paramref name="seconds"/> after the moment the clock was read as <paramref name="from"/>.</summary>

@@ -175,11 +175,11 @@ public class SwipeHintImageTests
         float t0 = f.world.Time.time;
         f.hint.SwipeFromTo(a, b);
         Assert.Equal(1f, f.group.alpha);
-        Assert.Equal(sa, f.mover.position);
+        Near(sa, f.mover.position, 1e-3f); // (through the camera-drawn canvas and back)
         f.RunTo(t0, 1.05f);
         Assert.True(Vector3.Distance(sb, f.mover.position) < 1f);
         f.RunTo(t0, 1.6f);
-        Assert.Equal(sa, f.mover.position); // the next cycle starts at the first point
+        Near(sa, f.mover.position, 1e-3f); // the next cycle starts at the first point
         f.hint.EndMovment();
         Assert.False(f.Shown);
     }
