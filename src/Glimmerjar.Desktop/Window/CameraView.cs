@@ -18,6 +18,9 @@ internal readonly struct CameraView
     public readonly Vector3 Right, Up;
     /// <summary>The camera's rectangle on the picture in its pixels, origin bottom-left (as OpenGL's viewport).</summary>
     public readonly PixelRect Viewport;
+    /// <summary>Pixels a unit of length covers on the picture: at a distance of one for a perspective camera.</summary>
+    public readonly float PixelsPerUnit;
+    public readonly bool Orthographic;
 
     public CameraView(Camera camera, int pictureWidth, int pictureHeight)
     {
@@ -40,6 +43,8 @@ internal readonly struct CameraView
         {
             Projection = Raymath.MatrixPerspective(camera.fieldOfView * Rotations.Deg2Rad, aspect, near, far);
         }
+        Orthographic = camera.orthographic;
+        PixelsPerUnit = MathF.Abs(Projection.M22) * ph * 0.5f;
         (View, EnginePosition, EngineForward, Position, Right, Up) = Pose(camera);
     }
 
@@ -56,6 +61,8 @@ internal readonly struct CameraView
         double top = near * Math.Tan(Math.Clamp(fieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5), right = top * screenAspect;
         Projection = Raymath.MatrixFrustum(-right + 2 * right * region.x, -right + 2 * right * (region.x + region.width),
             -top + 2 * top * region.y, -top + 2 * top * (region.y + region.height), near, far);
+        Orthographic = false;
+        PixelsPerUnit = MathF.Abs(Projection.M22) * Viewport.Height * 0.5f;
         (View, EnginePosition, EngineForward, Position, Right, Up) = Pose(camera);
     }
 
@@ -65,6 +72,10 @@ internal readonly struct CameraView
         var p = t.position;
         return (RaylibSpace.View(camera.worldToCameraMatrix), p, t.forward, RaylibSpace.Point(p), RaylibSpace.Direction(t.right), RaylibSpace.Direction(t.up));
     }
+
+    /// <summary>About how many pixels across a sphere of <paramref name="radius"/> at <paramref name="depth"/> shows.</summary>
+    public float PixelsAcross(float radius, float depth)
+        => 2f * radius * PixelsPerUnit / (Orthographic ? 1f : MathF.Max(depth, 1e-3f));
 
     /// <summary>Distance of a world point in front of the camera, along its forward axis.</summary>
     public float Depth(Vector3 enginePoint) => Vector3.Dot(enginePoint - EnginePosition, EngineForward);

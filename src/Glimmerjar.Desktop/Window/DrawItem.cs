@@ -21,6 +21,8 @@ internal struct DrawItem
     public int Index;
     public FaceCull Cull;
     public BlendKind Blend;
+    /// <summary>Drawn small on the picture: a mesh's coarse copy will do.</summary>
+    public bool Small;
 
     /// <summary>Near to far; at equal distance as collected.</summary>
     public static readonly Comparison<DrawItem> FrontToBack = (a, b) =>

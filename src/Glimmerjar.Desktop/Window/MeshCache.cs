@@ -18,7 +18,10 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         public int Version;
         public RlMesh[] Parts = Array.Empty<RlMesh>();
+        /// <summary>The coarse copy's parts (made on first use; the parts themselves when it would not pay).</summary>
+        public RlMesh[]? Coarse;
         public int LastUsedFrame;
+        public int Triangles;
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -42,11 +45,33 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             Unload(e);
             e.Parts = Upload(mesh);
+            e.Triangles = 0;
+            foreach (var p in e.Parts) e.Triangles += p.TriangleCount;
             e.Version = mesh.version;
             UploadCount++;
         }
         return e.Parts;
     }
+
+    /// <summary>
+    /// The parts of <paramref name="mesh"/> for drawing it small: its <see cref="CoarseMesh"/> copy when the
+    /// mesh has at least <see cref="CoarseMinTriangles"/> triangles and the copy saves enough, else the mesh's own.
+    /// </summary>
+    public RlMesh[] GetCoarse(EngineMesh mesh, int frame)
+    {
+        var parts = Get(mesh, frame);
+        var e = _entries[mesh];
+        if (e.Coarse == null)
+        {
+            var coarse = e.Triangles >= CoarseMinTriangles ? CoarseMesh.TryMake(mesh) : null;
+            e.Coarse = coarse != null && coarse.subMeshCount == parts.Length ? Upload(coarse) : parts;
+            if (coarse != null) UploadCount++;
+        }
+        return e.Coarse;
+    }
+
+    /// <summary>Meshes smaller than this are always drawn as they are.</summary>
+    public const int CoarseMinTriangles = 600;
 
     /// <summary>Unloads entries unused this frame after a scene load, or unused for a long while.</summary>
     public void Sweep(int frame, bool sceneLoaded)
@@ -72,6 +97,10 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private static void Unload(Entry e)
     {
+        if (e.Coarse != null && !ReferenceEquals(e.Coarse, e.Parts))
+            foreach (var p in e.Coarse)
+                if (p.VaoId != 0 || p.VboId != null) Raylib.UnloadMesh(p);
+        e.Coarse = null;
         foreach (var p in e.Parts)
             if (p.VaoId != 0 || p.VboId != null) Raylib.UnloadMesh(p);
         e.Parts = Array.Empty<RlMesh>();

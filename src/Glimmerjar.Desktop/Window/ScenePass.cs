@@ -171,6 +171,8 @@ internal sealed unsafe class ScenePass : IDisposable
                 ref var it = ref _items[i];
                 if (!IsOutlined(it.Source)) continue;
                 RenderStates.Cull(it.Cull);
+                // Its hull is the whole mesh pushed out: the piece itself in full, or the rim would wander.
+                it.Small = false;
                 DrawMesh(ref it, frame);
             }
         }
@@ -225,6 +227,8 @@ internal sealed unsafe class ScenePass : IDisposable
         float depth = view.Depth(center);
         bool mirrored = RaylibSpace.IsMirrored(l2w);
         FaceCull back = mirrored ? FaceCull.Front : FaceCull.Back, front = mirrored ? FaceCull.Back : FaceCull.Front;
+        bool small = view.PixelsAcross(extent, depth) < SmallPixels;
+        int first = _count;
         for (int p = 0; p < parts; p++)
         {
             var m = mats[Math.Min(p, mats.Length - 1)];
@@ -242,7 +246,11 @@ internal sealed unsafe class ScenePass : IDisposable
             }
             else Add(DrawKind.Mesh, r, p, m, depth, r.sortingOrder, back, blend);
         }
+        if (small) for (int i = first; i < _count; i++) _items[i].Small = true;
     }
+
+    /// <summary>A mesh that shows fewer pixels across than this is drawn from its coarse copy (see <see cref="MeshCache.GetCoarse"/>).</summary>
+    public const float SmallPixels = 64f;
 
     private void Add(DrawKind kind, Component source, int part, EngineMaterial? m, float depth, int order, FaceCull cull, BlendKind blend)
     {
@@ -271,7 +279,7 @@ internal sealed unsafe class ScenePass : IDisposable
     private void DrawMesh(ref DrawItem it, int frame)
     {
         var r = (MeshRenderer)it.Source;
-        var parts = _meshes.Get(r.mesh!, frame);
+        var parts = it.Small ? _meshes.GetCoarse(r.mesh!, frame) : _meshes.Get(r.mesh!, frame);
         if (it.Part >= parts.Length) return;
         var part = parts[it.Part];
         if (part.VertexCount == 0) return;

@@ -97,6 +97,41 @@ public sealed class WindowDrawingTests
     }
 
     [WindowFact]
+    public void A_fine_mesh_drawn_small_comes_from_fewer_triangles_and_covers_the_same_pixels()
+    {
+        // A sphere of 3968 triangles, top half magenta and bottom half yellow (vertex colours), about 33
+        // pixels across: small enough for the coarse copy.
+        const float Radius = 0.12f;
+        var mesh = Primitives.Sphere(Radius, segments: 64, rings: 32);
+        var colors = new Color[mesh.vertices.Length];
+        for (int i = 0; i < colors.Length; i++) colors[i] = mesh.vertices[i].Y >= 0f ? new Color(0.85f, 0.1f, 0.8f, 1f) : new Color(0.9f, 0.85f, 0.1f, 1f);
+        mesh.colors = colors;
+        mesh.MarkChanged();
+        _fx.Load(w =>
+        {
+            MainCamera(w);
+            var r = w.CreateObject("Ball").AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.sharedMaterial = new Material("Ball") { lit = false };
+            return 0;
+        });
+        var shot = Grab();
+        var renderer = _fx.RequireHost().Renderer;
+        int full = mesh.triangles.Length / 3;
+        Assert.InRange(renderer.Triangles, 1, full * 2 / 3);
+
+        var cam = Camera.GetMain(_fx.World)!;
+        float across = (cam.WorldToScreenPoint(new Vector3(Radius, 0f, 0f)).X - cam.WorldToScreenPoint(new Vector3(-Radius, 0f, 0f)).X);
+        float disc = MathF.PI * across * across / 4f;
+        var (top, topCount) = Pixels.Find(shot, Pixels.IsMagenta);
+        var (bottom, bottomCount) = Pixels.Find(shot, Pixels.IsYellow);
+        Assert.InRange(topCount + bottomCount, disc * 0.9f, disc * 1.1f);
+        Assert.InRange(topCount, bottomCount * 0.85f, bottomCount * 1.15f);
+        var center = cam.WorldToScreenPoint(Vector3.Zero);
+        Assert.True(top.Y > center.Y && bottom.Y < center.Y, $"magenta at {top}, yellow at {bottom}, centre {center}");
+    }
+
+    [WindowFact]
     public void A_camera_canvas_projects_its_elements_through_the_camera()
     {
         Image img = null!;
