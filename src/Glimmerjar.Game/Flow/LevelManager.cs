@@ -75,7 +75,7 @@ public sealed class LevelManager : Component
     {
         gameStep = GameSteps.slectingJar;
         StepAt(GameSteps.slectingJar)?.OnStepStartPlaying(showHint);
-        if (UIManager.instance.Live(this) is { } ui && ui.customerREquirment_UI.IsAlive()) ui.customerREquirment_UI.HidePanel();
+        if (UIManager.instance.Live(this) is { } ui) ui.customerREquirment_UI.HidePanel();
     }
 
     /// <summary>
@@ -97,12 +97,12 @@ public sealed class LevelManager : Component
             if (row.stop is { } stop) StepAt(stop)?.OnStepStopPlaying();
             if (!row.startBeforeStop) Begin(row.start);
             // The jar opens by itself: the colour step trades its panel for the tap-to-open one.
-            if (row.to == GameSteps.openJar && JarColor_Step.IsAlive()) JarColor_Step.GoToOpenJar();
-            if (row.fieldOfView > 0f && cameraRig.IsAlive()) cameraRig.GotoFOV(row.fieldOfView);
+            if (row.to == GameSteps.openJar) JarColor_Step.GoToOpenJar();
+            if (row.fieldOfView > 0f) cameraRig.GotoFOV(row.fieldOfView);
             if (row.progress >= 0) ui?.ChangeProgressState(row.progress);
             if (row.rotateJar) jar?.PlayRotateAnimation();
             if (row.moveJar) jar?.PlayPositionAnimation();
-            if (row.particles) PlayStartParticles();
+            if (row.particles) startParticles.Play();
             if (row.to == GameSteps.closeFinalize) StartSequence(EndFinalizeState());
         }
         // At closeFinalize (and audio, which the table never enters) nothing moves.
@@ -164,16 +164,11 @@ public sealed class LevelManager : Component
         return s.IsAlive() ? s : null;
     }
 
-    private void PlayStartParticles()
-    {
-        if (startParticles.IsAlive()) startParticles.Play();
-    }
-
     public void TapToOpenPressed()
     {
         if (gameStep == GameSteps.openJar)
         {
-            if (JarColor_Step.IsAlive()) JarColor_Step.OpenJar();
+            JarColor_Step.OpenJar();
         }
         else if (gameStep == GameSteps.closeFinalize)
         {
@@ -187,14 +182,14 @@ public sealed class LevelManager : Component
     {
         waitToPress = true;
         Hear(Answer.Shake);
-        if (glitter_Step.IsAlive()) glitter_Step.MakeShakeAnim();
-        if (shakeDetector.IsAlive()) shakeDetector.SetActive(false);
+        glitter_Step.MakeShakeAnim();
+        shakeDetector.SetActive(false);
     }
 
     /// <summary>The tune offer was answered: <paramref name="value"/> true takes the tune, false declines it.</summary>
     public void OnMusicUI_CallBack(bool value)
     {
-        if (value && musicBox_Step.IsAlive()) musicBox_Step.OnMusicItemPressed();
+        if (value) musicBox_Step.OnMusicItemPressed();
         waitToPress = true;
         Hear(Answer.Tune);
     }
@@ -219,10 +214,7 @@ public sealed class LevelManager : Component
         waitToPress = false;
     }
 
-    public void FadeMusic()
-    {
-        if (musicBox_Step.IsAlive()) musicBox_Step.FadeMusic();
-    }
+    public void FadeMusic() => musicBox_Step.FadeMusic();
 
     public void ResetBottleRotation()
     {
@@ -233,10 +225,7 @@ public sealed class LevelManager : Component
 
     public void ActivateHints() => showHint = true;
 
-    public void SetDecorationType(DecorationType type)
-    {
-        if (decorations_Step.IsAlive()) decorations_Step.decorationType = type;
-    }
+    public void SetDecorationType(DecorationType type) => decorations_Step.decorationType = type;
 
     public void OnGoodLevelAction()
     {
@@ -282,7 +271,7 @@ public sealed class LevelManager : Component
     /// </summary>
     private IEnumerator EndFinalizeState()
     {
-        if (cameraRig.IsAlive()) cameraRig.GotoFOV(70f);
+        cameraRig.GotoFOV(70f);
         yield return new WaitForSeconds(0.6f);
 
         // The base jumps onto the glass part, turning over on the way.
@@ -311,15 +300,12 @@ public sealed class LevelManager : Component
         // The water poured stays in the globe, level, at the depth poured; a jar that got none shows none.
         if (jar != null && jar.waterArea.IsAlive())
         {
-            bool poured = addWater_Step.IsAlive() && addWater_Step.GetWaterRation() > 0f;
+            bool poured = addWater_Step.GetWaterRation() > 0f;
             if (poured && jar.waterArea.sceneObject.activeInHierarchy) jar.waterArea.SettleAfterFlip();
             else jar.waterArea.sceneObject.SetActive(false);
         }
-        if (cameraRig.IsAlive())
-        {
-            cameraRig.GotoFOV(60f);
-            cameraRig.GoToOriginalPos();
-        }
+        cameraRig.GotoFOV(60f);
+        cameraRig.GoToOriginalPos();
         if (jar != null)
         {
             jar.CloseBottle();
@@ -329,60 +315,51 @@ public sealed class LevelManager : Component
 
         // The tune: the first level plays it, later levels offer it.
         bool firstLevel = GameManager.instance.Live(this) is { } game && game.currentLevel == 1;
-        if (musicBox_Step.IsAlive())
+        if (firstLevel) musicBox_Step.OnMusicItemPressed();
+        else
         {
-            if (firstLevel) musicBox_Step.OnMusicItemPressed();
-            else
-            {
-                musicBox_Step.SetUIHolderState(true);
-                yield return Await(Answer.Tune);
-                Answered();
-            }
+            musicBox_Step.SetUIHolderState(true);
+            yield return Await(Answer.Tune);
+            Answered();
         }
 
         // The shake: only a shake felt from here on counts.
         waitToPress = false;
         var shakePanel = UIManager.instance.Live(this) is { } u ? u.shakePanel : null;
         if (shakePanel.IsAlive()) shakePanel!.SetActive(true);
-        if (shakeDetector.IsAlive()) shakeDetector.SetActive(true);
+        shakeDetector.SetActive(true);
         yield return Await(Answer.Shake);
         Answered();
 
         Haptics.Vibrate(this, 50);
         if (shakePanel.IsAlive()) shakePanel!.SetActive(false);
         if (UIManager.instance.Live(this) is { } ui2) ui2.DisableRestartAndSettings();
-        for (int i = 0; i < endParticles.Length; i++)
-            if (endParticles[i].IsAlive()) endParticles[i].Play();
+        for (int i = 0; i < endParticles.Length; i++) endParticles[i].Play();
         yield return new WaitForSeconds(0.5f);
 
         jar = currentBottle.IsAlive() ? currentBottle : null;
         jar?.ActivateRotate();
-        if (cameraRig.IsAlive()) cameraRig.GoToEndView();
+        cameraRig.GoToEndView();
         yield return new WaitForSeconds(0.7f);
 
         // The score, in percent, truncated; the coins earned are the same number.
         float percent = CalculateScore() * 100f;
         percentageValue = (int)percent;
-        if (screenShareEndPanel.IsAlive()) screenShareEndPanel.SetCoinsValueText(percentageValue);
+        screenShareEndPanel.SetCoinsValueText(percentageValue);
         if (UIManager.instance.Live(this) is { } ui3) ui3.ShowEndScreenShare();
-        if (screenShareEndPanel.IsAlive() && screenShareEndPanel.endScreenShoot_UI.IsAlive())
-        {
-            var card = screenShareEndPanel.endScreenShoot_UI;
-            var (onTheme, offTheme) = decorations_Step.IsAlive() ? decorations_Step.ReturnThemeCounts() : (0, 0);
-            card.SetScoreParts(glue_Step.IsAlive() ? glue_Step.GetCompleteRatio() : 0f,
-                addWater_Step.IsAlive() ? addWater_Step.GetWaterRation() : 0f, onTheme, offTheme);
-            card.SetPercentageValue(percentageValue);
-        }
+        var card = screenShareEndPanel.endScreenShoot_UI;
+        var (onTheme, offTheme) = decorations_Step.ReturnThemeCounts();
+        card.SetScoreParts(glue_Step.GetCompleteRatio(), addWater_Step.GetWaterRation(), onTheme, offTheme);
+        card.SetPercentageValue(percentageValue);
     }
 
     /// <summary>0.15 × glue + 0.15 × water + 0.30 × decorations + 0.40, in 32-bit floats in that order.</summary>
     private float CalculateScore()
     {
-        // A ratio the scene cannot give counts as no work done. The decoration ratio is 0 when nothing
-        // was placed (the step never divides by zero).
-        float glue = glue_Step.IsAlive() ? glue_Step.GetCompleteRatio() : 0f;
-        float water = addWater_Step.IsAlive() ? addWater_Step.GetWaterRation() : 0f;
-        float decorations = decorations_Step.IsAlive() ? decorations_Step.ReturnCompleteRatio() : 0f;
+        // The decoration ratio is 0 when nothing was placed (the step never divides by zero).
+        float glue = glue_Step.GetCompleteRatio();
+        float water = addWater_Step.GetWaterRation();
+        float decorations = decorations_Step.ReturnCompleteRatio();
         float score = 0.15f * glue;
         score += 0.15f * water;
         score += 0.30f * decorations;
