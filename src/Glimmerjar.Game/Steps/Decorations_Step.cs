@@ -469,7 +469,7 @@ public sealed class Decorations_Step : LevelStep
     {
         if (!decorations_UI_Holder.IsAlive() || !item.IsAlive()) return;
         decorations_UI_Holder!.sceneObject.SetActive(true);
-        if (!mainCamera.IsAlive() || UIManager.instance.Live(this) is not { } ui || !ui.canvas.IsAlive()) return;
+        if (!mainCamera.IsAlive() || UIManager.instance.Live(this) is not { } ui) return;
         var v = mainCamera!.WorldToViewportPoint(item!.transform.position);
         var size = ui.canvas.rectTransform.rect;
         if (decorations_UI_Holder.transform is RectTransform bubble)

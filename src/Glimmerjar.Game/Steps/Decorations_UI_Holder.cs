@@ -81,12 +81,12 @@ public sealed class Decorations_UI_Holder : Component
     /// </summary>
     protected override void LateUpdate()
     {
-        if (LevelManager.instance.Live(this) is not { } levels || !levels.decorations_Step.IsAlive()) return;
+        if (LevelManager.instance.Live(this) is not { } levels) return;
         var step = levels.decorations_Step;
         if (step.hasItem || !step.item.IsAlive() || transform is not RectTransform bubble) return;
         // The step's own camera: looking the main camera up each frame would allocate.
         var cam = step.mainCamera;
-        if (!cam.IsAlive() || UIManager.instance.Live(this) is not { } ui || !ui.canvas.IsAlive()) return;
+        if (!cam.IsAlive() || UIManager.instance.Live(this) is not { } ui) return;
         float k = ui.canvas.scaleFactor;
         if (k <= 0f) return;
         var piecePixels = step.item!.ScreenRect(cam!);
@@ -99,7 +99,7 @@ public sealed class Decorations_UI_Holder : Component
         var at = bubble.anchoredPosition;
         if (!Meets(piece, at, size, hintHeight)) return;
 
-        float bottom = ui.selectingDecorations.IsAlive() && ui.selectingDecorations.sceneObject.activeInHierarchy ? panelTop : Gap;
+        float bottom = ui.selectingDecorations.sceneObject.activeInHierarchy ? panelTop : Gap;
         float top = canvas.height - topMargin;
         float x = Math.Clamp(piece.center.X, size.X * 0.5f + Gap, MathF.Max(size.X * 0.5f + Gap, canvas.width - size.X * 0.5f - Gap));
         // The hint goes on the side away from the piece.

@@ -83,7 +83,7 @@ public sealed class SelectingDecorationHolder : Component
     {
         Haptics.Vibrate(this, 25);
         if (LevelManager.instance.Live(this) is not { } levels) return;
-        int pieces = levels.decorations_Step.IsAlive() ? levels.decorations_Step.decorationObjects.Count : 0;
+        int pieces = levels.decorations_Step.decorationObjects.Count;
         if (pieces <= 1) { levels.ClearDecorationButtonPressed(); return; }
         ConfirmDialog.AskOrDo(this, "Remove all " + pieces.ToString(CultureInfo.InvariantCulture) + " pieces?",
             "The jar will be empty again.", levels.ClearDecorationButtonPressed);
