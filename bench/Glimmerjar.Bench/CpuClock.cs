@@ -16,6 +16,19 @@ public static class CpuClock
     [StructLayout(LayoutKind.Sequential)]
     private struct ClockTime { public long Seconds; public long Nanoseconds; }
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ResourceUsage
+    {
+        public long UserSeconds, UserMicroseconds, SystemSeconds, SystemMicroseconds;
+        // The rest of struct rusage (14 longs), not read.
+        public long R0, R1, R2, R3, R4, R5, R6, R7, R8, R9, R10, R11, R12, R13;
+    }
+
+    [DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetResourceUsage(int who, out ResourceUsage usage);
+
+    private const int ChildrenUsage = -1; // RUSAGE_CHILDREN
+
     [DllImport("libc", EntryPoint = "clock_gettime")]
     private static extern int ClockGetTime(int clock, out ClockTime time);
 
@@ -36,6 +49,15 @@ public static class CpuClock
         using var p = Process.GetCurrentProcess();
         return p.TotalProcessorTime.TotalMilliseconds;
     }
+
+    /// <summary>
+    /// CPU time (user and system) of the child processes that have ended and been waited for, added up;
+    /// NaN where unknown. The difference around one child's run is that child's CPU time, every thread of it.
+    /// </summary>
+    public static double ChildrenMs()
+        => Native && GetResourceUsage(ChildrenUsage, out var u) == 0
+            ? (u.UserSeconds + u.SystemSeconds) * 1e3 + (u.UserMicroseconds + u.SystemMicroseconds) / 1e3
+            : double.NaN;
 
     public static double ThreadMs()
         => Native && ClockGetTime(ThreadClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;

@@ -35,6 +35,8 @@ internal static class LevelBench
             if (!RunChild(table, cache, "generated", IsLoadRow, out var problem)
                 || !RunChild(table, cache, "read from the cache", _ => true, out problem))
                 table.Note("level", "child process", problem ?? "failed");
+            // The game's own program, the Release build and the published one, timed from outside.
+            GameProcessLevels.Run(table, Path.Combine(root, "game"));
         }
         finally
         {

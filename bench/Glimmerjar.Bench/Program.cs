@@ -2,7 +2,8 @@ namespace Glimmerjar.Bench;
 
 /// <summary>
 /// Benchmarks, printed as a table. `dotnet run -c Release --project bench/Glimmerjar.Bench -- [name...]`
-/// runs the named ones (all when none is named); `--shots DIR` keeps a picture of every step of `steps`. Window benches need a display (xvfb-run) and say so
+/// runs the named ones (all when none is named); `--shots DIR` keeps a picture of every step of `steps`; `--published DIR` gives `level` a published
+/// build to time instead of publishing one. Window benches need a display (xvfb-run) and say so
 /// in their row when there is none.
 /// </summary>
 public static class Program
@@ -33,6 +34,13 @@ public static class Program
         {
             StepsBench.ShotsDir = args[shots + 1];
             args = args.Where((_, i) => i != shots && i != shots + 1).ToArray();
+        }
+
+        int published = Array.IndexOf(args, "--published");
+        if (published >= 0 && published + 1 < args.Length)
+        {
+            GameProcessLevels.PublishedFolder = args[published + 1];
+            args = args.Where((_, i) => i != published && i != published + 1).ToArray();
         }
 
         var table = new BenchTable();
