@@ -136,7 +136,12 @@ public sealed class PaintSurface : Component
         var region = _region;
         int threshold = _threshold;
         bool rgb = tex.format == TextureFormat.RGB24;
-        bool any = false;
+        // Paint of a brush whose channels are each 0 or 1 blends over its own solid colour to exactly that
+        // colour again, and full paint stays full: such pixels (most of a glued floor painted over again)
+        // keep their bytes whatever the brush's strength there, so they are only counted as painted.
+        bool exact = sr is 0f or 1f && sg is 0f or 1f && sb is 0f or 1f;
+        uint solid = exact ? PackedColour(new Color32(ToByte(sr), ToByte(sg), ToByte(sb), 255)) : 0u;
+        bool any = false, changed = false;
         // A column's distance from the centre is the same on every row: worked out once per dab.
         int columns = x1 - x0 + 1;
         if (columns <= 0) return false;
@@ -158,10 +163,15 @@ public sealed class PaintSurface : Component
                 float dx = columnDx[x - x0];
                 float d2 = dx * dx + dy2;
                 if (d2 > 1f) continue;
+                int i = row + x;
+                bool settled = exact && amount[i] == 255 && PackedColour(px[i]) == solid;
+                if (settled && any) continue;
                 float a = strength * Falloff(MathF.Sqrt(d2), hard, fadeSpan);
                 if (stamp != null) a *= stamp.GetPixelBilinear((dx + 1f) * 0.5f, (dy + 1f) * 0.5f).a;
                 if (a <= 0f) continue;
-                int i = row + x;
+                any = true;
+                if (settled) continue;
+                changed = true;
                 Blend(ref px[i], sr, sg, sb, a, rgb);
                 // The paint's amount at the pixel, and the region's count when it crosses the threshold.
                 int old = amount[i];
@@ -171,10 +181,9 @@ public sealed class PaintSurface : Component
                     amount[i] = (byte)now;
                     if (old < threshold && now >= threshold && (region == null || region[i])) _paintedPixels++;
                 }
-                any = true;
             }
         }
-        if (any) _dirty = true;
+        if (changed) _dirty = true;
         return any;
     }
 
@@ -218,6 +227,9 @@ public sealed class PaintSurface : Component
         dst.b = ToByte(b);
         dst.a = opaque ? (byte)255 : ToByte(outA);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint PackedColour(Color32 c) => Unsafe.As<Color32, uint>(ref c);
 
     /// <summary>A byte channel as 0..1: the same value as dividing by 255, looked up.</summary>
     private static readonly float[] ByteToUnit = MakeByteToUnit();

@@ -109,6 +109,36 @@ public class PaintSurfaceTests
     }
 
     [Fact]
+    public void PaintOverSolidPaintOfTheSameBrushKeepsItsBytesAndIsNotAppliedAgain()
+    {
+        var w = ParticleSystemTests.NewWorld();
+        var s = NewPlate(w);
+        w.Step(Frame);
+        // The glue's brush: white, not quite opaque, soft-edged. Dabs over one place until its middle is solid.
+        var glue = new PaintBrush { color = new Color(1f, 1f, 1f, 0.95f), radius = 0.1f, hardness = 0.6f };
+        for (int i = 0; i < 4; i++) s.Stamp(glue, new Vector2(0.5f, 0.5f));
+        w.Step(Frame);
+        var before = (Color32[])s.texture.RawPixels.Clone();
+        int painted = s.paintedPixels, version = s.texture.version;
+        Assert.Equal(new Color32(255, 255, 255, 255), s.texture.GetPixel32(64, 64));
+
+        // A small dab inside the solid middle still paints, and changes nothing.
+        var small = new PaintBrush { color = glue.color, radius = 0.02f, hardness = 0.6f };
+        Assert.True(s.Stamp(small, new Vector2(0.5f, 0.5f)));
+        w.Step(Frame);
+        Assert.Equal(version, s.texture.version);
+        Assert.Equal(painted, s.paintedPixels);
+        Assert.Equal(before, s.texture.RawPixels);
+
+        // A dab reaching past the solid middle paints its soft rim on, as ever.
+        Assert.True(s.Stamp(glue, new Vector2(0.55f, 0.5f)));
+        w.Step(Frame);
+        Assert.Equal(version + 1, s.texture.version);
+        Assert.True(s.paintedPixels > painted);
+        Assert.Equal(new Color32(255, 255, 255, 255), s.texture.GetPixel32(64, 64));
+    }
+
+    [Fact]
     public void PaintInConsecutiveFramesJoinsIntoAStroke()
     {
         var w = ParticleSystemTests.NewWorld();
