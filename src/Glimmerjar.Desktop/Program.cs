@@ -25,6 +25,11 @@ public static class Program
     /// </summary>
     private static void StartMakingContent() => _ = Task.Run(ContentCache.Warm);
 
+    // Held until the process ends, never disposed: a repeat of the stop signal that arrives while the run
+    // is closing down (a shell or `timeout` signals the process and its group both) must still be taken as
+    // the same request, not end the process with the signal's exit code after the progress was saved.
+    private static StopSignals? _signals;
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -90,7 +95,7 @@ public static class Program
         // The generated pictures and sounds are kept in the cache folder for the next start.
         GeneratedFiles.Folder = Folders.ResolveCacheDir(options.CacheDir);
 
-        using var signals = new StopSignals();
+        var signals = _signals ??= new StopSignals();
         World? world = null;
         WindowHost? window = null;
         InputRecorder? recorder = null;
