@@ -32,10 +32,13 @@ public sealed class CoinBurstTests
         foreach (var (coin, at) in made) Assert.InRange(hopped[coin] - at, 1f, 1f + 3f * CoinFixture.Frame);
         Assert.NotNull(spawnerOff);
         Assert.InRange(spawnerOff!.Value, 2.5f, 2.5f + 2f * CoinFixture.Frame);
-        // Every coin ends at the counter, shrunk away, after a 25 ms buzz each.
+        // Every coin ends at the counter, shrunk away, after a 25 ms buzz each; the scene's coins are
+        // removed the moment their hop ends, and keep what they last held.
+        var counterOnLayer = f.spawner.parent.InverseTransformPoint(f.counter.position);
         foreach (var coin in made.Keys)
         {
-            Assert.True(Vector3.Distance(coin.position, f.counter.position) < 0.01f, coin.position + " vs " + f.counter.position);
+            Assert.True(coin.sceneObject.IsDestroyed);
+            Assert.True(Vector3.Distance(coin.localPosition, counterOnLayer) < 0.05f, coin.localPosition + " vs " + counterOnLayer);
             Assert.Equal(0f, coin.localScale.X, 4);
         }
         Assert.Equal(new[] { 25, 25, 25, 25, 25 }, f.haptics.Calls);
@@ -45,13 +48,14 @@ public sealed class CoinBurstTests
     public void No_coins_asked_still_makes_one_and_showing_the_spawner_again_starts_a_new_burst()
     {
         using var f = new CoinFixture(numberOfCoins: 0, timeSpawning: 1f);
+        var made = new HashSet<Transform>();
         f.spawner.sceneObject.SetActive(true);
-        f.Run(3f);
-        Assert.Single(f.Coins());
+        f.RunCounting(3f, made);
+        Assert.Single(made);
         Assert.False(f.spawner.sceneObject.activeSelf);
         f.spawner.sceneObject.SetActive(true);
-        f.Run(0.5f);
-        Assert.Equal(2, f.Coins().Count);
+        f.RunCounting(0.5f, made);
+        Assert.Equal(2, made.Count);
     }
 
     [Theory]
@@ -64,10 +68,11 @@ public sealed class CoinBurstTests
         f.Run(0.4f);
         var speeds = f.Coins().Select(c => c.sceneObject.GetComponent<Spawner>()!.speed).ToArray();
         Assert.Equal(12, speeds.Length);
-        if (!randSpeed) Assert.All(speeds, s => Assert.Equal(15f, s));
+        float set = f.spawner.speedOfCoinRotation;
+        if (!randSpeed) Assert.All(speeds, s => Assert.Equal(set, s));
         else
         {
-            Assert.All(speeds, s => Assert.InRange(s, -15f, 15f));
+            Assert.All(speeds, s => Assert.InRange(s, -set, set));
             Assert.Contains(speeds, s => s < 0f);
             Assert.Contains(speeds, s => s > 0f);
         }
@@ -82,7 +87,7 @@ public sealed class CoinBurstTests
     [Fact]
     public void DestroyMeAfter_removes_a_coin_after_the_flying_and_spawning_time()
     {
-        using var f = new CoinFixture(numberOfCoins: 1, timeSpawning: 1f, destroyAfter: true);
+        using var f = new CoinFixture(numberOfCoins: 1, timeSpawning: 1f);
         f.spawner.sceneObject.SetActive(true);
         var coin = Assert.Single(f.Coins()).sceneObject;
         f.Run(1.95f);

@@ -1,65 +1,54 @@
-using System.Numerics;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;
 
 namespace Glimmerjar.Game.Tests.Feedback;
 
 /// <summary>
-/// A coin fly-in on an overlay canvas: the spawner's object (inactive until a test shows it), a start
-/// point in the middle, the coin counter near the top right, and a coin template with a spinning,
-/// hopping <see cref="Spawner"/> (and optionally a <see cref="DestroyMeAfter"/>).
+/// The game's coin fly-in on the game's own scene built with placeholder art: the display's coin
+/// spawner (inactive until a test shows it), its start point, the coin counter in the top bar and the
+/// layer the coins fly on. A test's own burst (how many coins, over how long, spun how) is set on the
+/// built spawner before it is shown.
 /// </summary>
 internal sealed class CoinFixture : TestWorld
 {
     public CoinsCollectSpawner spawner = null!;
-    public RectTransform counter = null!;
-    public Transform coins = null!;
+    public RectTransform counter => spawner.pointEnd;
 
-    public CoinFixture(int numberOfCoins, float timeSpawning, bool randSpeed = false, bool destroyAfter = false, int seed = 3)
+    public CoinFixture(int numberOfCoins, float timeSpawning, bool randSpeed = false, int seed = 3)
         : base("gj-coins-", seed)
     {
-        world.RegisterScene(0, w =>
+        Load(w =>
         {
-            var canvasObject = w.CreateUiObject("Canvas");
-            canvasObject.AddComponent<Canvas>();
-            var root = canvasObject.transform;
-            var start = w.CreateUiObject("Coins start", root);
-            counter = (RectTransform)w.CreateUiObject("Coin counter", root).transform;
-            counter.anchoredPosition = new Vector2(250f, 580f);
-            coins = w.CreateUiObject("Coins", root).transform;
-            var coin = new Template("Coin", tw =>
-            {
-                var o = tw.CreateUiObject("Coin");
-                ((RectTransform)o.transform).sizeDelta = new Vector2(48f, 48f);
-                o.AddComponent<Image>().raycastTarget = false;
-                o.AddComponent<Spawner>();
-                if (destroyAfter) o.AddComponent<DestroyMeAfter>();
-                return o;
-            });
-            var holder = w.CreateUiObject("Collect coins", root);
-            holder.SetActive(false);
-            spawner = holder.AddComponent(new CoinsCollectSpawner
-            {
-                pointStart = (RectTransform)start.transform,
-                pointEnd = counter,
-                parent = coins,
-                numberOfCoins = numberOfCoins,
-                TimeSpwaning = timeSpawning,
-                SpawnDistance = 60f,
-                RandSpeed = randSpeed,
-                coin = coin,
-            });
+            var c = MainScene.Build(w, PlaceholderContent.Art, PlaceholderContent.Catalogue);
+            spawner = c.Display.transform.Find("CollectCoins")!.sceneObject.GetComponent<CoinsCollectSpawner>()!;
         });
-        world.LoadSceneNow(0);
         Step();
+        spawner.numberOfCoins = numberOfCoins;
+        spawner.TimeSpwaning = timeSpawning;
+        spawner.RandSpeed = randSpeed;
+        haptics.Clear();
     }
 
+    /// <summary>Runs for <paramref name="seconds"/>, adding every coin seen on the layer (coins are removed after their hop).</summary>
+    public void RunCounting(float seconds, HashSet<Transform> seen)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+            foreach (var c in Coins()) seen.Add(c);
+        }
+    }
+
+    /// <summary>The coins on the layer, oldest first.</summary>
     public List<Transform> Coins()
     {
         var list = new List<Transform>();
-        for (int i = 0; i < coins.childCount; i++) list.Add(coins.GetChild(i));
+        var layer = spawner.parent;
+        for (int i = 0; i < layer.childCount; i++)
+            if (layer.GetChild(i).sceneObject.GetComponent<Spawner>() != null) list.Add(layer.GetChild(i));
         return list;
     }
 }
