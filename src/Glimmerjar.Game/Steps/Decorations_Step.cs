@@ -415,10 +415,21 @@ public sealed class Decorations_Step : LevelStep
     {
         gestureActive = false;
         if (decorationModify is not (DecorationModify.move or DecorationModify.scale)) return;
+        if (decorationModify == DecorationModify.scale)
+        {
+            // A scale leaves the piece where it rests, its placement offset already applied (only a
+            // move holds it up at the drag height): it is accepted or refused in place.
+            if (item!.collicionsList.Count > 0)
+            {
+                SayWhyRefused(PlacementRefusal.TouchingPiece, target.position);
+                target.localScale = itemPrevScale;
+            }
+            item.SetPlacedValue(true);
+            return;
+        }
         if (item!.CheckNearNeighbors()) return;
         SayWhyRefused(PlacementRefusal.TouchingPiece, target.position);
-        if (decorationModify == DecorationModify.scale) target.localScale = itemPrevScale;
-        else target.position = itemPrevPos;
+        target.position = itemPrevPos;
         item.SetPlacedValue(true);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Physics;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
@@ -12,17 +14,22 @@ using Glimmerjar.Game.Steps;
 namespace Glimmerjar.Game.Tests.Steps;
 
 /// <summary>
-/// The decoration step in a small scene: a camera looking straight down from (0, 10, 0), a placement
-/// area (a 3 x 3 plate on layer 8 at the origin), the display with the decoration panel, the modifier
-/// bubble and a next button, the sequencer for the buttons' routing, and the particle pool (ids 0
-/// and 1). The offer is two beach decorations followed by three drawn from the snow set.
-/// Decorations are dragged with a finger put down and moved by hand.
+/// The decoration step on the game's own scene built with placeholder art: the decoration view's
+/// camera, the game's first jar on its spot (its plate the placement area), the display with the
+/// decoration panel, the modifier bubble and the next button, the sequencer and the particle pool.
+/// The offer is the test's own: two beach decorations followed by three drawn from the snow set, each
+/// a box of a known footprint, so that where two touch is plain arithmetic.
+/// Places are given in jar units: (x, z) from the middle of the area a decoration may be moved over,
+/// which spans -1.2 to 1.2 both ways, seen from the player's side (<see cref="At"/>). Decorations are dragged with a finger put
+/// down and moved by hand.
 /// </summary>
 public sealed class DecorationHarness : IDisposable
 {
-    public const int AreaLayer = 8;
-    public const float DragDepth = 5f;
-    public static readonly Vector3 Offset = new(0f, -0.1f, 0f);
+    /// <summary>World units per jar unit: the move range's half width is 1.2 of them.</summary>
+    public static readonly float Unit = (SceneLayout.DecorationXRange.Y - SceneLayout.DecorationXRange.X) / 2.4f;
+    /// <summary>A test decoration's footprint (0.5 x 0.5 jar units) and its placement offset.</summary>
+    public static readonly float Footprint = 0.5f * Unit;
+    public static readonly Vector3 Offset = new(0f, -0.1f * Unit, 0f);
 
     public readonly TestWorld fw;
     public World world => fw.world;
@@ -37,13 +44,22 @@ public sealed class DecorationHarness : IDisposable
     public SceneObject nextButton = null!;
     public SceneObject clearButton = null!;
     public MyObjectPool pool = null!;
+    private UIManager ui = null!;
+    private LevelManager levels = null!;
     private Vector2 finger;
 
     public DecorationHarness(DecorationSize size = DecorationSize.small, int beachItems = 2, bool start = true)
     {
         fw = new TestWorld();
         fw.Load(w => Build(w, size, beachItems));
-        fw.Step();
+        // The level begins behind a fade from white that takes the pointer: the harness starts when it is gone.
+        fw.RunUntil(() => !ui.fadeImage.sceneObject.activeSelf, 2f);
+        ui.transform.Find("StartScreen")!.sceneObject.SetActive(false);
+        levels.cameraRig.GoToDecorationPos();
+        fw.Run(1f);
+        fw.haptics.Clear();
+        // The level's customer chose a theme as it started; the test's offer is the beach set's.
+        step.SetDecorationType(DecorationType.beach);
         if (start)
         {
             step.OnStepStartPlaying(false);
@@ -53,113 +69,36 @@ public sealed class DecorationHarness : IDisposable
 
     private void Build(World w, DecorationSize size, int beachItems)
     {
-        cam = TestWorld.MainCamera(w, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
+        var c = MainScene.Build(w, PlaceholderContent.Art, PlaceholderContent.Catalogue);
+        cam = c.WorldParts.mainCamera;
+        levels = c.Levels;
+        ui = c.Display;
+        nextButton = ui.nextButton;
+        panel = ui.selectingDecorations;
+        panelGroup = panel.sceneObject.GetComponent<CanvasGroup>()!;
+        clearButton = panel.transform.Find("ClearButton")!.sceneObject;
+        bubble = ui.decorations_UI_Holder;
+        tools[DecorationModify.move] = bubble.moveButton.sceneObject;
+        tools[DecorationModify.scale] = bubble.scaleButton.sceneObject;
+        tools[DecorationModify.rotate] = bubble.rotateButton.sceneObject;
+        tools[DecorationModify.delete] = bubble.deleteButton.sceneObject;
+        done = bubble.doneButton;
+        pool = w.FindObjectsOfType<MyObjectPool>(includeInactive: true)[0];
 
-        area = w.CreateObject("JarBase");
-        area.layer = AreaLayer;
-        area.AddComponent<BoxCollider>().size = new Vector3(3f, 0.2f, 3f);
+        var jar = w.Instantiate(JarTemplates.Jar(0), c.WorldParts.spawnPoint).GetComponent<Bottle>()!;
+        levels.SetBottle(jar);
+        area = jar.GetComponentsInChildren<MeshCollider>(includeInactive: true).First(m => m.sceneObject.layer == SceneLayers.JarArea).sceneObject;
 
-        // ---- display
-        var canvas = w.CreateUiObject("Canvas").AddComponent<Canvas>();
-        nextButton = TestWorld.UiImage(w, "Next", canvas.transform, new Vector2(250f, 500f), new Vector2(150f, 80f)).sceneObject;
-        nextButton.SetActive(false);
-
-        var panelObject = w.CreateUiObject("DecorationPanel", canvas.transform);
-        var panelRect = panelObject.GetRectTransform()!;
-        panelRect.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(720f, 200f), Vector2.Zero);
-        panelGroup = panelObject.AddComponent<CanvasGroup>();
-        panel = panelObject.AddComponent<SelectingDecorationHolder>();
-        panel.holder = w.CreateUiObject("Content", panelObject.transform).GetRectTransform()!;
-        panel.holder.sizeDelta = new Vector2(10f, 150f);
-        panel.holderPrefab = new Template("Page", tw =>
-        {
-            var page = tw.CreateUiObject("Page");
-            page.GetRectTransform()!.sizeDelta = new Vector2(600f, 180f);
-            var row = page.AddComponent<HorizontalLayoutGroup>();
-            row.spacing = 20f;
-            row.childForceExpandWidth = false;
-            page.SetActive(false);
-            return page;
-        });
-        panel.normalPrefab = new Template("DecorButton", tw =>
-        {
-            var b = tw.CreateUiObject("DecorButton");
-            b.GetRectTransform()!.sizeDelta = new Vector2(130f, 130f);
-            b.AddComponent<Image>();
-            var button = b.AddComponent<DecorationUIButton>();
-            b.AddComponent<EventTrigger>().onPointerDown.Add(button.OnDecorButtonPressed);
-            var icon = b.CreateUiChild("Icon").AddComponent<Image>();
-            icon.raycastTarget = false;
-            return b;
-        });
-        panel.withADPrefab = panel.normalPrefab;
-        clearButton = TestWorld.UiImage(w, "Clear", panelObject.transform, new Vector2(300f, 170f), new Vector2(80f, 60f)).sceneObject;
-        clearButton.AddComponent<Button>().onClick.Add(panel.OnClearButtonPressed);
-        panelObject.SetActive(false);
-
-        var bubbleObject = w.CreateUiObject("ModifierBubble", canvas.transform);
-        var bubbleRect = bubbleObject.GetRectTransform()!;
-        bubbleRect.SetLayout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(400f, 80f), Vector2.Zero);
-        bubble = bubbleObject.AddComponent<Decorations_UI_Holder>();
-        var kinds = new[] { DecorationModify.move, DecorationModify.scale, DecorationModify.rotate, DecorationModify.delete };
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            var tool = TestWorld.UiImage(w, kinds[i] + "Tool", bubbleObject.transform, new Vector2(-150f + 75f * i, 0f), new Vector2(70f, 70f));
-            var modifier = tool.sceneObject.AddComponent<ModifierButton>();
-            modifier.decorations_UI_Holder = bubble;
-            modifier.decorationModify = kinds[i];
-            tool.sceneObject.AddComponent<Button>().onClick.Add(modifier.OnButtonPressed);
-            tools[kinds[i]] = tool.sceneObject;
-        }
-        bubble.moveButton = tools[DecorationModify.move].GetRectTransform()!;
-        bubble.scaleButton = tools[DecorationModify.scale].GetRectTransform()!;
-        bubble.rotateButton = tools[DecorationModify.rotate].GetRectTransform()!;
-        bubble.deleteButton = tools[DecorationModify.delete].GetRectTransform()!;
-        done = TestWorld.UiImage(w, "Done", bubbleObject.transform, new Vector2(150f, 0f), new Vector2(70f, 70f)).sceneObject;
-        done.AddComponent<Button>().onClick.Add(bubble.OnDoneButtonPressed);
-        bubble.doneButton = done;
-        done.SetActive(false);
-        bubbleObject.SetActive(false);
-
-        var ui = w.CreateObject("UIManager").AddComponent<UIManager>();
-        ui.canvas = canvas;
-        ui.nextButton = nextButton;
-        ui.selectingDecorations = panel;
-        ui.decorations_UI_Holder = bubble;
-        ui.fadeImage = TestWorld.UiImage(w, "Fade", canvas.transform, Vector2.Zero, Vector2.Zero);
-        ui.fadeImage.raycastTarget = false;
-        ui.fadeImage.sceneObject.SetActive(false);
-
-        // ---- the step and its routing
-        var stepObject = w.CreateObject("DecorationsStep");
-        step = stepObject.AddComponent<Decorations_Step>();
-        step.gameStep = GameSteps.decorations;
-        step.areaLayer = 1 << AreaLayer;
+        step = c.Decorations;
         step.decorations_Data = new Decorations_Data
         {
             decorationsTypeDatas = new[]
             {
-                Set(DecorationType.beach, size, Names("shell", "star", "boat", "crab").Take(beachItems).ToArray()),
+                Set(DecorationType.beach, size, new[] { "shell", "star", "boat", "crab" }.Take(beachItems).ToArray()),
                 Set(DecorationType.snow, size, "flake", "hat", "mitten"),
             },
         };
-        var spawn = w.CreateObject("InstantiatePoint");
-        spawn.transform.position = new Vector3(0f, DragDepth, 0f);
-        step.instantiatePoint = spawn.transform;
-        step.ypos = 0.5f;
-        step.xRange = new Vector2(-1.2f, 1.2f);
-        step.zRange = new Vector2(-1.2f, 1.2f);
-        step.decorationType = DecorationType.beach;
-
-        var levels = w.CreateObject("LevelManager").AddComponent<LevelManager>();
-        levels.decorations_Step = step;
-
-        pool = w.CreateObject("Pool").AddComponent<MyObjectPool>();
-        pool.pools.Add(new MyObjectPool.Pool { indexTag = 0, prefap = Puff("placedPuff"), size = 2 });
-        pool.pools.Add(new MyObjectPool.Pool { indexTag = 1, prefap = Puff("rejectedPuff"), size = 2 });
     }
-
-    private static string[] Names(params string[] names) => names;
 
     private static DecorationsTypeData Set(DecorationType type, DecorationSize size, params string[] names)
     {
@@ -176,39 +115,36 @@ public sealed class DecorationHarness : IDisposable
         return s;
     }
 
-    /// <summary>A decoration as the content makes it: tag "decor", a trigger box, a kinematic body, an outline.</summary>
-    public static Template Decoration(string name, DecorationSize size) => new(name, w =>
+    /// <summary>A decoration as the content makes it (tag "decor", a trigger box, a kinematic body, an outline), with a box for its model.</summary>
+    private static Template Decoration(string name, DecorationSize size) => new(name, w =>
     {
         var o = w.CreateObject(name);
         o.tag = GameTags.decoration;
-        var box = o.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(0.5f, 0.5f, 0.5f);
-        var body = o.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var item = o.AddComponent<DecorationItem>();
-        item.decorationSize = size;
-        item.offset = Offset;
-        item.areaLayer = 1 << AreaLayer;
-        o.AddComponent<Outline>();
-        return o;
-    });
-
-    private static Template Puff(string name) => new(name, w =>
-    {
-        var o = w.CreateObject(name);
-        o.AddComponent<ParticleSystem>().playOnAwake = false;
+        o.layer = SceneLayers.Decoration;
+        o.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(Footprint, Footprint, Footprint) });
+        o.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
+        var outline = o.AddComponent(new Outline { color = Color.green });
+        o.AddComponent(new DecorationItem { decorationSize = size, offset = Offset, outline = outline });
         return o;
     });
 
     // ---------------------------------------------------------------- driving
 
-    /// <summary>The screen point over world (x, z) at the drag depth: a decoration dragged there is held at (x, ypos, z).</summary>
+    /// <summary>
+    /// The world point at the drop height over (x, z) in jar units, as the player sees the jar: x to
+    /// the screen's right, z away from the player (the camera looks at the jar from +Z).
+    /// </summary>
+    public Vector3 At(float x, float z)
+    {
+        var middle = new Vector2((step.xRange.X + step.xRange.Y) * 0.5f, (step.zRange.X + step.zRange.Y) * 0.5f);
+        return new Vector3(middle.X - x * Unit, step.ypos, middle.Y - z * Unit);
+    }
+
+    /// <summary>The screen point over (x, z) in jar units at the drag depth: a decoration dragged there is held at <see cref="At"/>.</summary>
     public Vector2 Screen(float x, float z)
     {
-        var p = cam.WorldToScreenPoint(new Vector3(x, 10f - DragDepth, z));
-        return new Vector2(p.X, p.Y);
+        var p = At(x, z);
+        return TestWorld.ScreenOver(cam, step.castDistance, p.X, p.Z);
     }
 
     /// <summary>Button <paramref name="index"/> of the visible page.</summary>
@@ -241,7 +177,7 @@ public sealed class DecorationHarness : IDisposable
         fw.Step();
     }
 
-    /// <summary>Presses decoration button <paramref name="index"/> of the visible page, drags to world (x, z) and lets go.</summary>
+    /// <summary>Presses decoration button <paramref name="index"/> of the visible page, drags to (x, z) and lets go.</summary>
     public SceneObject DragIn(int index, float x, float z)
     {
         Down(fw.Centre(Button(index)));
@@ -252,7 +188,7 @@ public sealed class DecorationHarness : IDisposable
         return dragged;
     }
 
-    /// <summary>A gesture with an open tool: press off the interface at world (x, z), move to (x2, z2), let go.</summary>
+    /// <summary>A gesture with an open tool: press off the interface at (x, z), move to (x2, z2), let go.</summary>
     public void Gesture(float x, float z, float x2, float z2, int frames = 12)
     {
         Down(Screen(x, z));
@@ -265,6 +201,14 @@ public sealed class DecorationHarness : IDisposable
     {
         fw.input.Tap(fw.Centre(widget));
         fw.RunInput();
+    }
+
+    /// <summary>Answers yes to the question the scene asks before pieces are thrown away.</summary>
+    public void Confirm()
+    {
+        var dialog = ConfirmDialog.instance.In(world)!;
+        Assert.True(dialog.isOpen);
+        Tap(dialog.holder.transform.Find("Card/Yes")!.sceneObject);
     }
 
     public void Dispose() => fw.Dispose();

@@ -47,14 +47,14 @@ public class DecorationPlacementTests
         Assert.True(h.step.hasItem);
         Assert.False(h.panelGroup.interactable);
         h.MoveTo(h.Screen(0.5f, 0.3f));
-        Near(new Vector3(0.5f, 0.5f, 0.3f), dragged.transform.position);
+        Near(h.At(0.5f, 0.3f), dragged.transform.position);
         h.Up();
 
         var item = dragged.GetComponent<DecorationItem>()!;
         Assert.False(h.step.hasItem);
         Assert.Same(h.area.transform, dragged.transform.parent);
         Assert.True(item.placed);
-        Near(new Vector3(0.5f, 0.5f, 0.3f) + DecorationHarness.Offset, dragged.transform.position);
+        Near(h.At(0.5f, 0.3f) + DecorationHarness.Offset, dragged.transform.position);
         Assert.False(dragged.GetComponent<Outline>()!.enabled);
         Assert.Equal(new[] { 30, 35 }, h.fw.haptics.Calls);
         Assert.Equal(new[] { dragged }, h.step.decorationObjects);
@@ -68,11 +68,11 @@ public class DecorationPlacementTests
         Near(dragged.transform.position, puff.transform.position);
         Assert.All(h.pool.poolDictionary[1], copy => Assert.False(copy.activeSelf));
 
-        // The bubble sits at the decoration's viewport point on the 720 x 1280 canvas, plus (-85, -100).
+        // The bubble sits at the decoration's viewport point on the 720 x 1280 canvas, plus the step's offset.
         var v = h.cam.WorldToViewportPoint(dragged.transform.position);
         var bubble = h.bubble.sceneObject.GetRectTransform()!.anchoredPosition;
-        Assert.Equal(v.X * 720f - 85f, bubble.X, 2);
-        Assert.Equal(v.Y * 1280f - 100f, bubble.Y, 2);
+        Assert.Equal(v.X * 720f + h.step.uiOffset.X, bubble.X, 2);
+        Assert.Equal(v.Y * 1280f + h.step.uiOffset.Y, bubble.Y, 2);
 
         h.fw.Run(0.7f);
         Assert.Equal(0f, h.panel.sceneObject.GetRectTransform()!.anchoredPosition.Y, 3);
@@ -172,7 +172,7 @@ public class DecorationPlacementTests
     {
         using var h = new DecorationHarness();
         var placed = h.DragIn(0, 0f, 0f);
-        h.Tap(h.tools[DecorationModify.move]); // the tool switches the outline on
+        h.Down(h.fw.Centre(h.tools[DecorationModify.move])); // the tool, held, switches the outline on
         Assert.True(placed.GetComponent<Outline>()!.enabled);
 
         h.step.OnStepStopPlaying();

@@ -89,6 +89,7 @@ public class DecorationToolTests
         var a = h.DragIn(0, -0.8f, 0f);
         var b = h.DragIn(1, 0.8f, 0f);
         h.Tap(h.clearButton);
+        h.Confirm(); // two pieces: the scene asks first
         h.fw.Step();
 
         Assert.True(a.IsDestroyed);
@@ -105,13 +106,15 @@ public class DecorationToolTests
         using var h = new DecorationHarness();
         var other = h.DragIn(0, -0.6f, 0f);
         var moved = h.DragIn(1, 0.6f, 0f);
-        h.Tap(h.tools[DecorationModify.move]);
+        // The tool takes the finger as it comes down: while it is held there the piece is up, outlined.
+        h.Down(h.fw.Centre(h.tools[DecorationModify.move]));
         var item = moved.GetComponent<DecorationItem>()!;
         Assert.False(item.placed);
         Assert.True(moved.GetComponent<Outline>()!.enabled);
+        h.Up();
 
         h.Gesture(0.6f, 0f, 2.6f, 2.6f);             // far beyond the range
-        var clamped = new Vector3(1.2f, 0.5f, 1.2f) + DecorationHarness.Offset;
+        var clamped = h.At(1.2f, 1.2f) + DecorationHarness.Offset;
         Near(clamped, moved.transform.position);
         Assert.True(item.placed);
 
