@@ -68,7 +68,31 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The rectangle in local space: its lower-left corner relative to the pivot, and its size.</summary>
-    public Rect rect => ComputeRect(ParentRect());
+    public Rect rect
+    {
+        get
+        {
+            // Kept from the last time while neither this rectangle nor the parent's has changed since (every
+            // change of a rectangle counts its version up), so a query does not walk up to the canvas each time.
+            var p = parent as RectTransform;
+            int parentVersion = p?.rectVersion ?? 0;
+            if (_rectVersionSeen == rectVersion && ReferenceEquals(_rectParentSeen, p) && _rectParentVersionSeen == parentVersion)
+                return _rect;
+            _rect = ComputeRect(p?.rect ?? default);
+            _rectVersionSeen = rectVersion;
+            _rectParentSeen = p;
+            _rectParentVersionSeen = parentVersion;
+            return _rect;
+        }
+    }
+
+    // What rect last worked out, and the versions it was worked out from (-1: nothing kept).
+    private Rect _rect;
+    private RectTransform? _rectParentSeen;
+    private int _rectVersionSeen = -1, _rectParentVersionSeen;
+
+    /// <summary>Forgets the kept rectangle: its shape or its parent is changing.</summary>
+    private void ForgetRect() => _rectVersionSeen = -1;
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -166,6 +190,7 @@ public sealed class RectTransform : Transform
 
     private void ChangeShape(Vector2 aMin, Vector2 aMax, Vector2 pv, Vector2 size, bool keepAnchored)
     {
+        ForgetRect();
         var parentRect = ParentRect();
         var ap = keepAnchored ? anchoredPosition : Vector2.Zero;
         var oldRect = ComputeRect(parentRect);
@@ -177,6 +202,7 @@ public sealed class RectTransform : Transform
     /// <summary>The parent's rectangle changed: keep the anchored position, follow with stretching anchors.</summary>
     private void OnParentRectChanged(Rect oldParent, Rect newParent)
     {
+        ForgetRect();
         var lp = localPosition;
         var ap = new Vector2(lp.X, lp.Y) - AnchorReference(oldParent);
         var oldRect = ComputeRect(oldParent);
@@ -187,6 +213,7 @@ public sealed class RectTransform : Transform
 
     private void RectChanged(Rect oldRect, Rect newRect)
     {
+        ForgetRect();
         if (oldRect.Equals(newRect)) return;
         rectVersion++;
         for (int i = 0; i < childCount; i++)
@@ -195,6 +222,7 @@ public sealed class RectTransform : Transform
 
     internal override void OnParentChanged(Transform? oldParent, bool worldPositionStays)
     {
+        ForgetRect();
         var oldParentRect = oldParent is RectTransform op ? op.rect : default;
         var newParentRect = ParentRect();
         if (worldPositionStays)
@@ -213,6 +241,7 @@ public sealed class RectTransform : Transform
     internal void SetRootSize(Vector2 size)
     {
         if (_anchorMin == Vector2.Zero && _anchorMax == Vector2.Zero && _pivot == new Vector2(0.5f) && _sizeDelta == size) return;
+        ForgetRect();
         var oldRect = ComputeRect(ParentRect());
         _anchorMin = Vector2.Zero; _anchorMax = Vector2.Zero; _pivot = new Vector2(0.5f); _sizeDelta = size;
         RectChanged(oldRect, ComputeRect(ParentRect()));

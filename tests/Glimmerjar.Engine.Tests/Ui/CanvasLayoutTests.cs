@@ -150,6 +150,17 @@ public class CanvasLayoutTests
         marker.SetAnchors(new Vector2(1, 0));
         marker.anchoredPosition = Vector2.Zero;
         Near(new Vector2(320, 300), marker.position, 0.05f);
+
+        // A rectangle read before follows a change two levels up and a move under another parent.
+        var inner = f.world.CreateUiObject("Inner", fill).GetRectTransform()!;
+        inner.Stretch(5f);
+        Assert.Equal(new Vector2(570, 270), inner.rect.size);
+        panel.sizeDelta = new Vector2(300, 100);
+        Assert.Equal(new Vector2(270, 70), inner.rect.size);
+        inner.SetParent(row, false);
+        Assert.Equal(new Vector2(270, 30), inner.rect.size);
+        row.sizeDelta = new Vector2(-100, 60);
+        Assert.Equal(new Vector2(190, 50), inner.rect.size);
     }
 
     private static Vector2 V(float[] a) => new(a[0], a[1]);
