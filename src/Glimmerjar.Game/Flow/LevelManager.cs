@@ -66,7 +66,7 @@ public sealed class LevelManager : Component
     {
         instance.TryRegister(this);
         // The shake sensor sleeps until the closing sequence asks for the shake.
-        if (shakeDetector.IsAlive() && shakeDetector != sceneObject) shakeDetector.SetActive(false);
+        if (shakeDetector != sceneObject) shakeDetector.SetActive(false);
     }
 
     // ---------------------------------------------------------------- flow

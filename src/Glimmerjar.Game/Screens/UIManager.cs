@@ -133,7 +133,7 @@ public sealed class UIManager : Component
         screenShareEndPanel.SetActive(true);
         levelProgress.SetActive(false);
         // The end screen shows the customer itself; the request card would peek out behind it.
-        if (customerREquirment_UI.IsAlive()) customerREquirment_UI.sceneObject.SetActive(false);
+        customerREquirment_UI.sceneObject.SetActive(false);
     }
 
     /// <summary>

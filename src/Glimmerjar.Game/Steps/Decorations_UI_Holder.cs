@@ -45,11 +45,8 @@ public sealed class Decorations_UI_Holder : Component
         scaleButton.sceneObject.SetActive(decorationModify == DecorationModify.scale);
         rotateButton.sceneObject.SetActive(decorationModify == DecorationModify.rotate);
         deleteButton.sceneObject.SetActive(false);
-        if (toolHint.IsAlive())
-        {
-            toolHint.text = ToolHint(decorationModify);
-            toolHint.sceneObject.SetActive(true);
-        }
+        toolHint.text = ToolHint(decorationModify);
+        toolHint.sceneObject.SetActive(true);
         if (UIManager.instance.Live(this) is { } ui)
         {
             ui.ChangeDecorationPanelState(false);
@@ -60,7 +57,7 @@ public sealed class Decorations_UI_Holder : Component
     public void OnDoneButtonPressed()
     {
         doneButton.SetActive(false);
-        if (toolHint.IsAlive()) toolHint.sceneObject.SetActive(false);
+        toolHint.sceneObject.SetActive(false);
         moveButton.sceneObject.SetActive(true);
         scaleButton.sceneObject.SetActive(true);
         rotateButton.sceneObject.SetActive(true);
@@ -94,7 +91,7 @@ public sealed class Decorations_UI_Holder : Component
         var piece = new Rect(piecePixels.x / k, piecePixels.y / k, piecePixels.width / k, piecePixels.height / k);
         var canvas = ui.canvas.rectTransform.rect;
         var size = bubble.sizeDelta;
-        float hintHeight = toolHint.IsAlive() && toolHint.sceneObject.activeSelf ? ((RectTransform)toolHint.transform).sizeDelta.Y + HintGap : 0f;
+        float hintHeight = toolHint.sceneObject.activeSelf ? ((RectTransform)toolHint.transform).sizeDelta.Y + HintGap : 0f;
 
         var at = bubble.anchoredPosition;
         if (!Meets(piece, at, size, hintHeight)) return;
@@ -111,8 +108,8 @@ public sealed class Decorations_UI_Holder : Component
         float y = below ? yBelow : yAbove;
         y = Math.Clamp(y, bottom + size.Y * 0.5f + (below ? hintHeight : 0f), MathF.Max(bottom, top - size.Y * 0.5f - (below ? 0f : hintHeight)));
         bubble.anchoredPosition = new Vector2(x, y);
-        if (toolHint.IsAlive() && toolHint.transform is RectTransform hint)
-            hint.anchoredPosition = new Vector2(0f, (below ? -1f : 1f) * (size.Y * 0.5f + HintGap + hint.sizeDelta.Y * 0.5f));
+        var hint = (RectTransform)toolHint.transform;
+        hint.anchoredPosition = new Vector2(0f, (below ? -1f : 1f) * (size.Y * 0.5f + HintGap + hint.sizeDelta.Y * 0.5f));
     }
 
     // Whether the bubble at <paramref name="at"/> (its centre) and its hint meet the piece.
