@@ -36,7 +36,7 @@ public sealed class AudioManagerMain : Component
         world.KeepAcrossLoads(sceneObject);
         // The named effects go out where the shared effects source goes, so the effects group holds
         // every effect.
-        var effectsGroup = effectsSource.IsAlive() ? effectsSource.outputGroup : null;
+        var effectsGroup = effectsSource.outputGroup;
         foreach (var entry in soundClips)
         {
             var source = sceneObject.AddComponent<AudioSource>();
@@ -152,7 +152,7 @@ public sealed class AudioManagerMain : Component
     /// Whether the music is switched off (its source disabled). The music box's tunes play on a source
     /// of their own and ask here, so switched-off music stays off there too.
     /// </summary>
-    public bool MusicIsOff => musicSource.IsAlive() && !musicSource.enabled;
+    public bool MusicIsOff => !musicSource.enabled;
 
     private SoundClips? FindSound(string name)
     {

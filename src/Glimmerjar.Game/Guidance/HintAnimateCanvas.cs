@@ -44,8 +44,5 @@ public sealed class HintAnimateCanvas : Component
     // A zero-length half counts as already done, never as a division by zero.
     private static float Fraction(float t, float limit) => limit > 0f ? t / limit : 1f;
 
-    private void SetAlpha(float alpha)
-    {
-        if (canvasGroup.IsAlive()) canvasGroup.alpha = alpha;
-    }
+    private void SetAlpha(float alpha) => canvasGroup.alpha = alpha;
 }

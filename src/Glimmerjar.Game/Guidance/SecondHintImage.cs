@@ -41,7 +41,6 @@ public sealed class SecondHintImage : Component
 
     private void SetHand(Color colour, float scale, bool setScale)
     {
-        if (!targetImgRect.IsAlive()) return;
         targetImgRect.color = colour;
         if (setScale) targetImgRect.transform.localScale = Vector3.One * scale;
     }
