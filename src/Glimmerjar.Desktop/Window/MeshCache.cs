@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using EngineMesh = Glimmerjar.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
@@ -63,7 +64,7 @@ internal sealed unsafe class MeshCache : IDisposable
         var e = _entries[mesh];
         if (e.Coarse == null)
         {
-            var coarse = e.Triangles >= CoarseMinTriangles ? CoarseMesh.TryMake(mesh) : null;
+            var coarse = e.Triangles >= CoarseMinTriangles ? CoarseCopy(mesh) : null;
             e.Coarse = coarse != null && coarse.subMeshCount == parts.Length ? Upload(coarse) : parts;
             if (coarse != null) UploadCount++;
         }
@@ -72,6 +73,26 @@ internal sealed unsafe class MeshCache : IDisposable
 
     /// <summary>Meshes smaller than this are always drawn as they are.</summary>
     public const int CoarseMinTriangles = 600;
+
+    private sealed class CoarseEntry { public int Version; public bool Made; public EngineMesh? Copy; }
+    // The coarse copies outlive the uploads (a scene load lets the uploads go, the content's meshes stay):
+    // each is worked out once per mesh and version, and goes with its mesh.
+    private static readonly ConditionalWeakTable<EngineMesh, CoarseEntry> Copies = new();
+
+    private static EngineMesh? CoarseCopy(EngineMesh mesh)
+    {
+        var c = Copies.GetOrCreateValue(mesh);
+        lock (c)
+        {
+            if (!c.Made || c.Version != mesh.version)
+            {
+                c.Copy = CoarseMesh.TryMake(mesh);
+                c.Version = mesh.version;
+                c.Made = true;
+            }
+            return c.Copy;
+        }
+    }
 
     /// <summary>Unloads entries unused this frame after a scene load, or unused for a long while.</summary>
     public void Sweep(int frame, bool sceneLoaded)
