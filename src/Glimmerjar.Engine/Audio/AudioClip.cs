@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Glimmerjar.Engine.Audio;
 
 /// <summary>A sound in memory: PCM samples as floats in -1..1, one or two channels interleaved.</summary>
@@ -53,12 +55,31 @@ public sealed class AudioClip
         if (channels is 1 or 2 && samples.Length % channels != 0)
             throw new ArgumentException("The sample count is not a whole number of frames.", nameof(samples));
         var clip = new AudioClip(name, channels is 1 or 2 ? samples.Length / channels : 0, channels, frequency, samples);
-        for (int i = 0; i < samples.Length; i++)
+        // Clips read back from the cache are in range already: whole vectors of them are only looked at
+        // (a NaN fails both comparisons, so its vector is gone through one sample at a time).
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var low = new Vector<float>(-1f);
+            var high = new Vector<float>(1f);
+            for (; i + Vector<float>.Count <= samples.Length; i += Vector<float>.Count)
+            {
+                var v = new Vector<float>(samples, i);
+                if (Vector.GreaterThanOrEqualAll(v, low) && Vector.LessThanOrEqualAll(v, high)) continue;
+                ClampRange(samples, i, i + Vector<float>.Count);
+            }
+        }
+        ClampRange(samples, i, samples.Length);
+        return clip;
+    }
+
+    private static void ClampRange(float[] samples, int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             float v = samples[i];
             if (!(v >= -1f && v <= 1f)) samples[i] = float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
         }
-        return clip;
     }
 
     /// <summary>A silent clip of <paramref name="lengthSamples"/> frames, to fill with <see cref="SetData"/>.</summary>

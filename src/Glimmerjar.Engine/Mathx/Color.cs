@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Glimmerjar.Engine.Mathx;
 
@@ -28,6 +29,8 @@ public struct Color : IEquatable<Color>
         return FromBytes(P(0), P(2), P(4), s.Length >= 8 ? P(6) : (byte)255);
     }
 
+    // Per particle per frame (colour over lifetime): inlined into the gradient's lookup.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color Lerp(Color x, Color y, float t)
     {
         t = Mathf.Clamp01(t);

@@ -187,6 +187,22 @@ public class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void AnAdoptedClipHasItsSamplesOutOfRangeClampedAndNaNSilencedWhereverTheyLie()
+    {
+        // 67 samples: whole vectors of any width and a tail, with bad values inside both.
+        var samples = Enumerable.Range(0, 67).Select(i => MathF.Sin(i * 0.3f)).ToArray();
+        var expected = (float[])samples.Clone();
+        foreach (var (at, bad, good) in new[] { (0, 1.5f, 1f), (9, float.NaN, 0f), (18, -7f, -1f), (40, float.PositiveInfinity, 1f), (66, float.NaN, 0f) })
+        {
+            samples[at] = bad;
+            expected[at] = good;
+        }
+        var clip = AudioClip.Adopt("adopted", samples, 1);
+        Assert.Same(samples, clip.Data);
+        Assert.Equal(expected, clip.Data);
+    }
+
+    [Fact]
     public void StereoClipsKeepTheirSidesAndTheSumIsClamped()
     {
         var stereo = AudioClip.Create("stereo", new[] { 0.9f, -0.9f, 0.9f, -0.9f }, 2);
