@@ -162,19 +162,18 @@ public sealed class WindowDrawingTests
             MainCamera(w);
             return w.CreateObject("Probe").AddComponent<ColourProbe>();
         });
-        _fx.Frames(2);
-        var orange = new Color(0.9f, 0.3f, 0.1f, 1f);
-        probe.Repaint = orange;
-        _fx.Frames(1);
-        Assert.True(Pixels.Near(probe.BeforeDrawing, Sky), $"before drawing: {probe.BeforeDrawing}");
-        Assert.True(Pixels.Near(probe.AtEndOfFrame, orange), $"end of frame: {probe.AtEndOfFrame}");
-        // Once reads come early, the frames are kept as drawn and such reads answer from the copy.
-        _fx.Frames(2);
-        var teal = new Color(0.1f, 0.6f, 0.6f, 1f);
-        probe.Repaint = teal;
-        _fx.Frames(1);
-        Assert.True(Pixels.Near(probe.BeforeDrawing, orange), $"before drawing, from the copy: {probe.BeforeDrawing}");
-        Assert.True(Pixels.Near(probe.AtEndOfFrame, teal), $"end of frame: {probe.AtEndOfFrame}");
+        // The first early read finds the frame in the window's back buffer; after it the frames are kept
+        // as drawn and such reads answer from the copy.
+        var previous = Sky;
+        foreach (var colour in new[] { new Color(0.9f, 0.3f, 0.1f, 1f), new Color(0.1f, 0.6f, 0.6f, 1f) })
+        {
+            _fx.Frames(2);
+            probe.Repaint = colour;
+            _fx.Frames(1);
+            Assert.True(Pixels.Near(probe.BeforeDrawing, previous), $"before drawing: {probe.BeforeDrawing}, the frame before showed {previous}");
+            Assert.True(Pixels.Near(probe.AtEndOfFrame, colour), $"end of frame: {probe.AtEndOfFrame}");
+            previous = colour;
+        }
     }
 
     [WindowFact]
