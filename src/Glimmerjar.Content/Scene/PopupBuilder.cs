@@ -105,7 +105,7 @@ public static class PopupBuilder
         var ui = c.Ui;
         var art = c.Art;
         var popup = Popup(c, parent, "WinPanel", "Jar complete!", new Vector2(600f, 620f), out var card);
-        var win = popup.AddComponent<Glimmerjar.Game.Screens.WinPanel>();
+        var win = popup.AddComponent(new Glimmerjar.Game.Screens.WinPanel { collectCoins = collectCoins });
         win.progressText = ui.Text("Progress", card, "0%", Center, new Vector2(0f, 130f), new Vector2(300f, 100f), 80f, Color.Hex("#F57EB0"));
         ui.Picture("BarBack", card, art.Bar, Center, new Vector2(0f, 40f), new Vector2(440f, 34f));
         var bar = ui.Picture("Bar", card, art.BarFill, Center, new Vector2(0f, 40f), new Vector2(440f, 34f));
@@ -121,7 +121,6 @@ public static class PopupBuilder
         ui.Button("DoubleCoins", buttons.transform, art.PillBlue, Center, new Vector2(120f, -200f), new Vector2(220f, 96f),
             win.OnDoubleCoinsButtonPressed, art.Icons.Coin, "x2", 38f, new Vector2(50f, 50f));
         win.nextLevelButtonsHolder = buttons;
-        win.collectCoins = collectCoins;
         return win;
     }
 
@@ -148,8 +147,13 @@ public static class PopupBuilder
         // the card's face rather than over its rim; the title keeps its place.
         var popup = Popup(c, parent, "SettingsPanel", "Settings", new Vector2(580f, 820f), out var card);
         ((RectTransform)card).anchoredPosition = new Vector2(0f, -30f);
-        var settings = settingsButton.sceneObject.AddComponent<SettingsHolder>();
-        settings.buttonsHolder = popup;
+        var settings = settingsButton.sceneObject.AddComponent(new SettingsHolder
+        {
+            buttonsHolder = popup,
+            volumeOnS = art.KnobOn, volumeOffS = art.KnobOff,
+            musicOnS = art.KnobOn, musicOffS = art.KnobOff,
+            vibrationOnS = art.KnobOn, vibrationOffS = art.KnobOff,
+        });
         settingsButton.onClick.Add(settings.OnSettingsButtonPressed);
 
         (Image back, Image knob) Switch(string label, float y, Action press)
@@ -162,14 +166,8 @@ public static class PopupBuilder
         }
 
         (settings.volumeImage, settings.volumeStateImage) = Switch("Sounds", 170f, settings.OnSFXSoundButtonPressed);
-        settings.volumeOnS = art.KnobOn;
-        settings.volumeOffS = art.KnobOff;
         (settings.musicImage, settings.musicStateImage) = Switch("Music", 80f, settings.OnMusicButtonPressed);
-        settings.musicOnS = art.KnobOn;
-        settings.musicOffS = art.KnobOff;
         (settings.vibrateImage, settings.vibrateStateImage) = Switch("Vibration", -10f, settings.OnVibrateButtonPressed);
-        settings.vibrationOnS = art.KnobOn;
-        settings.vibrationOffS = art.KnobOff;
 
         ui.Button("Reload", card, art.PillBlue, Center, new Vector2(0f, -110f), new Vector2(360f, 84f), settings.OnReloadButtonPressed,
             art.Icons.Restart, "Restart jar", 34f, new Vector2(46f, 46f));
