@@ -38,7 +38,7 @@ public sealed class EmojiParticles_Manager : Component
     // An id outside the list plays nothing.
     private static void PlayAt(List<ParticleSystem> list, int id, Vector3 pos)
     {
-        if ((uint)id >= (uint)list.Count || !list[id].IsAlive()) return;
+        if ((uint)id >= (uint)list.Count) return;
         var particles = list[id];
         particles.transform.position = pos;
         particles.Play();
@@ -54,7 +54,6 @@ public sealed class EmojiParticles_Manager : Component
         {
             int x = Random.Range(-350, 350);
             int y = Random.Range(-400, 500);
-            if (!particles.IsAlive()) return;
             if (particles.transform is not RectTransform rect) break;
             rect.anchoredPosition = new Vector2(x, y);
             if (IsClear(rect)) break;
@@ -69,7 +68,7 @@ public sealed class EmojiParticles_Manager : Component
         float margin = burstRadius * world.Screen.width / 720f;
         foreach (var area in keepClearOf)
         {
-            if (area == null || !area.sceneObject.IsAlive() || !area.sceneObject.activeInHierarchy) continue;
+            if (!area.sceneObject.activeInHierarchy) continue;
             var r = world.Ui.GetScreenRect(area);
             if (at.X > r.xMin - margin && at.X < r.xMax + margin && at.Y > r.yMin - margin && at.Y < r.yMax + margin) return false;
         }
