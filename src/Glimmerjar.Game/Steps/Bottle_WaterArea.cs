@@ -148,17 +148,21 @@ public sealed class Bottle_WaterArea : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WorldSpan(Vector3[] vertices, in Matrix4x4 toWorld, out float low, out float high)
     {
-        low = float.MaxValue; high = float.MinValue;
-        lowestIndex = 0;
-        // Only the height row of the matrix is needed.
+        // Only the height row of the matrix is needed. The running values are locals, not the out
+        // parameters or the field, so that they stay in registers through the loop.
         float mx = toWorld.M12, my = toWorld.M22, mz = toWorld.M32, mw = toWorld.M42;
+        float lo = float.MaxValue, hi = float.MinValue;
+        int lowest = 0;
         for (int i = 0; i < vertices.Length; i++)
         {
             var v = vertices[i];
             float y = v.X * mx + v.Y * my + v.Z * mz + mw;
-            if (y < low) { low = y; lowestIndex = i; }
-            if (y > high) high = y;
+            if (y < lo) { lo = y; lowest = i; }
+            if (y > hi) hi = y;
         }
-        if (vertices.Length == 0) low = high = toWorld.M42;
+        if (vertices.Length == 0) lo = hi = toWorld.M42;
+        low = lo;
+        high = hi;
+        lowestIndex = lowest;
     }
 }
