@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Glimmerjar.Testing;
 
 namespace Glimmerjar.Bench;
 
@@ -130,14 +131,10 @@ internal static class GameProcessLevels
     /// </summary>
     private static string? Publish(BenchTable table, string root)
     {
-        string? repo = null;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && repo == null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Glimmerjar.slnx"))) repo = dir.FullName;
+        var repo = SourceTree.FindRepoRoot(AppContext.BaseDirectory);
         if (repo == null) { table.Note("level", "published build", "skipped: the bench is not inside the repository (give one with --published DIR)"); return null; }
         var copy = Path.Combine(root, "src-copy");
-        CopySources(Path.Combine(repo, "src"), Path.Combine(copy, "src"));
-        foreach (var file in new[] { "Directory.Build.props", "Directory.Build.targets" })
-            if (File.Exists(Path.Combine(repo, file))) File.Copy(Path.Combine(repo, file), Path.Combine(copy, file));
+        SourceTree.CopyForBuild(repo, copy);
         var folder = Path.Combine(root, "out");
         var psi = DotnetHost.Command("publish", Path.Combine(copy, "src", "Glimmerjar.Desktop"), "-o", folder, "-nologo", "-v", "q");
         Console.Error.WriteLine("level: publishing the game (Native AOT) for the published build's rows ...");
@@ -155,18 +152,5 @@ internal static class GameProcessLevels
         }
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level: published in {clock.Elapsed.TotalSeconds:0} s"));
         return folder;
-    }
-
-    // The sources only: no build output of the tree the bench runs from.
-    private static void CopySources(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            var name = Path.GetFileName(dir);
-            if (name is "bin" or "obj") continue;
-            CopySources(dir, Path.Combine(to, name));
-        }
     }
 }

@@ -1,3 +1,5 @@
+using Glimmerjar.Testing;
+
 namespace Glimmerjar.Desktop.Tests.Packaging;
 
 /// <summary>
@@ -15,14 +17,10 @@ public sealed class PublishedBuild : IDisposable
 
     public PublishedBuild()
     {
-        RepoRoot = FindRepoRoot();
+        RepoRoot = SourceTree.FindRepoRoot(AppContext.BaseDirectory)
+                   ?? throw new InvalidOperationException("The tests do not run inside the repository.");
         var copy = Path.Combine(_dir.Path, "src-copy");
-        CopySources(Path.Combine(RepoRoot, "src"), Path.Combine(copy, "src"));
-        foreach (var file in new[] { "Directory.Build.props", "Directory.Build.targets" })
-        {
-            var from = Path.Combine(RepoRoot, file);
-            if (File.Exists(from)) File.Copy(from, Path.Combine(copy, file));
-        }
+        SourceTree.CopyForBuild(RepoRoot, copy);
         Folder = Path.Combine(_dir.Path, "publish");
         var run = Processes.Run(Dotnet, new[]
         {
@@ -32,26 +30,6 @@ public sealed class PublishedBuild : IDisposable
     }
 
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Glimmerjar.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("The tests do not run inside the repository.");
-    }
-
-    // The sources only: no build output of the tree the tests run from.
-    private static void CopySources(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            var name = Path.GetFileName(dir);
-            if (name is "bin" or "obj") continue;
-            CopySources(dir, Path.Combine(to, name));
-        }
-    }
 
     public void Dispose() => _dir.Dispose();
 }
