@@ -270,9 +270,16 @@ public class ParticleSystemTests
                 w.CreateObject("painter").AddComponent(new PaintEveryFrame(surface, brush));
             }
             for (int i = 0; i < 120; i++) w.Step(Frame);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 300; i++) w.Step(Frame);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            // The least of three windows: something allocated every frame shows in each of them, while a
+            // one-off allocation of the runtime's own (seen now and then on a loaded machine) shows in one.
+            long least = long.MaxValue;
+            for (int window = 0; window < 3; window++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 300; i++) w.Step(Frame);
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return least;
         }
         Measure(true); // warm the code paths
         long baseline = Measure(false);
