@@ -140,52 +140,39 @@ public static class FxTemplates
     /// <summary>An emoji burst of the interface: pictures that pop up from a point of the canvas and fade.</summary>
     public static ParticleSystem Emoji(SceneObject o, Texture2D picture, float canvasUnitsToWorld)
     {
-        var ps = Burst(o, picture, 9, RenderQueue.Transparent);
-        ps.stopAction = ParticleStopAction.None;
-        ps.simulationSpace = ParticleSimulationSpace.Local;
-        // Local space: the canvas's own units (positions and speeds); sizes are world units.
+        var ps = CanvasBurst(o, picture, 9, RenderQueue.Transparent, 0.35f);
         ps.startSpeed = new FloatRange(180f, 360f);
         ps.startLifetime = new FloatRange(0.7f, 1.1f);
         ps.startSize = new FloatRange(56f * canvasUnitsToWorld, 84f * canvasUnitsToWorld);
         ps.startRotation = new FloatRange(-20f, 20f);
         ps.drag = 2.2f;
-        ps.shape = ParticleShapeType.Circle;
         ps.shapeRadius = 10f;
         ps.sizeOverLifetime = new ParticleCurve(new Vector2(0f, 0.4f), new Vector2(0.2f, 1.1f), new Vector2(0.35f, 1f), new Vector2(1f, 0.8f));
-        ps.colorOverLifetime = ParticleGradient.FadeOut(0.35f);
         return ps;
     }
 
     /// <summary>The white burst of the display.</summary>
     public static ParticleSystem WhiteBurst(SceneObject o, SceneArt art, float canvasUnitsToWorld)
     {
-        var ps = Burst(o, art.SparkleTexture, 30, RenderQueue.Additive);
-        ps.stopAction = ParticleStopAction.None;
-        ps.simulationSpace = ParticleSimulationSpace.Local;
+        var ps = CanvasBurst(o, art.SparkleTexture, 30, RenderQueue.Additive, 0.4f);
         ps.startSpeed = new FloatRange(300f, 700f);
         ps.startLifetime = new FloatRange(0.4f, 0.7f);
         ps.startSize = new FloatRange(30f * canvasUnitsToWorld, 60f * canvasUnitsToWorld);
         ps.drag = 3f;
-        ps.shape = ParticleShapeType.Circle;
         ps.shapeRadius = 20f;
-        ps.colorOverLifetime = ParticleGradient.FadeOut(0.4f);
         return ps;
     }
 
     /// <summary>Coins bursting where a shelf photo is sold (world units on the camera-drawn canvas).</summary>
     public static ParticleSystem CoinBurst(SceneObject o, SceneArt art, float canvasUnitsToWorld)
     {
-        var ps = Burst(o, art.CoinTexture, 14, RenderQueue.Transparent);
-        ps.stopAction = ParticleStopAction.None;
-        ps.simulationSpace = ParticleSimulationSpace.Local;
+        var ps = CanvasBurst(o, art.CoinTexture, 14, RenderQueue.Transparent, 0.3f);
         ps.startSpeed = new FloatRange(250f, 480f);
         ps.startLifetime = new FloatRange(0.5f, 0.8f);
         ps.startSize = new FloatRange(34f * canvasUnitsToWorld, 46f * canvasUnitsToWorld);
         ps.gravityModifier = 0f;
         ps.drag = 2.5f;
-        ps.shape = ParticleShapeType.Circle;
         ps.shapeRadius = 10f;
-        ps.colorOverLifetime = ParticleGradient.FadeOut(0.3f);
         return ps;
     }
 
@@ -220,6 +207,20 @@ public static class FxTemplates
         ps.colorOverLifetime = ParticleGradient.FadeOut(0.4f);
         ps.sizeOverLifetime = ParticleCurve.Linear(1f, 0.3f);
         ps.material = ParticleMaterial(picture, queue);
+        return ps;
+    }
+
+    /// <summary>
+    /// A burst on a canvas: it stays on when done, moves in the canvas's own units (positions and
+    /// speeds; sizes are world units), starts from a circle and fades out from <paramref name="fadeFrom"/>.
+    /// </summary>
+    private static ParticleSystem CanvasBurst(SceneObject o, Texture2D picture, int count, RenderQueue queue, float fadeFrom)
+    {
+        var ps = Burst(o, picture, count, queue);
+        ps.stopAction = ParticleStopAction.None;
+        ps.simulationSpace = ParticleSimulationSpace.Local;
+        ps.shape = ParticleShapeType.Circle;
+        ps.colorOverLifetime = ParticleGradient.FadeOut(fadeFrom);
         return ps;
     }
 
