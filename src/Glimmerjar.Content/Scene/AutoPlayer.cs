@@ -5,7 +5,6 @@ using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
-using Glimmerjar.Game.Photo;
 using Glimmerjar.Game.Screens;
 using Glimmerjar.Game.Steps;
 

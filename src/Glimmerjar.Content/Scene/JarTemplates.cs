@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimmerjar.Content.Models;
 using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Physics;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Tweens;

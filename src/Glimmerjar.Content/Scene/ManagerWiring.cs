@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Game.Feedback;
 using Glimmerjar.Game.Publisher;

@@ -1,6 +1,5 @@
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Screens;

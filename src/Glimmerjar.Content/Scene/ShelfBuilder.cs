@@ -1,6 +1,5 @@
 using System.Numerics;
 using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Photo;
 using static Glimmerjar.Content.Scene.UiFactory;

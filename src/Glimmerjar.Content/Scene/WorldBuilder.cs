@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmerjar.Content.Models;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Physics;

@@ -200,12 +200,6 @@ public sealed class GameSounds
         return new GameSounds(effects, Quiet(SoundNames.Pouring), Quiet(SoundNames.MainMusic), tunes, fromCache: false);
     }
 
-    /// <summary>
-    /// <see cref="Build"/> on the thread pool, so the sounds can be made while the rest of the game starts;
-    /// the clips are plain data and safe to hand to the main thread once the task is done.
-    /// </summary>
-    public static Task<GameSounds> BuildAsync() => Task.Run(() => Build());
-
     private static int IndexOf(IReadOnlyList<string> names, string name)
     {
         for (int i = 0; i < names.Count; i++) if (names[i] == name) return i;

@@ -1,18 +1,12 @@
-using System.Numerics;
 using Glimmerjar.Content.Scene;
-using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Engine.Ui;
-using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Photo;
-using Glimmerjar.Game.Publisher;
 using Glimmerjar.Game.Screens;
 using Glimmerjar.Game.Steps;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Glimmerjar.Content.Scene;
-using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
-using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Feedback;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Glimmerjar.Content.Scene;
 using Glimmerjar.Engine.Core;
-using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Rendering;
-using Glimmerjar.Engine.Tweens;
 using Glimmerjar.Engine.Ui;
 using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Flow;

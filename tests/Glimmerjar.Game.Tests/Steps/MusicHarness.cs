@@ -4,9 +4,7 @@ using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
-using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Ui;
-using Glimmerjar.Game.Effects;
 using Glimmerjar.Game.Flow;
 using Glimmerjar.Game.Steps;
 
