@@ -24,29 +24,19 @@ public static class ShelfBuilder
 
         // The boards first, so the slots' price tags sit on the plank rather than behind it.
         float[] rowY = { 72f, -100f };
-        for (int r = 0; r < 2; r++)
+        for (int r = 0; r < rowY.Length; r++)
             ui.Picture("Board" + r, panel.transform, art.ShelfBoard, Center, new Vector2(0f, rowY[r] - 80f), new Vector2(560f, 22f));
         var rowsObject = ui.Fill("Rows", panel.transform);
-        var page = rowsObject.AddComponent<HolderPage>();
-        var rows = new HolderRow[2];
-        for (int r = 0; r < 2; r++)
+        var page = rowsObject.AddComponent(new HolderPage { rows = new HolderRow[rowY.Length] });
+        for (int r = 0; r < page.rows.Length; r++)
         {
-            float y = rowY[r];
-            var rowObject = ui.Node("Row" + r, rowsObject.transform, Center, new Vector2(0f, y), new Vector2(560f, 180f));
-            var row = rowObject.AddComponent(new HolderRow { buttons = new Home_Button[3] });
-            for (int k = 0; k < 3; k++)
-            {
-                int id = r * 3 + k;
-                var slot = Slot(c, rowObject.transform, id, new Vector2(-170f + 170f * k, 0f));
-                row.buttons[k] = slot;
-                shelf.buttons.Add(slot);
-            }
-            rows[r] = row;
+            var rowObject = ui.Node("Row" + r, rowsObject.transform, Center, new Vector2(0f, rowY[r]), new Vector2(560f, 180f));
+            var row = page.rows[r] = rowObject.AddComponent(new HolderRow { buttons = new Home_Button[3] });
+            for (int k = 0; k < row.buttons.Length; k++)
+                shelf.buttons.Add(row.buttons[k] = Slot(c, rowObject.transform, r * 3 + k, new Vector2(-170f + 170f * k, 0f)));
         }
-        page.rows = rows;
 
-        var coins = ui.Node("CoinBurst", shelfObject.transform, Center, Vector2.Zero, new Vector2(10f, 10f));
-        shelf.coinParticles = FxTemplates.CoinBurst(coins, art, SceneContext.CanvasUnitsToWorld);
+        shelf.coinParticles = FxTemplates.CoinBurst(ui.Node("CoinBurst", shelfObject.transform, Center, Vector2.Zero, new Vector2(10f, 10f)), art, SceneContext.CanvasUnitsToWorld);
         return shelf;
     }
 
