@@ -81,9 +81,7 @@ public static class FxTemplates
         var model = Glimmerjar.Content.Models.ToolModels.BuildClicker(world, kind);
         model.root.transform.rotation = Rotations.Euler(0f, -90f, 0f);
         model.root.transform.localScale = new Vector3(ClickerScale);
-        var turn = model.handle.sceneObject.AddComponent<RotateLocal>();
-        turn.axis = Vector3.UnitZ;
-        turn.speed = ClickerTurnSpeed;
+        model.handle.sceneObject.AddComponent(new RotateLocal { axis = Vector3.UnitZ, speed = ClickerTurnSpeed });
         MusicBurstEffect.BuildStream(world, model.root.transform).transform.localPosition = new Vector3(0f, 0.25f, 0f);
         return model.root;
     });

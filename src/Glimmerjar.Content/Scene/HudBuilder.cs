@@ -26,11 +26,7 @@ public static class HudBuilder
         var art = c.Art;
 
         var root = w.CreateUiObject("Display");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = c.WorldParts.mainCamera;
-        canvas.planeDistance = SceneContext.CanvasDistance;
-        canvas.sortingOrder = 0;
+        var canvas = CameraCanvas(c, root, SceneContext.CanvasDistance, 0);
         var display = root.AddComponent(new UIManager { canvas = canvas, selectedItemSprite = art.ButtonSelected, normalItemSprite = art.ButtonNormal });
         c.Display = display;
         c.Canvas = canvas;
@@ -267,16 +263,26 @@ public static class HudBuilder
     /// <summary>Where the hand picture goes so that its fingertip (the picture's pivot) sits on its object's position.</summary>
     private static Vector2 HandOffset(SceneArt art) => (new Vector2(0.5f, 0.5f) - art.Icons.HintHand.pivot) * HandSize;
 
+    /// <summary>
+    /// A canvas the main camera draws, <paramref name="distance"/> in front of it; the higher
+    /// <paramref name="order"/> is drawn over the lower.
+    /// </summary>
+    private static Canvas CameraCanvas(SceneContext c, SceneObject root, float distance, int order)
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = c.WorldParts.mainCamera;
+        canvas.planeDistance = distance;
+        canvas.sortingOrder = order;
+        return canvas;
+    }
+
     /// <summary>The floating word's own canvas, drawn over the display.</summary>
     private static Canvas TextEffectCanvas(SceneContext c, out TextLabel label, out RectTransform holder, out ParticleSystem[] bursts)
     {
         var ui = c.Ui;
         var root = c.World.CreateUiObject("TextEffectCanvas");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = c.WorldParts.mainCamera;
-        canvas.planeDistance = SceneContext.CanvasDistance * 0.9f;
-        canvas.sortingOrder = 2;
+        var canvas = CameraCanvas(c, root, SceneContext.CanvasDistance * 0.9f, 2);
         var h = ui.Node("WordHolder", root.transform, Center, Vector2.Zero, new Vector2(420f, 120f));
         var burst = FxTemplates.WhiteBurst(ui.Node("WordBurst", h.transform, Center, Vector2.Zero, new Vector2(10f, 10f)), c.Art, SceneContext.CanvasUnitsToWorld * 0.9f);
         label = ui.Caption("Word", h.transform, "Wow!", Center, Vector2.Zero, new Vector2(420f, 120f), 72f);
