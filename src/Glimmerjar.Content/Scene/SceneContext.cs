@@ -74,9 +74,5 @@ public sealed class SceneContext
         => 2f * CanvasDistance * MathF.Tan(SceneLayout.StartFieldOfView * Rotations.Deg2Rad * 0.5f) / Canvas.DefaultReferenceResolution.Y;
 
     private T Step<T>(SceneObject parent, string name, GameSteps step) where T : LevelStep, new()
-    {
-        var s = World.CreateObject(name, parent.transform).AddComponent<T>();
-        s.gameStep = step;
-        return s;
-    }
+        => World.CreateObject(name, parent.transform).AddComponent(new T { gameStep = step });
 }
