@@ -151,14 +151,12 @@ public static class HudBuilder
         var bar = ui.Fill("TopBar", parent);
         var pill = ui.Picture("Coins", bar.transform, art.PillCream, TopLeft, new Vector2(128f, -62f), new Vector2(200f, 72f));
         var coin = ui.Picture("CoinIcon", pill.transform, art.Icons.Coin, Center, new Vector2(-66f, 0f), new Vector2(56f, 56f));
-        var coins = ui.Text("CoinsText", pill.transform, "0", Center, new Vector2(22f, 0f), new Vector2(120f, 60f), 38f);
-        display.coinsText = new[] { coins };
+        display.coinsText = new[] { ui.Text("CoinsText", pill.transform, "0", Center, new Vector2(22f, 0f), new Vector2(120f, 60f), 38f) };
 
         var level = ui.Text("CustomerNumber", bar.transform, "Customer 1", Top, new Vector2(0f, -62f), new Vector2(280f, 64f), 40f);
 
-        var restart = ui.Button("RestartButton", bar.transform, art.RoundButton, TopRight, new Vector2(-152f, -62f), new Vector2(82f, 82f),
-            icon: art.Icons.Restart, onClick: display.OnRestartButtonPressed);
-        display.restartButton = restart.sceneObject;
+        display.restartButton = ui.Button("RestartButton", bar.transform, art.RoundButton, TopRight, new Vector2(-152f, -62f), new Vector2(82f, 82f),
+            icon: art.Icons.Restart, onClick: display.OnRestartButtonPressed).sceneObject;
         var settings = ui.Button("SettingsButton", bar.transform, art.RoundButton, TopRight, new Vector2(-60f, -62f), new Vector2(82f, 82f), icon: art.Icons.Settings);
         display.settingsButton = settings.sceneObject;
         return (RectOf(coin), level, settings);
