@@ -89,12 +89,11 @@ public static class ModelMeshCache
     public static void WriteFile(string path, IReadOnlyList<(string Key, Mesh Mesh)> meshes)
     {
         var entries = new List<CacheEntry>();
-        var blocks = new List<byte[]>();
-        void Add<T>(string name, T[] data) where T : struct
+        var blocks = new List<Array>();
+        void Add(string name, Array data)
         {
-            var bytes = MemoryMarshal.AsBytes(data.AsSpan()).ToArray();
-            entries.Add(new CacheEntry(name, data.Length, 0, 0, bytes.Length));
-            blocks.Add(bytes);
+            entries.Add(new CacheEntry(name, data.Length, 0, 0, BytesOf(data).Length));
+            blocks.Add(data);
         }
         foreach (var (key, mesh) in meshes)
         {
@@ -102,15 +101,15 @@ public static class ModelMeshCache
             // A name the file cannot hold is left to be made again.
             if (Encoding.UTF8.GetByteCount(head) > CacheFile.MaxNameBytes || key.Contains(NameSeparator)) continue;
             entries.Add(new CacheEntry(head, mesh.subMeshCount, mesh.colors != null ? 1 : 0, 0, 0));
-            blocks.Add([]);
-            Add("v", mesh.vertices);
-            Add("n", mesh.normals);
-            Add("uv", mesh.uv);
-            Add("c", mesh.colors ?? []);
-            for (int s = 0; s < mesh.subMeshCount; s++) Add("t", mesh.GetTriangles(s));
+            blocks.Add(Array.Empty<byte>());
+            Add(PartNames[0], mesh.vertices);
+            Add(PartNames[1], mesh.normals);
+            Add(PartNames[2], mesh.uv);
+            Add(PartNames[3], mesh.colors ?? []);
+            for (int s = 0; s < mesh.subMeshCount; s++) Add(TrianglesName, mesh.GetTriangles(s));
         }
         if (entries.Count > CacheFile.MaxEntries) return;
-        GeneratedFiles.TryWrite(path, CacheKind, entries, i => blocks[i]);
+        GeneratedFiles.TryWrite(path, CacheKind, entries, i => BytesOf(blocks[i]));
     }
 
     /// <summary>The meshes of a cache file by their keys, or null (noted) when there is no file this build wrote.</summary>
@@ -118,8 +117,10 @@ public static class ModelMeshCache
     {
         var meshes = new Dictionary<string, Mesh>(StringComparer.Ordinal);
         Array[]? arrays = null;
+        IReadOnlyList<CacheEntry>? table = null;
         bool Prepare(IReadOnlyList<CacheEntry> entries)
         {
+            table = entries;
             arrays = new Array[entries.Count];
             for (int i = 0; i < entries.Count;)
             {
@@ -127,30 +128,19 @@ public static class ModelMeshCache
                 int parts = 4 + head.X;
                 if (head.Bytes != 0 || head.X < 1 || head.X > 64 || !head.Name.Contains(NameSeparator) || i + 1 + parts > entries.Count) return false;
                 arrays[i] = Array.Empty<byte>();
-                string[] names = ["v", "n", "uv", "c"];
                 for (int p = 0; p < parts; p++)
                 {
                     var e = entries[i + 1 + p];
-                    if (e.Name != (p < 4 ? names[p] : "t") || e.X < 0) return false;
+                    if (e.Name != (p < PartNames.Length ? PartNames[p] : TrianglesName) || e.X < 0) return false;
                     Array a = p switch { 0 or 1 => new Vector3[e.X], 2 => new Vector2[e.X], 3 => new Color[e.X], _ => new int[e.X] };
-                    if (e.Bytes != (long)e.X * ElementSize(a)) return false;
+                    if (e.Bytes != BytesOf(a).Length) return false;
                     arrays[i + 1 + p] = a;
                 }
                 i += 1 + parts;
             }
             return true;
         }
-        Span<byte> Target(int i) => arrays![i] switch
-        {
-            Vector3[] v => MemoryMarshal.AsBytes(v.AsSpan()),
-            Vector2[] v => MemoryMarshal.AsBytes(v.AsSpan()),
-            Color[] c => MemoryMarshal.AsBytes(c.AsSpan()),
-            int[] t => MemoryMarshal.AsBytes(t.AsSpan()),
-            _ => Span<byte>.Empty,
-        };
-        IReadOnlyList<CacheEntry>? table = null;
-        bool Capture(IReadOnlyList<CacheEntry> entries) { table = entries; return Prepare(entries); }
-        if (!GeneratedFiles.TryRead(path, CacheKind, Capture, Target)) return null;
+        if (!GeneratedFiles.TryRead(path, CacheKind, Prepare, i => BytesOf(arrays![i]))) return null;
         for (int i = 0; i < table!.Count;)
         {
             var head = table[i];
@@ -172,5 +162,17 @@ public static class ModelMeshCache
         return meshes;
     }
 
-    private static int ElementSize(Array a) => a switch { Vector3[] => 12, Vector2[] => 8, Color[] => 16, _ => 4 };
+    // The blocks after a mesh's head, in order; then one of triangles per sub-mesh.
+    private static readonly string[] PartNames = ["v", "n", "uv", "c"];
+    private const string TrianglesName = "t";
+
+    /// <summary>The bytes of one of a mesh's arrays, as the file holds them (empty for the head's block).</summary>
+    private static Span<byte> BytesOf(Array a) => a switch
+    {
+        Vector3[] v => MemoryMarshal.AsBytes(v.AsSpan()),
+        Vector2[] v => MemoryMarshal.AsBytes(v.AsSpan()),
+        Color[] c => MemoryMarshal.AsBytes(c.AsSpan()),
+        int[] t => MemoryMarshal.AsBytes(t.AsSpan()),
+        _ => Span<byte>.Empty,
+    };
 }
