@@ -44,8 +44,7 @@ public static class PictureAtlas
         {
             Draw(all, textures);
             if (cacheFile != null)
-                GeneratedFiles.TryWrite(cacheFile, CacheKind, Array.ConvertAll(textures, t => new CacheEntry(t.name, t.width, t.height, 4, t.RawPixels.Length * 4L)),
-                    i => MemoryMarshal.AsBytes(textures[i].RawPixels.AsSpan()));
+                GeneratedFiles.TryWrite(cacheFile, CacheKind, Array.ConvertAll(textures, EntryOf), i => PixelBytes(textures[i]));
         }
 
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
@@ -79,6 +78,11 @@ public static class PictureAtlas
 
     private const string CacheKind = "pictures";
 
+    /// <summary>How the file lists an atlas: its name, width, height, bytes per pixel and its pixels' length.</summary>
+    private static CacheEntry EntryOf(Texture2D t) => new(t.name, t.width, t.height, 4, t.RawPixels.Length * 4L);
+
+    private static Span<byte> PixelBytes(Texture2D t) => MemoryMarshal.AsBytes(t.RawPixels.AsSpan());
+
     /// <summary>Fills the textures from the cache file: false (nothing to use) unless it holds exactly these atlases.</summary>
     private static bool TryRead(string cacheFile, Texture2D[] textures)
     {
@@ -86,13 +90,10 @@ public static class PictureAtlas
         {
             if (entries.Count != textures.Length) return false;
             for (int i = 0; i < entries.Count; i++)
-            {
-                var (e, t) = (entries[i], textures[i]);
-                if (e.Name != t.name || e.X != t.width || e.Y != t.height || e.Z != 4 || e.Bytes != t.RawPixels.Length * 4L) return false;
-            }
+                if (entries[i] != EntryOf(textures[i])) return false;
             return true;
         }
-        if (GeneratedFiles.TryRead(cacheFile, CacheKind, Matches, i => MemoryMarshal.AsBytes(textures[i].RawPixels.AsSpan()))) return true;
+        if (GeneratedFiles.TryRead(cacheFile, CacheKind, Matches, i => PixelBytes(textures[i]))) return true;
         // A file refused halfway leaves its bytes behind; drawing covers only the pictures and their gutters.
         foreach (var t in textures) Array.Clear(t.RawPixels);
         return false;
