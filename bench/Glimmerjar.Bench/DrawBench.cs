@@ -106,9 +106,9 @@ internal static class DrawBench
         var ou = FrameCost.Median(ours);
         var b = FrameCost.Median(base1);
         var b2x = FrameCost.Median(base2);
-        double renderWall = Median(render.Select(r => r.Wall)), renderCpu = Median(render.Select(r => r.Cpu));
-        double stepWall = Median(steps.Select(s => s.StepWall)), stepCpu = Median(steps.Select(s => s.StepCpu));
-        double presentWall = Median(steps.Select(s => s.PresentWall)), presentCpu = Median(steps.Select(s => s.PresentCpu));
+        double renderWall = Statistics.Median(render.Select(r => r.Wall)), renderCpu = Statistics.Median(render.Select(r => r.Cpu));
+        double stepWall = Statistics.Median(steps.Select(s => s.StepWall)), stepCpu = Statistics.Median(steps.Select(s => s.StepCpu));
+        double presentWall = Statistics.Median(steps.Select(s => s.PresentWall)), presentCpu = Statistics.Median(steps.Select(s => s.PresentCpu));
 
         table.Note("draw", "OpenGL renderer", window.GlRenderer);
         table.Note("draw", "scene", $"{scene.Renderers.Count} mesh renderers, {scene.Systems.Count} x {live / Math.Max(1, scene.Systems.Count)} live particles, {scene.Images.Count} pictures + {scene.Labels.Count} texts at {world.Screen.width} x {world.Screen.height}");
@@ -145,7 +145,4 @@ internal static class DrawBench
         for (int i = 0; i < Frames; i++) loop.Frame(BenchWindow.FrameSeconds);
         return meter.Stop(Frames);
     }
-
-    private static double Median(IEnumerable<double> values)
-        => FrameCost.Median(values.Select(v => new FrameCost(v, 0, 0, 0)).ToList()).WallMs;
 }

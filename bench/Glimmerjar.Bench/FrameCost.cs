@@ -8,12 +8,7 @@ public readonly record struct FrameCost(double WallMs, double ProcessCpuMs, doub
     /// <summary>The median of each measure separately.</summary>
     public static FrameCost Median(IReadOnlyList<FrameCost> runs)
     {
-        static double Mid(IEnumerable<double> v)
-        {
-            var a = v.OrderBy(x => x).ToArray();
-            return a.Length == 0 ? double.NaN : a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) * 0.5;
-        }
-        return new FrameCost(Mid(runs.Select(r => r.WallMs)), Mid(runs.Select(r => r.ProcessCpuMs)),
-            Mid(runs.Select(r => r.ThreadCpuMs)), Mid(runs.Select(r => r.AllocatedBytes)));
+        return new FrameCost(Statistics.Median(runs.Select(r => r.WallMs)), Statistics.Median(runs.Select(r => r.ProcessCpuMs)),
+            Statistics.Median(runs.Select(r => r.ThreadCpuMs)), Statistics.Median(runs.Select(r => r.AllocatedBytes)));
     }
 }

@@ -70,8 +70,8 @@ internal static class GameProcessLevels
             one.Add(s1);
             three.Add(s3);
         }
-        double startMs = Median(start), oneMs = Median(one.Select(s => s.CpuMs)), threeMs = Median(three.Select(s => s.CpuMs));
-        double level1 = Median(one.Select(s => s.GameSeconds)), levels3 = Median(three.Select(s => s.GameSeconds));
+        double startMs = Statistics.Median(start), oneMs = Statistics.Median(one.Select(s => s.CpuMs)), threeMs = Statistics.Median(three.Select(s => s.CpuMs));
+        double level1 = Statistics.Median(one.Select(s => s.GameSeconds)), levels3 = Statistics.Median(three.Select(s => s.GameSeconds));
         string m = $"median of {Rounds}";
         table.Add("level", $"{build}: start, first scene load and exit (one frame), process CPU ({m})", startMs, "ms", "");
         table.Add("level", $"{build}: level 1, whole process: game seconds per CPU second, content generated",
@@ -117,12 +117,6 @@ internal static class GameProcessLevels
             catch (JsonException) { }
         }
         return t;
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var v = values.OrderBy(x => x).ToArray();
-        return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 
     /// <summary>

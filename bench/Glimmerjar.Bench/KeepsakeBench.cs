@@ -84,12 +84,12 @@ internal static class KeepsakeBench
             }
             idle.Sort();
             string m = $"(median of {Rounds})";
-            table.Add("keepsake", $"{KeepsakeRecorder.FrameCount} frames of {KeepsakeRecorder.Side} px, start to saved file {m}", Median(wall), "s", "<= 3 s");
-            table.Add("keepsake", "window frame rate while it is made, median frame " + m, Median(fpsMedian), "fps", ">= 30 fps");
-            table.Add("keepsake", "window frame rate while it is made, 95th percentile frame " + m, Median(fpsWorst), "fps", ">= 30 fps");
+            table.Add("keepsake", $"{KeepsakeRecorder.FrameCount} frames of {KeepsakeRecorder.Side} px, start to saved file {m}", Statistics.Median(wall), "s", "<= 3 s");
+            table.Add("keepsake", "window frame rate while it is made, median frame " + m, Statistics.Median(fpsMedian), "fps", ">= 30 fps");
+            table.Add("keepsake", "window frame rate while it is made, 95th percentile frame " + m, Statistics.Median(fpsWorst), "fps", ">= 30 fps");
             table.Add("keepsake", "window frame rate of the end screen alone, median frame", 1000.0 / idle[idle.Count / 2], "fps", "");
-            table.Add("keepsake", "main thread per animation frame: draw + read back " + m, Median(render), "ms", "");
-            table.Add("keepsake", "worker per animation frame: compress + write (encoding) " + m, Median(encode), "ms", "<= 15 ms");
+            table.Add("keepsake", "main thread per animation frame: draw + read back " + m, Statistics.Median(render), "ms", "");
+            table.Add("keepsake", "worker per animation frame: compress + write (encoding) " + m, Statistics.Median(encode), "ms", "<= 15 ms");
             table.Add("keepsake", "file size", new FileInfo(host.Keepsake.LastSavedPath!).Length / 1048576.0, "MiB", "");
         }
         finally
@@ -100,12 +100,6 @@ internal static class KeepsakeBench
             world.Renderer = renderer;
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-    }
-
-    private static double Median(List<double> v)
-    {
-        var s = v.Order().ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
     private static RectTransform? Find(Transform root, string name)

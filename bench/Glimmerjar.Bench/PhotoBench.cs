@@ -102,10 +102,10 @@ internal static class PhotoBench
         string fit = vw >= Side && vh >= Side ? "" : $" (viewport {vw} x {vh}: part of the photo lies outside it)";
         table.Note("photo", "viewport while capturing", $"{vw} x {vh}{fit}");
         table.Add("photo", "capture: read + encoding, first in the process", total[0], "ms", "<= 30 ms");
-        table.Add("photo", $"capture: read + encoding, steady (median of {steady.Count})", Median(steady), "ms", "<= 15 ms");
-        table.Add("photo", "capture:   waiting for the frame to be finished drawing, steady", Median(finish), "ms", "");
-        table.Add("photo", "capture:   screen read 700 x 700, steady", Median(read), "ms", "");
-        table.Add("photo", "capture:   PNG encoding 700 x 700, steady", Median(encode), "ms", "");
+        table.Add("photo", $"capture: read + encoding, steady (median of {steady.Count})", Statistics.Median(steady), "ms", "<= 15 ms");
+        table.Add("photo", "capture:   waiting for the frame to be finished drawing, steady", Statistics.Median(finish), "ms", "");
+        table.Add("photo", "capture:   screen read 700 x 700, steady", Statistics.Median(read), "ms", "");
+        table.Add("photo", "capture:   PNG encoding 700 x 700, steady", Statistics.Median(encode), "ms", "");
         table.Add("photo", "capture: PNG size", probe.Files[^1].Length / 1024.0, "KiB", "");
         return probe.Files.Skip(probe.Files.Count - ShelfPhotos).ToList();
     }
@@ -135,7 +135,7 @@ internal static class PhotoBench
             }
             string source = fromWindow ? "captured" : "drawn by code";
             table.Add("photo", $"shelf: load 6 photos 700 x 700 ({source}), first in the process", rounds[0], "ms", "<= 60 ms");
-            table.Add("photo", $"shelf: load 6 photos 700 x 700, steady (median of {LoadRounds})", Median(rounds.Skip(WarmLoads).ToList()), "ms", "<= 60 ms");
+            table.Add("photo", $"shelf: load 6 photos 700 x 700, steady (median of {LoadRounds})", Statistics.Median(rounds.Skip(WarmLoads)), "ms", "<= 60 ms");
             if (BenchWindow.Get(out _) != null) Upload(table, last);
         }
         finally
@@ -155,7 +155,7 @@ internal static class PhotoBench
             for (int i = 0; i < photos.Length; i++) cache.Get(photos[i], 1);
             times.Add(Ms(t0, Stopwatch.GetTimestamp()));
         }
-        table.Add("photo", "shelf: upload the 6 photos to the graphics card (median of 3)", Median(times), "ms", "");
+        table.Add("photo", "shelf: upload the 6 photos to the graphics card (median of 3)", Statistics.Median(times), "ms", "");
     }
 
     /// <summary>A photo-like picture without a window: soft gradient, round shapes with smooth edges.</summary>
@@ -185,11 +185,4 @@ internal static class PhotoBench
     }
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
-
-    private static double Median(List<double> v)
-    {
-        if (v.Count == 0) return double.NaN;
-        var a = v.OrderBy(x => x).ToArray();
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) * 0.5;
-    }
 }

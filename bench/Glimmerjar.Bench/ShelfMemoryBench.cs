@@ -82,14 +82,8 @@ internal static class ShelfMemoryBench
             shelf.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
             whole.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         }
-        table.Add("shelfmem", "six 700 x 700 photos as the shelf loads them (median of 15)", Median(shelf), "ms", "");
-        table.Add("shelfmem", "six 700 x 700 photos decoded whole (median of 15)", Median(whole), "ms", "");
-    }
-
-    private static double Median(List<double> v)
-    {
-        v.Sort();
-        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+        table.Add("shelfmem", "six 700 x 700 photos as the shelf loads them (median of 15)", Statistics.Median(shelf), "ms", "");
+        table.Add("shelfmem", "six 700 x 700 photos decoded whole (median of 15)", Statistics.Median(whole), "ms", "");
     }
 
     private static bool RunChild(string dir, string mode, out double peak, out double held, out string problem)

@@ -58,7 +58,7 @@ internal static class StartupBench
             }
         }
         string m = $"(median of {Runs} processes, content read from the cache)";
-        table.Add("startup", "spawn to first frame, timed by the parent " + m, Median(spawn), "ms", "< 1000 ms");
+        table.Add("startup", "spawn to first frame, timed by the parent " + m, Statistics.Median(spawn), "ms", "< 1000 ms");
         Row(table, fields, "process", "process start to first frame, the child's clock (10 ms steps)", "< 1000 ms");
         Row(table, fields, "total", "new World to first frame", "< 1000 ms");
         Row(table, fields, "world", "  new World + headless host", "");
@@ -106,7 +106,7 @@ internal static class StartupBench
     private static void Row(BenchTable table, Dictionary<string, List<double>> fields, string key, string measure, string target)
     {
         if (!fields.TryGetValue(key, out var v)) return;
-        table.Add("startup", measure, Median(v), key == "objects" ? "" : "ms", target);
+        table.Add("startup", measure, Statistics.Median(v), key == "objects" ? "" : "ms", target);
     }
 
     private static bool RunChild(string argument, string cache, out double ms, out Dictionary<string, double> values, out string? problem)
@@ -204,11 +204,5 @@ internal static class StartupBench
         {
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-    }
-
-    private static double Median(List<double> v)
-    {
-        var a = v.OrderBy(x => x).ToArray();
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) * 0.5;
     }
 }

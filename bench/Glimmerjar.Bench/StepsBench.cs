@@ -204,7 +204,7 @@ internal static class StepsBench
                 table.Note("steps", name, $"{all} frames, none after the first {SettleFrames}");
                 continue;
             }
-            double median = Median(frame);
+            double median = Statistics.Median(frame);
             table.Add("steps", $"{name}: frames per second, uncapped (median of {frame.Count} frames)", 1000.0 / median, "fps", ">= 120 fps");
             if (plain.TryGetValue((level, phase), out var pair))
             {
@@ -215,15 +215,8 @@ internal static class StepsBench
             table.Add("steps", $"{name}: allocated per frame ({allocating} of {frame.Count} frames allocate, at most {most} bytes)",
                 (double)bytes / frame.Count, "bytes", "0");
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"steps {name}: frame {median:0.00} ms = update {Median(update):0.00} + drawing {Median(render):0.00} + present {Median(present):0.00} (medians, wall); {Median(calls):0} mesh draws, {Median(triangles):0} triangles, {(double)uploads / frame.Count:0.##} uploads per frame; {bytes} bytes over {frame.Count} frames"));
+                $"steps {name}: frame {median:0.00} ms = update {Statistics.Median(update):0.00} + drawing {Statistics.Median(render):0.00} + present {Statistics.Median(present):0.00} (medians, wall); {Statistics.Median(calls):0} mesh draws, {Statistics.Median(triangles):0} triangles, {(double)uploads / frame.Count:0.##} uploads per frame; {bytes} bytes over {frame.Count} frames"));
         }
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        int n = values.Count;
-        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) * 0.5;
     }
 
     /// <summary>Per-frame measures, in arrays made before the first frame so the loop allocates nothing.</summary>
