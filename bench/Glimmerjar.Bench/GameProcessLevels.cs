@@ -33,14 +33,7 @@ internal static class GameProcessLevels
         if (folder == null) return;
         var program = Path.Combine(folder, "glimmerjar");
         if (!File.Exists(program)) { table.Note("level", "published build", "skipped: no glimmerjar program in " + folder); return; }
-        Measure(table, "published build (Native AOT)", args => Command(program, args), Path.Combine(root, "aot"));
-    }
-
-    private static ProcessStartInfo Command(string program, string[] args)
-    {
-        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return psi;
+        Measure(table, "published build (Native AOT)", args => DotnetHost.Program(program, args), Path.Combine(root, "aot"));
     }
 
     private static void Measure(BenchTable table, string build, Func<string[], ProcessStartInfo> command, string root)
