@@ -25,11 +25,7 @@ public static class RoomModels
 
     public static MeshRenderer Show(World world, string name, Transform? parent, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, Vector3? scale = null)
     {
-        var o = world.CreateObject(name, parent);
-        o.transform.localPosition = position;
-        if (euler is { } e) o.transform.localRotation = Rotations.Euler(e);
-        if (scale is { } s) o.transform.localScale = s;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = world.CreateObject(name, parent).Local(position, euler, scale).AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material;
         return r;
