@@ -245,8 +245,9 @@ public sealed class ScreenShareEndPanel : Component
         if (fitPhoto < 1f) ReadScreenScaled(crop, cropWidth, cropHeight, t);
         else ReadScreenInto(crop, t);
         // The shelf cuts its pictures at the stored side: it is the side of the file written.
-        if (squared && HomeCanvas_Manager.instance.Live(this) is { } sizedShelf) sizedShelf.SaveDimention(width);
-        int slot = HomeCanvas_Manager.instance.Live(this) is { } shelf ? shelf.GetCurrentNetIndex() : -1;
+        var shelf = HomeCanvas_Manager.instance.Live(this);
+        if (squared) shelf?.SaveDimention(width);
+        int slot = shelf != null ? shelf.GetCurrentNetIndex() : -1;
         if (slot >= HomeCanvas_Manager.MaxSlots) slot = -1;
         photoSlot = slot;
         noPlaceEmpty = slot < 0;
