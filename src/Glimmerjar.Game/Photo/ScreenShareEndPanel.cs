@@ -217,7 +217,7 @@ public sealed class ScreenShareEndPanel : Component
     private IEnumerator TakeScreenshotAndShare(RectTransform rectT)
     {
         var ui = UIManager.instance.Live(this);
-        var displayCanvas = ui != null && ui.canvas.IsAlive() ? ui.canvas : null;
+        var displayCanvas = ui?.canvas;
         if (displayCanvas != null) displayCanvas.renderMode = RenderMode.ScreenSpaceOverlay;
         var displayRoot = ui?.sceneObject;
         rectT.sceneObject.SetActive(false);
