@@ -200,7 +200,6 @@ internal sealed unsafe class ScenePass : IDisposable
             RenderStates.DepthWrite(true);
             RenderStates.Blend(BlendKind.Alpha);
         }
-        Unbind();
         RenderStates.Cull(FaceCull.Back);
     }
 
