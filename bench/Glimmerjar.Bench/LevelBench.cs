@@ -76,6 +76,8 @@ internal static class LevelBench
         try
         {
             GeneratedFiles.Folder = cache;
+            // As the game does headless: what the cache folder holds is read only where play uses it.
+            ContentCache.ReadOnUse = true;
             Measure(table, root);
         }
         finally

@@ -184,7 +184,9 @@ internal static class StartupBench
         var sw = Stopwatch.StartNew();
         // As the game does: the generated content is kept in the cache folder.
         GeneratedFiles.Folder = cache;
-        // As the game does headless: the content is made on the thread pool from the start.
+        // As the game does headless: the content is made on the thread pool from the start, and what the
+        // cache folder holds is read only where play uses it.
+        ContentCache.ReadOnUse = warmAtStart;
         if (warmAtStart) _ = Task.Run(ContentCache.Warm);
         var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-startup-" + Environment.ProcessId);
         try

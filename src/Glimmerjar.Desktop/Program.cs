@@ -114,6 +114,8 @@ public static class Program
             HeadlessHost? headless = null;
             if (options.Headless)
             {
+                // Nothing is shown or heard: the kept pictures, sounds and meshes are read only where play uses them.
+                ContentCache.ReadOnUse = true;
                 StartMakingContent();
                 headless = new HeadlessHost(world) { Signals = signals };
                 if (size is { } s) world.Screen.SetSize(s.Width, s.Height);

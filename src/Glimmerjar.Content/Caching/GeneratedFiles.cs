@@ -54,35 +54,64 @@ public static class GeneratedFiles
     }
 
     /// <summary>
-    /// Reads the blocks of the file at <paramref name="path"/> into the targets <paramref name="prepare"/> makes for them once it has
-    /// seen the table (false there refuses the file: other names or sizes than expected). False, with a
-    /// note, when there is no usable file: the caller makes the content.
+    /// Opens the file at <paramref name="path"/> for reading its blocks when they are needed, if
+    /// <paramref name="accept"/> takes its table (false there refuses the file: other names or sizes than
+    /// expected). Null, with a note, when there is no usable file: the caller makes the content.
     /// </summary>
-    internal static bool TryRead(string path, string kind, Func<IReadOnlyList<CacheEntry>, bool> prepare, CacheEntryTarget target)
+    internal static GeneratedFile? TryOpen(string path, string kind, Func<IReadOnlyList<CacheEntry>, bool> accept)
     {
         var fileName = Path.GetFileName(path);
-        using var file = CacheFile.TryOpen(path, Key(kind), out var why);
+        var file = CacheFile.TryOpen(path, Key(kind), out var why);
         if (file == null)
         {
             Note($"Making the {kind}: {fileName} not used ({why})");
-            return false;
+            return null;
         }
-        if (!prepare(file.Entries))
+        if (!accept(file.Entries))
         {
+            file.Dispose();
             Note($"Making the {kind}: {fileName} holds other {kind} than this build makes");
-            return false;
+            return null;
         }
-        if (!file.TryReadAll(target, out why))
-        {
-            Note($"Making the {kind}: {fileName} not used ({why})");
-            return false;
-        }
-        return true;
+        return new GeneratedFile(file, kind);
     }
 
     /// <summary>Keeps freshly made content for the next start; a folder that takes nothing is noted and skipped.</summary>
     internal static void TryWrite(string path, string kind, IReadOnlyList<CacheEntry> entries, CacheEntrySource source)
     {
         if (!CacheFile.TryWrite(path, Key(kind), entries, source, out var error)) Note($"The {kind} are not kept for the next start: {error}");
+    }
+}
+
+/// <summary>
+/// A cache file of generated content open for the process: each block is read and checked when its
+/// content is first needed. A block that fails its check is made again by its owner; the file is then
+/// removed (noted once), so the next start makes all of it anew and keeps it.
+/// </summary>
+internal sealed class GeneratedFile
+{
+    private readonly CacheFile _file;
+    private readonly string _kind;
+    private int _damaged;
+
+    internal GeneratedFile(CacheFile file, string kind)
+    {
+        _file = file;
+        _kind = kind;
+    }
+
+    public IReadOnlyList<CacheEntry> Entries => _file.Entries;
+
+    /// <summary>Reads block <paramref name="index"/> into <paramref name="into"/>; false when it must be made again.</summary>
+    public bool TryRead(int index, Span<byte> into)
+    {
+        if (_file.TryRead(index, into, out var why)) return true;
+        if (Interlocked.Exchange(ref _damaged, 1) == 0)
+        {
+            try { File.Delete(_file.FilePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            GeneratedFiles.Note($"Making the {_kind} again: {Path.GetFileName(_file.FilePath)} not used ({why}); it is made anew at the next start");
+        }
+        return false;
     }
 }

@@ -25,26 +25,46 @@ public static class PictureAtlas
         => Build(groups, cacheFile, out _);
 
     /// <inheritdoc cref="Build(IReadOnlyList{ValueTuple{string, int, IReadOnlyList{PictureJob}}}, string?)"/>
-    /// <param name="fromCache">Whether the pixels were read from the cache file (nothing was drawn).</param>
+    /// <param name="fromCache">Whether the pixels come from the cache file (nothing was drawn): each texture
+    /// reads its own when they are first used, and is drawn then instead if its block fails its check.</param>
     public static (Texture2D[] textures, Dictionary<string, Sprite> sprites) Build(
         IReadOnlyList<(string name, int width, IReadOnlyList<PictureJob> jobs)> groups, string? cacheFile, out bool fromCache)
     {
-        var textures = new Texture2D[groups.Count];
+        var entries = new CacheEntry[groups.Count];
         var all = new List<PictureJob>();
         for (int g = 0; g < groups.Count; g++)
         {
             var (name, width, jobs) = groups[g];
-            int height = Pack(jobs, width, g);
-            textures[g] = new Texture2D(width, height) { name = name };
+            entries[g] = EntryOf(name, width, Pack(jobs, width, g));
             all.AddRange(jobs);
         }
 
-        fromCache = cacheFile != null && TryRead(cacheFile, textures);
-        if (!fromCache)
+        var textures = new Texture2D[groups.Count];
+        var file = cacheFile != null ? GeneratedFiles.TryOpen(cacheFile, CacheKind, found => found.SequenceEqual(entries)) : null;
+        fromCache = file != null;
+        if (file != null)
         {
+            for (int g = 0; g < groups.Count; g++)
+            {
+                int atlas = g;
+                var jobs = groups[g].jobs;
+                textures[g] = Texture2D.Deferred(entries[g].X, entries[g].Y, t =>
+                {
+                    if (file.TryRead(atlas, PixelBytes(t))) return;
+                    // Drawn apart and copied in: the drawing threads must not wait for this texture.
+                    var drawn = new Texture2D[textures.Length];
+                    drawn[atlas] = new Texture2D(t.width, t.height);
+                    Draw(jobs, drawn);
+                    drawn[atlas].RawPixels.CopyTo(t.RawPixels, 0);
+                });
+                textures[g].name = entries[g].Name;
+            }
+        }
+        else
+        {
+            for (int g = 0; g < groups.Count; g++) textures[g] = new Texture2D(entries[g].X, entries[g].Y) { name = entries[g].Name };
             Draw(all, textures);
-            if (cacheFile != null)
-                GeneratedFiles.TryWrite(cacheFile, CacheKind, Array.ConvertAll(textures, EntryOf), i => PixelBytes(textures[i]));
+            if (cacheFile != null) GeneratedFiles.TryWrite(cacheFile, CacheKind, entries, i => PixelBytes(textures[i]));
         }
 
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
@@ -59,10 +79,10 @@ public static class PictureAtlas
         return (textures, sprites);
     }
 
-    private static void Draw(List<PictureJob> all, Texture2D[] textures)
+    private static void Draw(IReadOnlyList<PictureJob> jobs, Texture2D[] textures)
     {
         // Largest first, so the long jobs start early and the pool stays busy.
-        var order = all.ToArray();
+        var order = jobs.ToArray();
         Array.Sort(order, (p, q) =>
         {
             int c = (q.Width * q.Height).CompareTo(p.Width * p.Height);
@@ -79,25 +99,9 @@ public static class PictureAtlas
     private const string CacheKind = "pictures";
 
     /// <summary>How the file lists an atlas: its name, width, height, bytes per pixel and its pixels' length.</summary>
-    private static CacheEntry EntryOf(Texture2D t) => new(t.name, t.width, t.height, 4, t.RawPixels.Length * 4L);
+    private static CacheEntry EntryOf(string name, int width, int height) => new(name, width, height, 4, width * (long)height * 4);
 
     private static Span<byte> PixelBytes(Texture2D t) => MemoryMarshal.AsBytes(t.RawPixels.AsSpan());
-
-    /// <summary>Fills the textures from the cache file: false (nothing to use) unless it holds exactly these atlases.</summary>
-    private static bool TryRead(string cacheFile, Texture2D[] textures)
-    {
-        bool Matches(IReadOnlyList<CacheEntry> entries)
-        {
-            if (entries.Count != textures.Length) return false;
-            for (int i = 0; i < entries.Count; i++)
-                if (entries[i] != EntryOf(textures[i])) return false;
-            return true;
-        }
-        if (GeneratedFiles.TryRead(cacheFile, CacheKind, Matches, i => PixelBytes(textures[i]))) return true;
-        // A file refused halfway leaves its bytes behind; drawing covers only the pictures and their gutters.
-        foreach (var t in textures) Array.Clear(t.RawPixels);
-        return false;
-    }
 
     /// <summary>Places the jobs in rows of a texture <paramref name="width"/> wide; returns the height needed.</summary>
     private static int Pack(IReadOnlyList<PictureJob> jobs, int width, int atlas)

@@ -10,11 +10,19 @@ public static class Thumbnail
     /// <paramref name="source"/> scaled to cover <paramref name="width"/> x <paramref name="height"/> (the overflow
     /// cut off; <paramref name="keepY"/> says which rows stay: 0 the bottom, 0.5 the middle, 1 the top), each pixel
     /// the average of the source pixels under it, with corners of <paramref name="radius"/> pixels rounded off
-    /// by a smooth alpha edge.
+    /// by a smooth alpha edge. Drawn the first time its pixels are used (<see cref="Texture2D.Deferred"/>).
     /// </summary>
     public static Texture2D Rounded(Texture2D source, int width, int height, float radius, string name, float keepY = 0.5f)
     {
-        var thumb = new Texture2D(width, height) { name = name };
+        var thumb = Texture2D.Deferred(width, height, t => Draw(t, source, radius, keepY));
+        thumb.name = name;
+        thumb.Apply();
+        return thumb;
+    }
+
+    private static void Draw(Texture2D thumb, Texture2D source, float radius, float keepY)
+    {
+        int width = thumb.width, height = thumb.height;
         float scale = Math.Min((float)source.width / width, (float)source.height / height);
         float x0 = (source.width - width * scale) * 0.5f, y0 = (source.height - height * scale) * Math.Clamp(keepY, 0f, 1f);
         var src = source.RawPixels;
@@ -37,8 +45,6 @@ public static class Thumbnail
                 dst[y * width + x] = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n * cover));
             }
         }
-        thumb.Apply();
-        return thumb;
     }
 
     /// <summary>How much of the pixel centred on (x, y) lies inside the rounded rectangle (one pixel of soft edge).</summary>

@@ -20,17 +20,28 @@ public static class ContentCache
     /// <summary>How long making the content took, in milliseconds (0 before it is made).</summary>
     public static double BuildMilliseconds { get; private set; }
 
+    /// <summary>
+    /// Set by a host that shows and plays nothing (headless), before the content is made: what the cache
+    /// folder holds is then read only when it is used (a picture's pixels, a sound's samples, a mesh), and
+    /// the models are not warmed. Otherwise all of it is read while the content is made, ahead of the first
+    /// frame that shows it. Content made afresh (an empty cache folder) is made whole either way, so it can
+    /// be kept for the next start.
+    /// </summary>
+    public static bool ReadOnUse { get; set; }
+
     /// <summary>Makes the content now if it is not made yet (a host can do this while its window opens).</summary>
     public static void Warm() => _ = Content.Value;
 
     private static (SceneArt, GameCatalogue) Make()
     {
         var watch = Stopwatch.StartNew();
+        bool readOnUse = ReadOnUse;
         // Meshes of the models, decorations and tools are plain data made on first use; touching them
         // here on the pool while the pictures and sounds are made keeps the first scene load short.
-        var meshes = Task.Run(WarmModels);
+        var meshes = readOnUse && Glimmerjar.Content.Models.ModelMeshCache.IsKeptFromBefore ? null : Task.Run(WarmModels);
         var art = SceneArt.Build();
-        meshes.GetAwaiter().GetResult();
+        if (!readOnUse) art.LoadAll();
+        meshes?.GetAwaiter().GetResult();
         var catalogue = new GameCatalogue(art);
         BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
         return (art, catalogue);

@@ -134,13 +134,37 @@ public sealed class SceneArt
             BackdropThumbnails[i] = Sprite.Create(Thumbnail.Rounded(Backdrops[i], 174, 164, 22f, Backdrops[i].name + "Thumb", keepY: 0.95f));
     }
 
-    /// <summary>Builds every picture and sound (the sounds on the thread pool while the pictures are drawn).</summary>
+    /// <summary>
+    /// Builds every picture and sound (the sounds on the thread pool while the pictures are drawn). What the
+    /// cache folder holds is read when it is first used; the scene's own small pictures are drawn then too.
+    /// </summary>
     public static SceneArt Build()
     {
         var sounds = Task.Run(() => GameSounds.Build());
-        var art = new SceneArt(GamePictures.Build());
+        var pictures = GamePictures.Build();
+        var art = new SceneArt(pictures) { _atlases = pictures.Textures };
         art.Sounds = sounds.GetAwaiter().GetResult();
         return art;
+    }
+
+    private IReadOnlyList<Texture2D> _atlases = [];
+
+    /// <summary>
+    /// Reads or draws every picture's pixels and loads every sound now, on the thread pool (a host that will
+    /// show and play them, ahead of its first frame).
+    /// </summary>
+    public void LoadAll()
+    {
+        var textures = new List<Texture2D>(_atlases);
+        foreach (var s in new[] { ButtonOffer, PillCream, Tab, FrameBorder, ShelfBoard, Bar, BarFill, SwitchBack, KnobOn, KnobOff }) textures.Add(s.texture);
+        foreach (var s in Pending) textures.Add(s.texture);
+        textures.AddRange([SparkleTexture, SoftTexture, CoinTexture, .. GoodEmoji, .. BadEmoji, .. Backdrops]);
+        foreach (var s in BackdropThumbnails) textures.Add(s.texture);
+        var sounds = Task.Run(Sounds.LoadAll);
+        // The atlases first: the pictures cut from them read them.
+        Parallel.ForEach(_atlases, t => _ = t.RawPixels);
+        Parallel.ForEach(textures, t => _ = t.RawPixels);
+        sounds.GetAwaiter().GetResult();
     }
 
     /// <summary>

@@ -168,11 +168,13 @@ public sealed class GameSounds
 
     private const string CacheKind = "sounds";
 
-    /// <summary>The clips as a cache file holds them, or null when there is none this build can use.</summary>
+    /// <summary>
+    /// The clips a cache file holds, each loading its samples when it is first played (a clip whose block
+    /// fails its check is synthesized then instead), or null when there is no file this build can use.
+    /// </summary>
     private static AudioClip[]? TryRead(IReadOnlyList<string> names, string cacheFile)
     {
-        float[][]? samples = null;
-        bool Prepare(IReadOnlyList<CacheEntry> entries)
+        bool Accept(IReadOnlyList<CacheEntry> entries)
         {
             if (entries.Count != names.Count) return false;
             for (int i = 0; i < entries.Count; i++)
@@ -180,14 +182,27 @@ public sealed class GameSounds
                 var e = entries[i];
                 if (e.Name != names[i] || e.X < 1 || e.Y != 1 || e.Z != Synth.SampleRate || e.Bytes != e.X * (long)sizeof(float)) return false;
             }
-            samples = new float[entries.Count][];
-            for (int i = 0; i < entries.Count; i++) samples[i] = new float[entries[i].X];
             return true;
         }
-        if (!GeneratedFiles.TryRead(cacheFile, CacheKind, Prepare, i => MemoryMarshal.AsBytes(samples![i].AsSpan()))) return null;
+        var file = GeneratedFiles.TryOpen(cacheFile, CacheKind, Accept);
+        if (file == null) return null;
         var clips = new AudioClip[names.Count];
-        for (int i = 0; i < clips.Length; i++) clips[i] = Synth.ToClip(names[i], samples![i]);
+        for (int i = 0; i < clips.Length; i++)
+        {
+            int index = i;
+            clips[i] = AudioClip.Deferred(names[i], file.Entries[i].X, 1, Synth.SampleRate, () =>
+            {
+                var samples = new float[file.Entries[index].X];
+                return file.TryRead(index, MemoryMarshal.AsBytes(samples.AsSpan())) ? samples : Render(names[index]);
+            });
+        }
         return clips;
+    }
+
+    /// <summary>Loads every clip's samples now (a host that will play them, ahead of the first sound).</summary>
+    public void LoadAll()
+    {
+        foreach (var clip in All()) clip.LoadSamples();
     }
 
     /// <summary>Every sound by its name, a second of silence each: for tests that build the scene's parts.</summary>

@@ -31,9 +31,6 @@ internal static class BlockChecksum
         return Mix(Mix(a ^ (ulong)data.Length) ^ b);
     }
 
-    /// <summary>Folds a block's checksum into a file's (the order of the blocks counts).</summary>
-    public static ulong Combine(ulong sum, ulong block) => Mix(sum * 31 + block);
-
     private static ulong Mix(ulong h)
     {
         h ^= h >> 33;

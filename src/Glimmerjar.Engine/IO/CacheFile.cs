@@ -16,20 +16,23 @@ public delegate Span<byte> CacheEntryTarget(int index);
 public delegate ReadOnlySpan<byte> CacheEntrySource(int index);
 
 /// <summary>
-/// A file of named binary blocks for data the game can always make again (generated pictures and sounds),
-/// kept in the cache folder so the next start skips the work. The file names what made it (a key: a
-/// format and build identity chosen by the writer); a file of another key, a short or long one, a torn
-/// table or a block whose bytes do not match the checksum is refused as a whole, so a reader either gets
-/// exactly what was written or nothing and makes the data anew. Written through a temporary file renamed
-/// over the old one; not flushed to the disk, since a file torn by a power cut fails its checksum.
+/// A file of named binary blocks for data the game can always make again (generated pictures, sounds and
+/// meshes), kept in the cache folder so the next start skips the work. The file names what made it (a key:
+/// a format and build identity chosen by the writer); a file of another key, a short or long one or a torn
+/// table is refused when it is opened. Each block carries its own checksum and is checked when it is read,
+/// so a reader can take only the blocks it needs, when it needs them, and still gets exactly what was
+/// written or nothing (and makes that data anew). Written through a temporary file renamed over the old
+/// one; not flushed to the disk, since a file torn by a power cut fails its checksums. An open file keeps
+/// its handle until disposed, so blocks read later come from the same file even if another process has
+/// replaced it meanwhile.
 ///
 /// Layout (little-endian): "GJCF", format version, key (length-prefixed UTF-8), entry count, table length,
-/// payload length, checksum of the table and of each block (<see cref="BlockChecksum"/>); the table (per block: name, three numbers, byte
-/// length); the blocks back to back.
+/// payload length, checksum of the table (<see cref="BlockChecksum"/>); the table (per block: name, three
+/// numbers, byte length, checksum of its bytes); the blocks back to back.
 /// </summary>
 public sealed class CacheFile : IDisposable
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     public const int MaxEntries = 4096;
     public const int MaxKeyBytes = 1024;
     public const int MaxNameBytes = 256;
@@ -37,30 +40,34 @@ public sealed class CacheFile : IDisposable
     public const long MaxEntryBytes = 256L * 1024 * 1024;
 
     private static ReadOnlySpan<byte> Magic => "GJCF"u8;
-    // magic, version, key length, entry count, table length, payload length, checksum (the key sits after the key length)
+    // magic, version, key length, entry count, table length, payload length, table checksum (the key sits after the key length)
     private const int FixedHeaderBytes = 4 + 4 + 4 + 4 + 4 + 8 + 8;
-    private const int MaxTableBytes = MaxEntries * (2 + MaxNameBytes + 12 + 8);
+    // per block after its name: three numbers, byte length, checksum
+    private const int EntryNumberBytes = 12 + 8 + 8;
+    private const int MaxTableBytes = MaxEntries * (2 + MaxNameBytes + EntryNumberBytes);
 
     private readonly SafeFileHandle _file;
-    private readonly long _payloadStart;
-    private readonly ulong _checksum;
-    private readonly byte[] _table;
+    private readonly long[] _offsets;
+    private readonly ulong[] _checksums;
 
     public IReadOnlyList<CacheEntry> Entries { get; }
 
-    private CacheFile(SafeFileHandle file, CacheEntry[] entries, byte[] table, long payloadStart, ulong checksum)
+    /// <summary>The file's path, as it was opened.</summary>
+    public string FilePath { get; }
+
+    private CacheFile(string path, SafeFileHandle file, CacheEntry[] entries, long[] offsets, ulong[] checksums)
     {
+        FilePath = path;
         _file = file;
         Entries = entries;
-        _table = table;
-        _payloadStart = payloadStart;
-        _checksum = checksum;
+        _offsets = offsets;
+        _checksums = checksums;
     }
 
     /// <summary>
     /// Opens a cache file written with <paramref name="key"/> and reads its table; null (with the reason) for
-    /// a missing file, another key, or a header or table that does not add up to the file's length. The
-    /// blocks are checked only by <see cref="TryReadAll"/>.
+    /// a missing file, another key, a damaged table, or a header or table that does not add up to the file's
+    /// length. The blocks are checked as they are read (<see cref="TryRead"/>, <see cref="TryReadAll"/>).
     /// </summary>
     public static CacheFile? TryOpen(string path, string key, [NotNullWhen(false)] out string? why)
     {
@@ -71,7 +78,8 @@ public sealed class CacheFile : IDisposable
         try
         {
             if (!File.Exists(path)) { why = "no cache file yet"; return null; }
-            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            // Others may replace the file (a rename over it) while it is open here.
+            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             long length = RandomAccess.GetLength(file);
             var header = new byte[FixedHeaderBytes + wantKey.Length];
             if (length < header.Length || RandomAccess.Read(file, header, 0) != header.Length) return Refuse(file, "it is shorter than its header", out why);
@@ -91,28 +99,34 @@ public sealed class CacheFile : IDisposable
 
             var table = new byte[tableBytes];
             if (RandomAccess.Read(file, table, header.Length) != tableBytes) return Refuse(file, "it is shorter than its table", out why);
+            if (BlockChecksum.Of(table) != checksum) return Refuse(file, "its table is damaged", out why);
             var entries = new CacheEntry[count];
+            var offsets = new long[count];
+            var checksums = new ulong[count];
             var t = table.AsSpan();
-            long sum = 0;
+            long at = header.Length + (long)tableBytes;
+            var utf8 = new UTF8Encoding(false, true);
             for (int i = 0; i < count; i++)
             {
                 if (t.Length < 2) return Refuse(file, "its table is torn", out why);
                 int nameBytes = BinaryPrimitives.ReadUInt16LittleEndian(t);
-                if (nameBytes > MaxNameBytes || t.Length < 2 + nameBytes + 20) return Refuse(file, "its table is torn", out why);
+                if (nameBytes > MaxNameBytes || t.Length < 2 + nameBytes + EntryNumberBytes) return Refuse(file, "its table is torn", out why);
                 string name;
-                try { name = new UTF8Encoding(false, true).GetString(t.Slice(2, nameBytes)); }
+                try { name = utf8.GetString(t.Slice(2, nameBytes)); }
                 catch (DecoderFallbackException) { return Refuse(file, "its table is torn", out why); }
                 t = t[(2 + nameBytes)..];
                 long bytes = BinaryPrimitives.ReadInt64LittleEndian(t[12..]);
                 if (bytes < 0 || bytes > MaxEntryBytes) return Refuse(file, "a block has an impossible length", out why);
                 entries[i] = new CacheEntry(name, BinaryPrimitives.ReadInt32LittleEndian(t), BinaryPrimitives.ReadInt32LittleEndian(t[4..]),
                     BinaryPrimitives.ReadInt32LittleEndian(t[8..]), bytes);
-                sum += bytes;
-                t = t[20..];
+                checksums[i] = BinaryPrimitives.ReadUInt64LittleEndian(t[20..]);
+                offsets[i] = at;
+                at += bytes;
+                t = t[EntryNumberBytes..];
             }
-            if (t.Length != 0 || sum != payloadBytes) return Refuse(file, "its table does not match its length", out why);
+            if (t.Length != 0 || at != length) return Refuse(file, "its table does not match its length", out why);
             why = null;
-            return new CacheFile(file, entries, table, header.Length + (long)tableBytes, checksum);
+            return new CacheFile(path, file, entries, offsets, checksums);
         }
         catch (Exception e) when (GameFiles.IsFileSystemError(e))
         {
@@ -130,37 +144,44 @@ public sealed class CacheFile : IDisposable
     }
 
     /// <summary>
-    /// Reads every block into the span <paramref name="target"/> gives for it (exactly the block's length),
-    /// then checks the checksum. False when the file was changed, torn or damaged since it was written: the
-    /// targets then hold bytes that must not be used.
+    /// Reads block <paramref name="index"/> into <paramref name="into"/> (exactly the block's length) and
+    /// checks it against its checksum. False when the file was changed, cut or damaged since it was written:
+    /// <paramref name="into"/> then holds bytes that must not be used. Safe to call from several threads.
     /// </summary>
-    public bool TryReadAll(CacheEntryTarget target, [NotNullWhen(false)] out string? why)
+    public bool TryRead(int index, Span<byte> into, [NotNullWhen(false)] out string? why)
     {
-        ulong sum = BlockChecksum.Of(_table);
-        long at = _payloadStart;
+        var entry = Entries[index];
+        if (into.Length != entry.Bytes) throw new ArgumentException($"The target of {entry.Name} is {into.Length} bytes, not {entry.Bytes}.", nameof(into));
         try
         {
-            for (int i = 0; i < Entries.Count; i++)
+            long at = _offsets[index];
+            for (var rest = into; rest.Length > 0;)
             {
-                var block = target(i);
-                if (block.Length != Entries[i].Bytes) throw new ArgumentException($"The target of {Entries[i].Name} is {block.Length} bytes, not {Entries[i].Bytes}.");
-                for (var rest = block; rest.Length > 0;)
-                {
-                    int n = RandomAccess.Read(_file, rest, at);
-                    if (n <= 0) { why = "it ended early"; return false; }
-                    rest = rest[n..];
-                    at += n;
-                }
-                sum = BlockChecksum.Combine(sum, BlockChecksum.Of(block));
+                int n = RandomAccess.Read(_file, rest, at);
+                if (n <= 0) { why = "it ended early"; return false; }
+                rest = rest[n..];
+                at += n;
             }
         }
-        catch (Exception e) when (GameFiles.IsFileSystemError(e) && e is not ArgumentException)
+        catch (Exception e) when (GameFiles.IsFileSystemError(e))
         {
             why = "it cannot be read: " + e.Message;
             return false;
         }
-        if (at != RandomAccess.GetLength(_file)) { why = "its length changed"; return false; }
-        if (sum != _checksum) { why = "its contents are damaged"; return false; }
+        if (BlockChecksum.Of(into) != _checksums[index]) { why = "its contents are damaged"; return false; }
+        why = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Reads every block into the span <paramref name="target"/> gives for it (exactly the block's length),
+    /// checking each. False at the first block that was changed, cut or damaged since it was written: the
+    /// targets then hold bytes that must not be used.
+    /// </summary>
+    public bool TryReadAll(CacheEntryTarget target, [NotNullWhen(false)] out string? why)
+    {
+        for (int i = 0; i < Entries.Count; i++)
+            if (!TryRead(i, target(i), out why)) return false;
         why = null;
         return true;
     }
@@ -180,10 +201,11 @@ public sealed class CacheFile : IDisposable
         if (entries.Count > MaxEntries) throw new ArgumentException("Too many blocks for one cache file.", nameof(entries));
 
         var table = new MemoryStream();
-        Span<byte> numbers = stackalloc byte[20];
+        Span<byte> numbers = stackalloc byte[EntryNumberBytes];
         long payloadBytes = 0;
-        foreach (var e in entries)
+        for (int i = 0; i < entries.Count; i++)
         {
+            var e = entries[i];
             var name = Encoding.UTF8.GetBytes(e.Name);
             if (name.Length > MaxNameBytes) throw new ArgumentException($"The block name {e.Name} is too long.", nameof(entries));
             if (e.Bytes < 0 || e.Bytes > MaxEntryBytes) throw new ArgumentException($"The block {e.Name} is too large.", nameof(entries));
@@ -194,17 +216,14 @@ public sealed class CacheFile : IDisposable
             BinaryPrimitives.WriteInt32LittleEndian(numbers[4..], e.Y);
             BinaryPrimitives.WriteInt32LittleEndian(numbers[8..], e.Z);
             BinaryPrimitives.WriteInt64LittleEndian(numbers[12..], e.Bytes);
+            var block = source(i);
+            if (block.Length != e.Bytes) throw new ArgumentException($"The block {e.Name} is {block.Length} bytes, not {e.Bytes}.", nameof(source));
+            BinaryPrimitives.WriteUInt64LittleEndian(numbers[20..], BlockChecksum.Of(block));
             table.Write(numbers);
             payloadBytes += e.Bytes;
         }
         var tableBytes = table.ToArray();
         ulong sum = BlockChecksum.Of(tableBytes);
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var block = source(i);
-            if (block.Length != entries[i].Bytes) throw new ArgumentException($"The block {entries[i].Name} is {block.Length} bytes, not {entries[i].Bytes}.", nameof(source));
-            sum = BlockChecksum.Combine(sum, BlockChecksum.Of(block));
-        }
 
         var header = new byte[FixedHeaderBytes + keyBytes.Length];
         Magic.CopyTo(header);

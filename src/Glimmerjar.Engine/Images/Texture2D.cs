@@ -4,7 +4,9 @@ namespace Glimmerjar.Engine.Images;
 
 /// <summary>
 /// A picture in memory. Pixels are stored row by row from the bottom row up (the engine's
-/// bottom-left convention). <see cref="Apply"/> tells the host to upload the changes.
+/// bottom-left convention). <see cref="Apply"/> tells the host to upload the changes. A picture made with
+/// <see cref="Deferred"/> knows its size at once and makes its pixels the first time they are asked for
+/// (a game without a window never looks at most of them).
 /// </summary>
 public sealed class Texture2D
 {
@@ -22,25 +24,67 @@ public sealed class Texture2D
     public int version { get; private set; }
     public bool IsDestroyed { get; private set; }
 
-    private readonly Color32[] _pixels;
+    private Color32[]? _pixels;
+    // Set until the pixels of a deferred picture are made; cleared (last) once they are.
+    private volatile Action<Texture2D>? _make;
+    private bool _making;
+    private readonly object? _gate;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32)
+        : this(width, height, format, null) { }
+
+    private Texture2D(int width, int height, TextureFormat format, Action<Texture2D>? make)
     {
         if (width < 1 || height < 1 || width > MaxDimension || height > MaxDimension)
             throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is outside 1..{MaxDimension}.");
         this.width = width;
         this.height = height;
         this.format = format;
-        _pixels = new Color32[width * height];
+        _make = make;
+        if (make == null) _pixels = new Color32[width * height];
+        else _gate = new object();
     }
 
+    /// <summary>
+    /// A picture whose pixels <paramref name="make"/> fills (through <see cref="RawPixels"/>, which holds
+    /// cleared pixels then) the first time any of them is read or written, on whichever thread asks; others
+    /// asking meanwhile wait for it. The same picture as one made and filled at once, only later.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, Action<Texture2D> make, TextureFormat format = TextureFormat.RGBA32)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new Texture2D(width, height, format, make);
+    }
+
+    /// <summary>Whether the pixels exist yet (false only for a deferred picture nothing has looked at).</summary>
+    public bool HasPixels => _make == null;
+
     /// <summary>The pixel store itself (bottom row first); call <see cref="Apply"/> after changing it.</summary>
-    public Color32[] RawPixels => _pixels;
+    public Color32[] RawPixels => _make == null ? _pixels! : MakePixels();
+
+    private Color32[] MakePixels()
+    {
+        lock (_gate!)
+        {
+            var make = _make;
+            // Made meanwhile by another thread, or asked for again by the maker itself.
+            if (make == null || _making) return _pixels!;
+            _making = true;
+            try
+            {
+                _pixels = new Color32[width * height];
+                make(this);
+            }
+            finally { _making = false; }
+            _make = null;
+            return _pixels;
+        }
+    }
 
     public Color32 GetPixel32(int x, int y)
     {
         x = Math.Clamp(x, 0, width - 1); y = Math.Clamp(y, 0, height - 1);
-        return _pixels[y * width + x];
+        return RawPixels[y * width + x];
     }
 
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
@@ -48,19 +92,19 @@ public sealed class Texture2D
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        _pixels[y * width + x] = StoreFormat(c.ToColor32());
+        RawPixels[y * width + x] = StoreFormat(c.ToColor32());
     }
 
     public void SetPixel32(int x, int y, Color32 c)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        _pixels[y * width + x] = StoreFormat(c);
+        RawPixels[y * width + x] = StoreFormat(c);
     }
 
     public void Fill(Color c)
     {
         var v = StoreFormat(c.ToColor32());
-        Array.Fill(_pixels, v);
+        Array.Fill(RawPixels, v);
     }
 
     /// <summary>Bilinear sample at texture coordinate (u, v) in 0..1, clamped.</summary>

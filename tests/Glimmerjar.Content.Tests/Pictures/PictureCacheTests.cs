@@ -6,7 +6,7 @@ namespace Glimmerjar.Content.Tests.Pictures;
 public sealed class PictureCacheTests
 {
     [Fact]
-    public void Atlases_are_read_back_from_the_cache_and_drawn_again_when_the_file_is_damaged()
+    public void Atlases_are_read_back_from_the_cache_when_used_and_drawn_again_when_their_block_is_damaged()
     {
         int drawn = 0;
         Action<PictureCanvas> Counted(Action<PictureCanvas> draw) => c => { Interlocked.Increment(ref drawn); draw(c); };
@@ -23,20 +23,28 @@ public sealed class PictureCacheTests
             Assert.False(fromCache);
             Assert.Equal(3, drawn);
 
+            // Read back: sizes and sprites at once, the pixels when they are first looked at.
             var (read, sprites) = PictureAtlas.Build(groups, file, out fromCache);
             Assert.True(fromCache);
-            Assert.Equal(3, drawn);
-            AssertSamePixels(made, read);
             Assert.Equal(48, sprites["coin"].rect.width);
+            Assert.All(read, t => Assert.False(t.HasPixels));
+            AssertSamePixels(made, read);
+            Assert.Equal(3, drawn);
 
-            // One pixel byte changed on disk: refused, drawn again (the right picture), and kept anew.
+            // One pixel byte of the last atlas changed on disk: the first atlas is still read, the damaged
+            // one drawn again (the right picture, nothing else), and the file goes so the next start keeps it anew.
             var bytes = File.ReadAllBytes(file);
             bytes[^5] ^= 0x40;
             File.WriteAllBytes(file, bytes);
             var (redrawn, _) = PictureAtlas.Build(groups, file, out fromCache);
-            Assert.False(fromCache);
-            Assert.Equal(6, drawn);
+            Assert.True(fromCache);
             AssertSamePixels(made, redrawn);
+            Assert.Equal(4, drawn);
+            Assert.False(File.Exists(file));
+            Assert.Contains(Glimmerjar.Content.Caching.GeneratedFiles.TakeNotes(), n => n.Contains("pictures.cache") && n.Contains("damaged"));
+            PictureAtlas.Build(groups, file, out fromCache);
+            Assert.False(fromCache);
+            Assert.Equal(7, drawn);
             PictureAtlas.Build(groups, file, out fromCache);
             Assert.True(fromCache);
 

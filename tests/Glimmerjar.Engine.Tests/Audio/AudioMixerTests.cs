@@ -203,6 +203,25 @@ public class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void ADeferredClipLoadsOnceWhenFirstMixedAndPlaysLikeAnyOther()
+    {
+        int loads = 0;
+        var clip = AudioClip.Deferred("later", 4, 1, AudioClip.DefaultFrequency, () => { Interlocked.Increment(ref loads); return [0.25f, 2f, 0.25f, 0.25f]; });
+        Assert.Equal((4, false), (clip.samples, clip.IsLoaded));
+        var s = NewSource(clip);
+        Assert.Equal(0, loads);
+        s.Play();
+        var buf = Mix(2);
+        Assert.Equal((0.25f, 1f), (buf[0], buf[2]));
+        Parallel.For(0, 8, _ => clip.LoadSamples());
+        Assert.Equal(1, loads);
+
+        // A loader that gives the wrong length is a fault of the caller's, not silence.
+        var wrong = AudioClip.Deferred("wrong", 4, 1, AudioClip.DefaultFrequency, () => [0f]);
+        Assert.Throws<InvalidOperationException>(wrong.LoadSamples);
+    }
+
+    [Fact]
     public void StereoClipsKeepTheirSidesAndTheSumIsClamped()
     {
         var stereo = AudioClip.Create("stereo", new[] { 0.9f, -0.9f, 0.9f, -0.9f }, 2);

@@ -75,6 +75,37 @@ public class CacheFileTests
     }
 
     [Fact]
+    public void EachBlockIsCheckedAsItIsReadAndTheOpenFileOutlivesAReplacement()
+    {
+        using var dir = new TempDir();
+        var path = Write(dir);
+        var bytes = File.ReadAllBytes(path);
+        // The first block's first byte (the blocks end the file: 8, 0 and 3 bytes).
+        File.WriteAllBytes(path, Flip(bytes, bytes.Length - 11));
+        using (var file = CacheFile.TryOpen(path, Key, out var why))
+        {
+            Assert.NotNull(file);
+            var third = new byte[3];
+            Assert.True(file.TryRead(2, third, out why), why);
+            Assert.Equal(Blocks[2], third);
+            Assert.False(file.TryRead(0, new byte[8], out why));
+            Assert.Equal("its contents are damaged", why);
+            Assert.True(file.TryRead(1, [], out why), why);
+        }
+
+        // Replaced by another process while open: what was opened is what is read.
+        File.WriteAllBytes(path, bytes);
+        using (var file = CacheFile.TryOpen(path, Key, out var why))
+        {
+            Assert.NotNull(file);
+            Assert.True(CacheFile.TryWrite(path, Key, [new("other", 0, 0, 0, 2)], _ => new byte[] { 7, 7 }, out var error), error);
+            var first = new byte[8];
+            Assert.True(file.TryRead(0, first, out why), why);
+            Assert.Equal(Blocks[0], first);
+        }
+    }
+
+    [Fact]
     public void MissingFileOrFolderAndAFolderThatTakesNothingAreReportedNotThrown()
     {
         using var dir = new TempDir();

@@ -15,6 +15,27 @@ public class TextureOpsTests
         return t;
     }
 
+    [Fact]
+    public void ADeferredTextureIsMadeOnceOnFirstUseWhoeverAsksAndWhenever()
+    {
+        int made = 0;
+        var t = Texture2D.Deferred(3, 2, t =>
+        {
+            Interlocked.Increment(ref made);
+            Thread.Sleep(20);
+            // The maker fills the pixels through the texture itself.
+            t.SetPixel32(2, 1, new Color32(1, 2, 3, 4));
+            t.RawPixels[0] = new Color32(9, 9, 9, 9);
+        });
+        Assert.Equal((3, 2, false, 0), (t.width, t.height, t.HasPixels, made));
+        var seen = new Color32[8];
+        Parallel.For(0, seen.Length, i => seen[i] = t.GetPixel32(2, 1));
+        Assert.All(seen, c => Assert.Equal(new Color32(1, 2, 3, 4), c));
+        Assert.Equal((1, true), (made, t.HasPixels));
+        Assert.Equal(new Color32(9, 9, 9, 9), t.RawPixels[0]);
+        Assert.Equal(default, t.RawPixels[1]);
+    }
+
     [Theory]
     [InlineData(-2, -1, 5, 4)]   // over the bottom-left corner
     [InlineData(2, 1, 5, 5)]     // over the top-right corner
