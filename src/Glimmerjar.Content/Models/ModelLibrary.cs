@@ -27,6 +27,8 @@ public static class ModelLibrary
         for (int i = 0; i < ToolModels.ClickerCount; i++) { int id = i; jobs.Add(() => ToolModels.ClickerMesh(id)); }
         jobs.Add(() => GlitterEffects.HeartMesh);
         jobs.Add(() => MusicBurstEffect.Note);
+        // The room's table, plant and books (made together).
+        jobs.Add(() => Scene.RoomModels.Table);
         // The slow ones first, so they do not finish last on a single core.
         jobs.Reverse(0, JarModels.Count);
         Parallel.ForEach(jobs, job => job());

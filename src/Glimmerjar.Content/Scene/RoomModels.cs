@@ -7,13 +7,13 @@ namespace Glimmerjar.Content.Scene;
 
 /// <summary>
 /// The room around the jar: the table and its props, and the backdrop's quad. Meshes are made once
-/// per process; materials per object.
+/// per process (kept with the models' meshes in the cache folder); materials per object.
 /// </summary>
 public static class RoomModels
 {
-    public static readonly Mesh Table = BuildTable();
-    public static readonly Mesh Plant = BuildPlant();
-    public static readonly Mesh Books = BuildBooks();
+    public static readonly Mesh Table = Glimmerjar.Content.Models.ModelMeshCache.Get("room/table", BuildTable);
+    public static readonly Mesh Plant = Glimmerjar.Content.Models.ModelMeshCache.Get("room/plant", BuildPlant);
+    public static readonly Mesh Books = Glimmerjar.Content.Models.ModelMeshCache.Get("room/books", BuildBooks);
     public static readonly Mesh Backdrop = Primitives.Quad(1f, 1f);
 
     public static Material Plastic(float gloss = 0.45f, Color? colour = null)
