@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Glimmerjar.Game.Steps;
 
@@ -37,6 +38,13 @@ public sealed class Bottle_WaterArea : Component
     private int volumeFrame = -1;
     private WaterVolume volume;
     private int lowestIndex;
+    // The last height span worked out, and what it was worked out from: a jar at rest gives the same
+    // span every frame, so the walk over the water's vertices is only done again when one of these moves.
+    private Vector3[]? spanVertices;
+    private int spanMeshVersion;
+    private Matrix4x4 spanToWorld;
+    private float spanLow, spanHigh;
+    private int spanLowest;
 
     // Where to look for a point well in the water: a share of the way from its lowest point to the
     // middle of the glass, and a share of its depth; the first that lies inside is taken.
@@ -119,7 +127,7 @@ public sealed class Bottle_WaterArea : Component
         if (mesh == null || !sceneObject.activeInHierarchy) return volume;
         var toWorld = transform.localToWorldMatrix;
         if (!Matrix4x4.Invert(toWorld, out var toBody)) return volume;
-        WorldSpan(mesh.vertices, toWorld, out float low, out float high);
+        CachedWorldSpan(mesh, toWorld, out float low, out float high);
         float top = high;
         if (settled)
         {
@@ -142,6 +150,25 @@ public sealed class Bottle_WaterArea : Component
             if (candidate.Contains(inner)) { volume = candidate; break; }
         }
         return volume;
+    }
+
+    /// <summary><see cref="WorldSpan"/> of the mesh's vertices, walked again only when the mesh or the matrix changed since the last call.</summary>
+    private void CachedWorldSpan(Mesh mesh, in Matrix4x4 toWorld, out float low, out float high)
+    {
+        var vertices = mesh.vertices;
+        // The matrix is compared bit for bit: a span from equal numbers is the same span.
+        if (!ReferenceEquals(vertices, spanVertices) || mesh.version != spanMeshVersion
+            || !MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in toWorld)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in spanToWorld))))
+        {
+            WorldSpan(vertices, toWorld, out spanLow, out spanHigh);
+            spanVertices = vertices;
+            spanMeshVersion = mesh.version;
+            spanToWorld = toWorld;
+            spanLowest = lowestIndex;
+        }
+        low = spanLow;
+        high = spanHigh;
+        lowestIndex = spanLowest;
     }
 
     /// <summary>Lowest and highest world height of <paramref name="vertices"/>; the lowest vertex is kept in <see cref="lowestIndex"/>.</summary>
