@@ -24,7 +24,7 @@ public sealed class UiSystem
     private readonly PointerState[] _pointers = new PointerState[InputSystem.MaxTouches];
     private readonly List<Graphic> _drawList = new();
     private Graphic? _primaryHit;
-    private bool _primaryHitValid;
+    private bool _primaryHitValid, _primaryHitPending;
     private Vector2 _primaryPosition;
 
     internal UiSystem(World world)
@@ -48,8 +48,20 @@ public sealed class UiSystem
         return st != null && st.hit != null;
     }
 
-    /// <summary>The primary pointer (the mouse, or the first finger) is over an element that takes pointer input.</summary>
-    public bool IsPointerOverUi() => _primaryHit != null;
+    /// <summary>
+    /// The primary pointer (the mouse, or the first finger) is over an element that takes pointer input.
+    /// While a finger or the button is down this is as of this frame's routing; a pointer that only hovers
+    /// is looked up when first asked in the frame (most frames nobody asks).
+    /// </summary>
+    public bool IsPointerOverUi()
+    {
+        if (_primaryHitPending)
+        {
+            _primaryHitPending = false;
+            _primaryHit = Raycast(_primaryPosition);
+        }
+        return _primaryHit != null;
+    }
 
     /// <summary>The topmost element under the finger this frame, or null.</summary>
     public Graphic? GetPointerTarget(int fingerId) => Find(fingerId)?.hit;
@@ -160,9 +172,12 @@ public sealed class UiSystem
 
         var input = _world.Input;
         bool primary = input.mousePresent || input.pointerHeld || input.touchCount > 0;
-        _primaryHit = primary ? Raycast(input.pointerPosition) : null;
+        // A pointer that only hovers routes nothing: its hit waits until someone asks for it.
+        bool pressed = input.pointerHeld || input.touchCount > 0;
+        _primaryHit = primary && pressed ? Raycast(input.pointerPosition) : null;
+        _primaryHitPending = primary && !pressed;
         // Nothing changes before the first finger is routed: on the primary pointer's spot it has the same hit.
-        _primaryHitValid = primary;
+        _primaryHitValid = primary && pressed;
         _primaryPosition = input.pointerPosition;
 
         int frame = _world.Time.frameCount;

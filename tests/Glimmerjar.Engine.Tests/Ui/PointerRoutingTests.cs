@@ -91,6 +91,30 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void AHoveringPointerIsOverTheInterfaceWhereAnElementTakesIt()
+    {
+        var f = new UiFixture(540, 960);
+        var button = f.NewImage("Button", f.canvas.transform, new Vector2(0, -400), new Vector2(200, 100));
+        f.Step();
+        f.input.Tap(f.Centre(button));
+        f.RunInput();
+        f.Step(3);                                               // the mouse rests on the button, nothing pressed
+        Assert.Equal(0, f.world.Input.touchCount);
+        Assert.True(f.world.Ui.IsPointerOverUi());
+        Assert.True(f.world.Ui.IsPointerOverUi());              // asked again in the same frame
+
+        button.sceneObject.SetActive(false);
+        f.Step();
+        Assert.False(f.world.Ui.IsPointerOverUi());
+        button.sceneObject.SetActive(true);
+        f.Step();
+        Assert.True(f.world.Ui.IsPointerOverUi());
+        f.input.Tap(new Vector2(270, 300)).Wait(0.1f);           // rests off the interface
+        f.RunInput();
+        Assert.False(f.world.Ui.IsPointerOverUi());
+    }
+
+    [Fact]
     public void DragEventsBubbleToTheNearestHandlerAndTakeThePressFromAButtonBelow()
     {
         var f = new UiFixture(720, 1280);
