@@ -220,10 +220,11 @@ public sealed class ParticleSystem : Component
     {
         _simTime += dt;
         UpdateGravity();
+        var motion = new Motion(this, dt);
         int i = 0;
         while (i < _count)
         {
-            if (Advance(ref _particles[i], dt)) i++;
+            if (Advance(ref _particles[i], motion)) i++;
             else _particles[i] = _particles[--_count];
         }
         if (_emitting) RunEmission(dt);
@@ -320,26 +321,52 @@ public sealed class ParticleSystem : Component
         p.rotationAxis = rnd.onUnitSphere;
         p.seed = rnd.value;
         ApplyLifetime(ref p);
-        if (preAge > 0f && !Advance(ref p, preAge)) return;
+        if (preAge > 0f && !Advance(ref p, new Motion(this, preAge))) return;
         _count++;
     }
 
-    /// <summary>Moves a particle on by <paramref name="dt"/>; false when it has died.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool Advance(ref Particle p, float dt)
+    /// <summary>What moving a particle on by one step takes that is the same for every particle of the step.</summary>
+    private readonly struct Motion
     {
+        public readonly float dt;
+        public readonly Vector3 gravity;
+        public readonly bool damped, noisy;
+        public readonly float damping, frequency, noiseScale, phaseY, phaseZ, phaseX;
+
+        public Motion(ParticleSystem system, float dt)
+        {
+            this.dt = dt;
+            gravity = system._gravitySim * dt;
+            float drag = system.drag;
+            damped = drag > 0f;
+            damping = damped ? 1f / (1f + drag * dt) : 1f;
+            noisy = system.noiseStrength != 0f;
+            frequency = system.noiseFrequency;
+            noiseScale = system.noiseStrength * dt;
+            float t = (float)system._simTime;
+            phaseY = t * 1.3f;
+            phaseZ = t * 1.1f;
+            phaseX = t * 0.9f;
+        }
+    }
+
+    /// <summary>Moves a particle on by one step; false when it has died.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Advance(ref Particle p, in Motion m)
+    {
+        float dt = m.dt;
         p.age += dt;
         if (p.age >= p.lifetime) return false;
-        var v = p.velocity + _gravitySim * dt;
-        if (drag > 0f) v *= 1f / (1f + drag * dt);
-        if (noiseStrength != 0f)
+        var v = p.velocity + m.gravity;
+        if (m.damped) v *= m.damping;
+        if (m.noisy)
         {
-            float f = noiseFrequency, t = (float)_simTime, ph = p.seed * 25.13274f;
-            var q = p.position * f;
+            float ph = p.seed * 25.13274f;
+            var q = p.position * m.frequency;
             v += new Vector3(
-                MathF.Sin(q.Y * 1.7f + t * 1.3f + ph),
-                MathF.Sin(q.Z * 1.9f + t * 1.1f + ph * 1.3f),
-                MathF.Sin(q.X * 2.1f + t * 0.9f + ph * 0.7f)) * (noiseStrength * dt);
+                MathF.Sin(q.Y * 1.7f + m.phaseY + ph),
+                MathF.Sin(q.Z * 1.9f + m.phaseZ + ph * 1.3f),
+                MathF.Sin(q.X * 2.1f + m.phaseX + ph * 0.7f)) * m.noiseScale;
         }
         p.velocity = v;
         p.position += v * dt;
