@@ -96,28 +96,40 @@ public sealed class GlitterSwirl : Component, IParticleController
         var axis = contained ? volume.innerPoint : Vector3.Transform(Vector3.Zero, toWorld);
         float depth = contained ? MathF.Max(0.2f, volume.surfaceY - volume.bottomY) : 1f;
         float bottom = contained ? volume.bottomY : axis.Y - 0.5f;
+        // Sinking: a pull down that the water's drag turns into a slow, steady fall.
+        var sink = new Vector3(0f, -sinkSpeed * drag * calm, 0f);
+        if (!(stir > 0f))
+        {
+            // Calm water pulls every flake the same way: one push for the whole cloud.
+            var settle = Vector3.TransformNormal(sink * dt, toSim);
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref var p = ref particles[i];
+                var v = p.velocity + settle;
+                if (kick) v += Vector3.TransformNormal(Scatter(p.seed) * kickSpeed, toSim);
+                p.velocity = v;
+            }
+            if (contained) Contain(particles, dt, toWorld, toSim, volume, keepSpeed: true);
+            return;
+        }
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];
             var w = Vector3.Transform(p.position, toWorld);
-            // Sinking: a pull down that the water's drag turns into a slow, steady fall.
-            var push = new Vector3(0f, -sinkSpeed * drag * calm, 0f);
-            if (stir > 0f)
+            var push = sink;
+            var r = new Vector3(w.X - axis.X, 0f, w.Z - axis.Z);
+            float rl = r.Length();
+            if (rl > 1e-4f)
             {
-                var r = new Vector3(w.X - axis.X, 0f, w.Z - axis.Z);
-                float rl = r.Length();
-                if (rl > 1e-4f)
-                {
-                    var outward = r / rl;
-                    var round = new Vector3(-outward.Z, 0f, outward.X);
-                    float rn = MathF.Min(1f, rl / 0.6f);
-                    float yn = Math.Clamp((w.Y - bottom) / depth, 0f, 1f);
-                    push += round * (swirlStrength * stir * (0.4f + 0.6f * rn));
-                    push += outward * (churnStrength * stir * (0.5f - yn));
-                    push.Y += churnStrength * stir * (rn - 0.45f);
-                }
-                push += Scatter(Frac(p.seed * 31.7f + eddy * 0.618034f)) * (turbulence * stir);
+                var outward = r / rl;
+                var round = new Vector3(-outward.Z, 0f, outward.X);
+                float rn = MathF.Min(1f, rl / 0.6f);
+                float yn = Math.Clamp((w.Y - bottom) / depth, 0f, 1f);
+                push += round * (swirlStrength * stir * (0.4f + 0.6f * rn));
+                push += outward * (churnStrength * stir * (0.5f - yn));
+                push.Y += churnStrength * stir * (rn - 0.45f);
             }
+            push += Scatter(Frac(p.seed * 31.7f + eddy * 0.618034f)) * (turbulence * stir);
             var v = p.velocity + Vector3.TransformNormal(push * dt, toSim);
             if (kick) v += Vector3.TransformNormal(Scatter(p.seed) * kickSpeed, toSim);
             p.velocity = v;
