@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Glimmerjar.Engine.Mathx;
 
 /// <summary>Small scalar and vector helpers used all over the game.</summary>
 public static class Mathf
 {
+    // Called from the per-pixel and per-particle loops, whose size would otherwise keep it a call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float InverseLerp(float a, float b, float v) => MathF.Abs(b - a) < 1e-12f ? 0f : Clamp01((v - a) / (b - a));

@@ -132,21 +132,20 @@ public sealed class PaintSurface : Component
         float sr = Mathf.Clamp01(src.r), sg = Mathf.Clamp01(src.g), sb = Mathf.Clamp01(src.b);
         var stamp = brush.texture;
         var px = tex.RawPixels;
-        var amount = _amount;
-        var region = _region;
-        int threshold = _threshold;
         bool rgb = tex.format == TextureFormat.RGB24;
         // Paint of a brush whose channels are each 0 or 1 blends over its own solid colour to exactly that
         // colour again, and full paint stays full: such pixels (most of a glued floor painted over again)
         // keep their bytes whatever the brush's strength there, so they are only counted as painted.
         bool exact = sr is 0f or 1f && sg is 0f or 1f && sb is 0f or 1f;
         uint solid = exact ? PackedColour(new Color32(ToByte(sr), ToByte(sg), ToByte(sb), 255)) : 0u;
-        bool any = false, changed = false;
         // A column's distance from the centre is the same on every row: worked out once per dab.
         int columns = x1 - x0 + 1;
         if (columns <= 0) return false;
         Span<float> columnDx = columns <= 1024 ? stackalloc float[columns] : new float[columns];
         for (int x = x0; x <= x1; x++) columnDx[x - x0] = (x + 0.5f - cx) / rx;
+        var dab = new Dab(sr, sg, sb, strength, hard, fadeSpan, exact, solid, rgb, _threshold, stamp);
+        bool any = false, changed = false;
+        int newlyPainted = 0;
         for (int y = y0; y <= y1; y++)
         {
             float dy = (y + 0.5f - cy) / ry;
@@ -156,35 +155,64 @@ public sealed class PaintSurface : Component
             float half = MathF.Sqrt(rest) * rx;
             int xa = Math.Max(x0, (int)MathF.Floor(cx - half - 0.5f) - 1);
             int xb = Math.Min(x1, (int)MathF.Ceiling(cx + half - 0.5f) + 1);
-            float dy2 = dy * dy;
-            int row = y * w;
-            for (int x = xa; x <= xb; x++)
-            {
-                float dx = columnDx[x - x0];
-                float d2 = dx * dx + dy2;
-                if (d2 > 1f) continue;
-                int i = row + x;
-                bool settled = exact && amount[i] == 255 && PackedColour(px[i]) == solid;
-                if (settled && any) continue;
-                float a = strength * Falloff(MathF.Sqrt(d2), hard, fadeSpan);
-                if (stamp != null) a *= stamp.GetPixelBilinear((dx + 1f) * 0.5f, (dy + 1f) * 0.5f).a;
-                if (a <= 0f) continue;
-                any = true;
-                if (settled) continue;
-                changed = true;
-                Blend(ref px[i], sr, sg, sb, a, rgb);
-                // The paint's amount at the pixel, and the region's count when it crosses the threshold.
-                int old = amount[i];
-                int now = Math.Min(255, old + (int)((255 - old) * a + 0.5f));
-                if (now != old)
-                {
-                    amount[i] = (byte)now;
-                    if (old < threshold && now >= threshold && (region == null || region[i])) _paintedPixels++;
-                }
-            }
+            if (xb < xa) continue;
+            int start = y * w + xa, n = xb - xa + 1;
+            newlyPainted += PaintRow(dab, px.AsSpan(start, n), _amount.AsSpan(start, n),
+                _region == null ? default : _region.AsSpan(start, n), columnDx.Slice(xa - x0, n), dy, ref any, ref changed);
         }
+        _paintedPixels += newlyPainted;
         if (changed) _dirty = true;
         return any;
+    }
+
+    /// <summary>What one dab paints with, the same for each of its pixels.</summary>
+    private readonly struct Dab(float sr, float sg, float sb, float strength, float hard, float fadeSpan, bool exact, uint solid, bool rgb, int threshold, Texture2D? stamp)
+    {
+        public readonly float sr = sr, sg = sg, sb = sb, strength = strength, hard = hard, fadeSpan = fadeSpan;
+        public readonly bool exact = exact, rgb = rgb;
+        public readonly uint solid = solid;
+        public readonly int threshold = threshold;
+        public readonly Texture2D? stamp = stamp;
+    }
+
+    /// <summary>
+    /// One row of a dab: the pixels, their paint amounts and region flags (empty: the whole texture
+    /// counts) and the columns' distances from the centre, all from the row's first reached column.
+    /// Returns how many region pixels came over the threshold.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int PaintRow(in Dab dab, Span<Color32> px, Span<byte> amount, ReadOnlySpan<bool> region, ReadOnlySpan<float> columnDx,
+        float dy, ref bool any, ref bool changed)
+    {
+        float dy2 = dy * dy;
+        int painted = 0;
+        bool reached = any, wrote = changed;
+        for (int k = 0; k < px.Length; k++)
+        {
+            float dx = columnDx[k];
+            float d2 = dx * dx + dy2;
+            if (d2 > 1f) continue;
+            bool settled = dab.exact && amount[k] == 255 && PackedColour(px[k]) == dab.solid;
+            if (settled && reached) continue;
+            float a = dab.strength * Falloff(MathF.Sqrt(d2), dab.hard, dab.fadeSpan);
+            if (dab.stamp != null) a *= dab.stamp.GetPixelBilinear((dx + 1f) * 0.5f, (dy + 1f) * 0.5f).a;
+            if (a <= 0f) continue;
+            reached = true;
+            if (settled) continue;
+            wrote = true;
+            Blend(ref px[k], dab.sr, dab.sg, dab.sb, a, dab.rgb);
+            // The paint's amount at the pixel, and the region's count when it crosses the threshold.
+            int old = amount[k];
+            int now = Math.Min(255, old + (int)((255 - old) * a + 0.5f));
+            if (now != old)
+            {
+                amount[k] = (byte)now;
+                if (old < dab.threshold && now >= dab.threshold && (region.IsEmpty || region[k])) painted++;
+            }
+        }
+        any = reached;
+        changed = wrote;
+        return painted;
     }
 
     /// <summary>Wipes the paint: the texture goes back to <see cref="clearColor"/> and the counts to zero.</summary>
