@@ -132,6 +132,8 @@ public static class Program
                     return 1;
                 }
                 window.Signals = signals;
+                // Without a sound device nothing is played: the sounds stay in the cache file.
+                if (!window.AudioIsSilent) ContentCache.LoadSoundsInBackground();
             }
             GameContent.Register(world);
             var host = window;

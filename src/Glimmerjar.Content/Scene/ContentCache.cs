@@ -23,14 +23,21 @@ public static class ContentCache
     /// <summary>
     /// Set by a host that shows and plays nothing (headless), before the content is made: what the cache
     /// folder holds is then read only when it is used (a picture's pixels, a sound's samples, a mesh), and
-    /// the models are not warmed. Otherwise all of it is read while the content is made, ahead of the first
-    /// frame that shows it. Content made afresh (an empty cache folder) is made whole either way, so it can
-    /// be kept for the next start.
+    /// the models are not warmed. Otherwise the pictures and meshes are read while the content is made,
+    /// ahead of the first frame that shows them (the sounds by a host with a sound device:
+    /// <see cref="LoadSoundsInBackground"/>). Content made afresh (an empty cache folder) is made whole either
+    /// way, so it can be kept for the next start.
     /// </summary>
     public static bool ReadOnUse { get; set; }
 
     /// <summary>Makes the content now if it is not made yet (a host can do this while its window opens).</summary>
     public static void Warm() => _ = Content.Value;
+
+    /// <summary>
+    /// Loads every sound on the thread pool once the content is made (a host that can play them, ahead of
+    /// the first sound; one that cannot never reads them).
+    /// </summary>
+    public static void LoadSoundsInBackground() => _ = Task.Run(() => Art.Sounds.LoadAll());
 
     private static (SceneArt, GameCatalogue) Make()
     {
@@ -40,7 +47,7 @@ public static class ContentCache
         // here on the pool while the pictures and sounds are made keeps the first scene load short.
         var meshes = readOnUse && Glimmerjar.Content.Models.ModelMeshCache.IsKeptFromBefore ? null : Task.Run(WarmModels);
         var art = SceneArt.Build();
-        if (!readOnUse) art.LoadAll();
+        if (!readOnUse) art.LoadPictures();
         meshes?.GetAwaiter().GetResult();
         var catalogue = new GameCatalogue(art);
         BuildMilliseconds = watch.Elapsed.TotalMilliseconds;

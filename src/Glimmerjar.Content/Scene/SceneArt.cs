@@ -150,21 +150,20 @@ public sealed class SceneArt
     private IReadOnlyList<Texture2D> _atlases = [];
 
     /// <summary>
-    /// Reads or draws every picture's pixels and loads every sound now, on the thread pool (a host that will
-    /// show and play them, ahead of its first frame).
+    /// Reads or draws every picture's pixels now, on the thread pool (a host that will show them, ahead of
+    /// its first frame). The sounds are loaded apart (<see cref="GameSounds.LoadAll"/>), by a host that has
+    /// a sound device to play them on.
     /// </summary>
-    public void LoadAll()
+    public void LoadPictures()
     {
-        var textures = new List<Texture2D>(_atlases);
+        var textures = new List<Texture2D>();
         foreach (var s in new[] { ButtonOffer, PillCream, Tab, FrameBorder, ShelfBoard, Bar, BarFill, SwitchBack, KnobOn, KnobOff }) textures.Add(s.texture);
         foreach (var s in Pending) textures.Add(s.texture);
         textures.AddRange([SparkleTexture, SoftTexture, CoinTexture, .. GoodEmoji, .. BadEmoji, .. Backdrops]);
         foreach (var s in BackdropThumbnails) textures.Add(s.texture);
-        var sounds = Task.Run(Sounds.LoadAll);
         // The atlases first: the pictures cut from them read them.
         Parallel.ForEach(_atlases, t => _ = t.RawPixels);
         Parallel.ForEach(textures, t => _ = t.RawPixels);
-        sounds.GetAwaiter().GetResult();
     }
 
     /// <summary>
