@@ -105,6 +105,10 @@ public static class PngCodec
     public static Texture2D? AsDecoded(Texture2D source, PixelRegion region, int maxWidth, int maxHeight)
         => PngDecoder.AsDecoded(source, region, maxWidth, maxHeight);
 
+    /// <inheritdoc cref="PngDecoder.AsDecodedOnUse"/>
+    public static Texture2D? AsDecodedOnUse(Texture2D source, PixelRegion region, int maxWidth, int maxHeight)
+        => PngDecoder.AsDecodedOnUse(source, region, maxWidth, maxHeight);
+
     /// <summary>Reads only the header: the picture's size, with the same checks as <see cref="TryDecode"/>.</summary>
     public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, [NotNullWhen(false)] out string? error)
         => PngDecoder.TryReadSize(data, out width, out height, out error);

@@ -71,20 +71,48 @@ internal static class PngDecoder
     /// from its pixels (the same pixels, format and averaging; the encoding is lossless), so a picture just
     /// written need not be read back. Null when the part lies outside the picture.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D? AsDecoded(Texture2D source, PixelRegion region, int maxWidth, int maxHeight)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (!PlanAsDecoded(source, region, maxWidth, maxHeight, out var part, out int outW, out int outH, out bool alpha)) return null;
+        var tex = new Texture2D(outW, outH, alpha ? TextureFormat.RGBA32 : TextureFormat.RGB24);
+        FillAsDecoded(source.RawPixels, source.width, source.height, part, alpha, tex);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>
+    /// The same picture as <see cref="AsDecoded"/>, its size known at once and its pixels made the first
+    /// time they are used (<see cref="Texture2D.Deferred"/>), from a copy of <paramref name="source"/>'s
+    /// pixels taken now: a picture kept for later that may never be looked at (headless) costs a copy.
+    /// </summary>
+    public static Texture2D? AsDecodedOnUse(Texture2D source, PixelRegion region, int maxWidth, int maxHeight)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!PlanAsDecoded(source, region, maxWidth, maxHeight, out var part, out int outW, out int outH, out bool alpha)) return null;
+        int w = source.width, h = source.height;
+        var pixels = (Color32[])source.RawPixels.Clone();
+        var tex = Texture2D.Deferred(outW, outH, t => FillAsDecoded(pixels, w, h, part, alpha, t), alpha ? TextureFormat.RGBA32 : TextureFormat.RGB24);
+        tex.Apply();
+        return tex;
+    }
+
+    private static bool PlanAsDecoded(Texture2D source, PixelRegion region, int maxWidth, int maxHeight, out PixelRegion part, out int outW, out int outH, out bool alpha)
+    {
         int w = source.width, h = source.height;
         // The encoder writes red, green, blue and alpha for RGBA32, red, green and blue (read back opaque) otherwise.
-        bool alpha = source.format == TextureFormat.RGBA32;
-        var part = region.IsEmpty ? new PixelRegion(0, 0, w, h) : region.Within(w, h);
-        if (part.IsEmpty) return null;
-        int outW = maxWidth > 0 ? Math.Min(maxWidth, part.Width) : part.Width;
-        int outH = maxHeight > 0 ? Math.Min(maxHeight, part.Height) : part.Height;
-        var tex = new Texture2D(outW, outH, alpha ? TextureFormat.RGBA32 : TextureFormat.RGB24);
+        alpha = source.format == TextureFormat.RGBA32;
+        part = region.IsEmpty ? new PixelRegion(0, 0, w, h) : region.Within(w, h);
+        outW = maxWidth > 0 ? Math.Min(maxWidth, part.Width) : part.Width;
+        outH = maxHeight > 0 ? Math.Min(maxHeight, part.Height) : part.Height;
+        return !part.IsEmpty;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FillAsDecoded(Color32[] src, int w, int h, PixelRegion part, bool alpha, Texture2D tex)
+    {
+        int outW = tex.width, outH = tex.height;
         var pixels = tex.RawPixels;
-        var src = source.RawPixels;
         if (outW == w && outH == h)
         {
             src.AsSpan(0, w * h).CopyTo(pixels);
@@ -103,8 +131,6 @@ internal static class PngDecoder
             }
             shrink.WriteTo(pixels, alpha);
         }
-        tex.Apply();
-        return tex;
     }
 
     private static bool CheckFile(ReadOnlySpan<byte> data, [NotNullWhen(false)] out string? error)

@@ -65,8 +65,8 @@ public static class ShelfPhotos
 
     /// <summary>
     /// A photo just written to <paramref name="path"/> (as PNG, from <paramref name="photo"/>): the picture
-    /// <see cref="TryLoad"/> would read back from it is made from the photo itself and kept, so the next
-    /// shelf shows it without decoding the file. Nothing is kept if the file cannot be looked at.
+    /// <see cref="TryLoad"/> would read back from it is made from the photo itself (when it is first shown)
+    /// and kept, so the next shelf shows it without decoding the file. Nothing is kept if the file cannot be looked at.
     /// </summary>
     public static void KeepWritten(string path, Texture2D photo, int storedSide, int drawnSide)
     {
@@ -82,7 +82,8 @@ public static class ShelfPhotos
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return; }
         int side = Math.Max(1, Math.Min(storedSide, Math.Min(photo.width, photo.height)));
         int target = Math.Min(side, Math.Clamp(drawnSide, MinKeptSide, MaxKeptSide));
-        if (PngCodec.AsDecoded(photo, new PixelRegion(0, 0, side, side), target, target) is { } texture) Keep(key, texture);
+        // Made when the shelf first shows it (never, headless).
+        if (PngCodec.AsDecodedOnUse(photo, new PixelRegion(0, 0, side, side), target, target) is { } texture) Keep(key, texture);
     }
 
     private static Texture2D? Find(Key key)

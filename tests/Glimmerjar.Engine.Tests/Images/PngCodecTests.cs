@@ -168,6 +168,14 @@ public class PngCodecTests
         Assert.Equal((decoded.width, decoded.height, decoded.format), (made.width, made.height, made.format));
         Assert.Equal(decoded.RawPixels, made.RawPixels);
         Assert.Null(PngCodec.AsDecoded(source, new PixelRegion(50, 0, 5, 5), 0, 0));
+
+        // Made on first use: the same picture, from the pixels as they were when it was asked for.
+        var later = PngCodec.AsDecodedOnUse(source, region, maxW, maxH);
+        Assert.NotNull(later);
+        Assert.Equal((decoded.width, decoded.height, decoded.format, false), (later.width, later.height, later.format, later.HasPixels));
+        Array.Fill(source.RawPixels, new Color32(1, 2, 3, 4));
+        Assert.Equal(decoded.RawPixels, later.RawPixels);
+        Assert.Null(PngCodec.AsDecodedOnUse(source, new PixelRegion(50, 0, 5, 5), 0, 0));
     }
 
     /// <summary>The same file with its one image data chunk cut into chunks of <paramref name="size"/> bytes.</summary>
