@@ -5,7 +5,9 @@ namespace Glimmerjar.Engine.Rendering;
 /// that keeps them inside, anything a game effect needs beyond the system's own settings. Positions
 /// and velocities are in the system's simulation space (<see cref="ParticleSystem.simulationToWorld"/>);
 /// <paramref name="dt"/> is the step in simulation time (game time times the simulation speed).
-/// Called on the main thread; it must not emit or clear particles of the same system.
+/// Called on the main thread; it must not emit or clear particles of the same system. The particles'
+/// size and colour may be those of an earlier step here: they are brought up to date from the age,
+/// start size and start colour when the particles are next read.
 /// </summary>
 public interface IParticleController
 {

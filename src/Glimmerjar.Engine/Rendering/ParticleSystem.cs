@@ -28,6 +28,12 @@ public sealed class ParticleSystem : Component
     private double _cycleTime, _rateAccumulator, _delayLeft, _simTime;
     private Vector3 _gravitySim;
     private int _maxParticles = 1000;
+    private ParticleGradient? _colorOverLifetime;
+    private ParticleCurve? _sizeOverLifetime;
+    // Size and colour over lifetime are only seen where the particles are read (the drawer): a step
+    // marks them stale and the first read after it brings them up to date, so a world nobody draws
+    // never works them out. They come out the same as if every step had set them.
+    private bool _lifetimeStale;
     private float _duration = 5f, _simulationSpeed = 1f;
 
     // ---------------------------------------------------------------- main settings
@@ -97,8 +103,17 @@ public sealed class ParticleSystem : Component
 
     // ---------------------------------------------------------------- over lifetime
 
-    public ParticleGradient? colorOverLifetime { get; set; }
-    public ParticleCurve? sizeOverLifetime { get; set; }
+    public ParticleGradient? colorOverLifetime
+    {
+        get => _colorOverLifetime;
+        set { RefreshLifetime(); _colorOverLifetime = value; }
+    }
+
+    public ParticleCurve? sizeOverLifetime
+    {
+        get => _sizeOverLifetime;
+        set { RefreshLifetime(); _sizeOverLifetime = value; }
+    }
 
     // ---------------------------------------------------------------- drawing
 
@@ -125,7 +140,21 @@ public sealed class ParticleSystem : Component
     public bool IsRunning() => _playing || _emitting || _count > 0;
 
     /// <summary>The live particles, for the drawer (valid until the next simulation step).</summary>
-    public ReadOnlySpan<Particle> particles => new(_particles, 0, _count);
+    public ReadOnlySpan<Particle> particles
+    {
+        get
+        {
+            RefreshLifetime();
+            return new(_particles, 0, _count);
+        }
+    }
+
+    /// <summary>Where a live particle is, in simulation space (cheaper than <see cref="particles"/> for steering by position).</summary>
+    public Vector3 GetPosition(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        return _particles[index].position;
+    }
 
     /// <summary>Turns particle positions into world positions (identity in world simulation space).</summary>
     public Matrix4x4 simulationToWorld => simulationSpace == ParticleSimulationSpace.Local ? transform.localToWorldMatrix : Matrix4x4.Identity;
@@ -227,6 +256,7 @@ public sealed class ParticleSystem : Component
             if (Advance(ref _particles[i], motion)) i++;
             else _particles[i] = _particles[--_count];
         }
+        _lifetimeStale = _count > 0;
         if (_emitting) RunEmission(dt);
         controller?.AfterSimulate(this, new Span<Particle>(_particles, 0, _count), dt);
     }
@@ -320,9 +350,9 @@ public sealed class ParticleSystem : Component
         p.startColor = startColor2.HasValue ? Color.Lerp(startColor, startColor2.Value, rnd.value) : startColor;
         p.rotationAxis = rnd.onUnitSphere;
         p.seed = rnd.value;
-        ApplyLifetime(ref p);
         if (preAge > 0f && !Advance(ref p, new Motion(this, preAge))) return;
         _count++;
+        _lifetimeStale = true;
     }
 
     /// <summary>What moving a particle on by one step takes that is the same for every particle of the step.</summary>
@@ -371,16 +401,23 @@ public sealed class ParticleSystem : Component
         p.velocity = v;
         p.position += v * dt;
         p.rotation += p.angularVelocity * dt;
-        ApplyLifetime(ref p);
         return true;
     }
 
+    /// <summary>Brings every live particle's size and colour up to date with its age, if a step has moved them on since.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void RefreshLifetime()
+    {
+        if (!_lifetimeStale) return;
+        _lifetimeStale = false;
+        for (int i = 0; i < _count; i++) ApplyLifetime(ref _particles[i]);
+    }
+
     private void ApplyLifetime(ref Particle p)
     {
         float t = p.normalizedAge;
-        p.size = p.startSize * (sizeOverLifetime?.Evaluate(t) ?? 1f);
-        p.color = colorOverLifetime == null ? p.startColor : p.startColor * colorOverLifetime.Evaluate(t);
+        p.size = p.startSize * (_sizeOverLifetime?.Evaluate(t) ?? 1f);
+        p.color = _colorOverLifetime == null ? p.startColor : p.startColor * _colorOverLifetime.Evaluate(t);
     }
 
     private void SampleShape(GameRandom rnd, out Vector3 pos, out Vector3 dir)

@@ -176,13 +176,13 @@ public sealed class GlitterSwirl : Component, IParticleController
         var flakes = bodies.Length > 0 && bodies[0].IsAlive() ? bodies[0] : null;
         if (flakes == null || flakes.particleCount == 0) return;
         var flakeToWorld = flakes.simulationToWorld;
-        var store = flakes.particles;
+        int flakeCount = flakes.particleCount;
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];
             if (p.age > dt * 1.01f) continue;
-            int pick = Math.Min(store.Length - 1, (int)(Frac(p.seed * 13.7f) * store.Length));
-            p.position = Vector3.Transform(Vector3.Transform(store[pick].position, flakeToWorld), toSim);
+            int pick = Math.Min(flakeCount - 1, (int)(Frac(p.seed * 13.7f) * flakeCount));
+            p.position = Vector3.Transform(Vector3.Transform(flakes.GetPosition(pick), flakeToWorld), toSim);
         }
     }
 

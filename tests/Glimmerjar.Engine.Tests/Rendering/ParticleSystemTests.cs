@@ -214,10 +214,19 @@ public class ParticleSystemTests
         });
         Assert.True(born.Select(p => p.startColor.r).Distinct().Count() > 100, "colours are drawn between the two");
         Run(w, 1.5f);
+        // Curves changed after a step leave that step's sizes and colours as they were; the next step takes them up.
+        ps.colorOverLifetime = null;
+        ps.sizeOverLifetime = null;
         Assert.All(ps.particles.ToArray(), p =>
         {
             Assert.Equal(p.startSize * 0.25f, p.size, 2);
             Assert.Equal(0.5f, p.color.a, 2);
+        });
+        new HeadlessClock(w).Step();
+        Assert.All(ps.particles.ToArray(), p =>
+        {
+            Assert.Equal(p.startSize, p.size);
+            Assert.Equal(p.startColor, p.color);
         });
     }
 
