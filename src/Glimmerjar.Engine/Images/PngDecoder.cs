@@ -450,19 +450,35 @@ internal static class PngDecoder
             if (y < 0 || y >= _part.Height) return;
             int outY = (int)((long)y * _outH / _part.Height);
             var sums = _sums.AsSpan(outY * _outW * 5, _outW * 5);
+            var columns = _column.AsSpan();
+            // Whole rows in the file's order (the usual case) take the loop without the stride.
+            if (dx == 1 && x0 >= 0 && x0 + line.Length <= columns.Length)
+            {
+                columns = columns.Slice(x0, line.Length);
+                for (int i = 0; i < columns.Length; i++)
+                {
+                    int column = columns[i];
+                    if (column >= 0) Accumulate(sums.Slice(column * 5, 5), line[i]);
+                }
+                return;
+            }
             for (int i = 0, x = x0; i < line.Length; i++, x += dx)
             {
-                int column = _column[x];
-                if (column < 0) continue;
-                var c = line[i];
-                int o = column * 5;
-                float a = c.a;
-                sums[o] += c.r * a;
-                sums[o + 1] += c.g * a;
-                sums[o + 2] += c.b * a;
-                sums[o + 3] += a;
-                sums[o + 4] += 1f;
+                int column = columns[x];
+                if (column >= 0) Accumulate(sums.Slice(column * 5, 5), line[i]);
             }
+        }
+
+        /// <summary>One pixel into an output pixel's sums (r*a, g*a, b*a, a, count).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void Accumulate(Span<float> cell, Color32 c)
+        {
+            float a = c.a;
+            cell[4] += 1f;
+            cell[0] += c.r * a;
+            cell[1] += c.g * a;
+            cell[2] += c.b * a;
+            cell[3] += a;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
