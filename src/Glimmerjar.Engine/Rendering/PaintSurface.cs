@@ -170,6 +170,8 @@ public sealed class PaintSurface : Component
     {
         public readonly float sr = sr, sg = sg, sb = sb, strength = strength, hard = hard, fadeSpan = fadeSpan;
         public readonly bool exact = exact, rgb = rgb;
+        // A strength that is not a number blends every channel to nothing: no shortcut for it.
+        public readonly bool keepsOwnColour = exact && !float.IsNaN(strength);
         public readonly uint solid = solid;
         public readonly int threshold = threshold;
         public readonly Texture2D? stamp = stamp;
@@ -200,7 +202,10 @@ public sealed class PaintSurface : Component
             reached = true;
             if (settled) continue;
             wrote = true;
-            Blend(ref px[k], dab.sr, dab.sg, dab.sb, a, dab.rgb);
+            // Over a pixel of the exact brush's own colour the colour sums come to that colour again (each
+            // channel's share of the blend divided by the same total): only the alpha moves.
+            if (dab.keepsOwnColour && (PackedColour(px[k]) & RgbMask) == (dab.solid & RgbMask)) BlendAlpha(ref px[k], a, dab.rgb);
+            else Blend(ref px[k], dab.sr, dab.sg, dab.sb, a, dab.rgb);
             // The paint's amount at the pixel, and the region's count when it crosses the threshold.
             int old = amount[k];
             int now = Math.Min(255, old + (int)((255 - old) * a + 0.5f));
@@ -256,8 +261,21 @@ public sealed class PaintSurface : Component
         dst.a = opaque ? (byte)255 : ToByte(outA);
     }
 
+    /// <summary><see cref="Blend"/> over a pixel whose colour is the brush's own, which only the alpha changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void BlendAlpha(ref Color32 dst, float a, bool opaque)
+    {
+        float da = opaque ? 1f : ByteToUnit[dst.a];
+        float outA = a + da * (1f - a);
+        if (outA <= 0f) return;
+        dst.a = opaque ? (byte)255 : ToByte(outA);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint PackedColour(Color32 c) => Unsafe.As<Color32, uint>(ref c);
+
+    /// <summary>The red, green and blue bytes of a <see cref="PackedColour"/>.</summary>
+    private static readonly uint RgbMask = PackedColour(new Color32(255, 255, 255, 0));
 
     /// <summary>A byte channel as 0..1: the same value as dividing by 255, looked up.</summary>
     private static readonly float[] ByteToUnit = MakeByteToUnit();
