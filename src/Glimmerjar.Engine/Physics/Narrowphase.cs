@@ -278,35 +278,49 @@ internal static class Narrowphase
         var face = Vector3.Cross(e0, p2 - p0);
         float f2 = face.LengthSquared();
         if (!(f2 > 1e-20f)) return false;
-        Span<Vector3> axes = stackalloc Vector3[13];
-        axes[0] = face / MathF.Sqrt(f2);
-        axes[1] = box.wAxis0; axes[2] = box.wAxis1; axes[3] = box.wAxis2;
-        int count = 4;
+        // The triangle's face and the box's axes first, then the edge axes one by one: most triangles
+        // near a box are apart on one of the first four, and the edge axes need not be made for them.
+        float best = float.PositiveInfinity;
+        if (!SeparatingAxis(box, p0, p1, p2, face / MathF.Sqrt(f2), false, tol, hint, ref best, ref depth, ref n)
+            || !SeparatingAxis(box, p0, p1, p2, box.wAxis0, false, tol, hint, ref best, ref depth, ref n)
+            || !SeparatingAxis(box, p0, p1, p2, box.wAxis1, false, tol, hint, ref best, ref depth, ref n)
+            || !SeparatingAxis(box, p0, p1, p2, box.wAxis2, false, tol, hint, ref best, ref depth, ref n))
+            return false;
         for (int i = 0; i < 3; i++)
+        {
+            var axis = i == 0 ? box.wAxis0 : i == 1 ? box.wAxis1 : box.wAxis2;
             for (int j = 0; j < 3; j++)
             {
-                var cr = Vector3.Cross(axes[1 + i], j == 0 ? e0 : j == 1 ? e1 : e2);
+                var cr = Vector3.Cross(axis, j == 0 ? e0 : j == 1 ? e1 : e2);
                 float l2 = cr.LengthSquared();
-                if (l2 > 1e-10f) axes[count++] = cr / MathF.Sqrt(l2);
+                if (l2 > 1e-10f && !SeparatingAxis(box, p0, p1, p2, cr / MathF.Sqrt(l2), true, tol, hint, ref best, ref depth, ref n))
+                    return false;
             }
-        float best = float.PositiveInfinity;
-        for (int k = 0; k < count; k++)
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// One axis of the box-triangle test: false when the two lie apart along it; otherwise the axis is
+    /// kept as the contact normal when it needs the least push (edge axes ranked a little behind).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SeparatingAxis(Collider box, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 l, bool edge, float tol, Vector3 hint,
+        ref float best, ref float depth, ref Vector3 n)
+    {
+        float r = ProjectedRadius(box, l);
+        float t0 = Vector3.Dot(p0, l), t1 = Vector3.Dot(p1, l), t2 = Vector3.Dot(p2, l);
+        float tMin = MathF.Min(t0, MathF.Min(t1, t2)), tMax = MathF.Max(t0, MathF.Max(t1, t2));
+        float pushPos = tMax + r, pushNeg = r - tMin;
+        bool positive = MathF.Abs(pushPos - pushNeg) < 1e-6f ? Vector3.Dot(hint, l) >= 0f : pushPos < pushNeg;
+        float dk = positive ? pushPos : pushNeg;
+        if (!(dk >= -tol)) return false;
+        float ranked = edge ? dk + EdgeAxisBias : dk;
+        if (ranked < best)
         {
-            var l = axes[k];
-            float r = ProjectedRadius(box, l);
-            float t0 = Vector3.Dot(p0, l), t1 = Vector3.Dot(p1, l), t2 = Vector3.Dot(p2, l);
-            float tMin = MathF.Min(t0, MathF.Min(t1, t2)), tMax = MathF.Max(t0, MathF.Max(t1, t2));
-            float pushPos = tMax + r, pushNeg = r - tMin;
-            bool positive = MathF.Abs(pushPos - pushNeg) < 1e-6f ? Vector3.Dot(hint, l) >= 0f : pushPos < pushNeg;
-            float dk = positive ? pushPos : pushNeg;
-            if (!(dk >= -tol)) return false;
-            float ranked = k >= 4 ? dk + EdgeAxisBias : dk;
-            if (ranked < best)
-            {
-                best = ranked;
-                depth = dk;
-                n = positive ? l : -l;
-            }
+            best = ranked;
+            depth = dk;
+            n = positive ? l : -l;
         }
         return true;
     }
