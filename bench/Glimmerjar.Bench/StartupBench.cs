@@ -184,10 +184,10 @@ internal static class StartupBench
         var sw = Stopwatch.StartNew();
         // As the game does: the generated content is kept in the cache folder.
         GeneratedFiles.Folder = cache;
-        // As the game does headless: the content is made on the thread pool from the start, and what the
-        // cache folder holds is read only where play uses it.
+        // As the game does headless: what the cache folder holds is read only where play uses it, and
+        // content to generate is started on the thread pool at once (kept content is made by the scene load).
         ContentCache.ReadOnUse = warmAtStart;
-        if (warmAtStart) _ = Task.Run(ContentCache.Warm);
+        if (warmAtStart && !GeneratedFiles.AllPresent()) _ = Task.Run(ContentCache.Warm);
         var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-startup-" + Environment.ProcessId);
         try
         {

@@ -19,7 +19,7 @@ public static class Program
 
     /// <summary>
     /// The generated content (pictures, sounds, meshes) is made on the thread pool while the rest starts up;
-    /// the scene load waits for it only if it is not done yet. In the window it starts once the window is
+    /// the scene load waits for it only if it is not done yet (headless, only content to generate). In the window it starts once the window is
     /// open: started earlier, it made the window library fail to connect to a busy virtual display far more
     /// often (Raylib does not survive that).
     /// </summary>
@@ -115,8 +115,10 @@ public static class Program
             if (options.Headless)
             {
                 // Nothing is shown or heard: the kept pictures, sounds and meshes are read only where play uses them.
+                // Then there is little to make, and the scene load makes it on this thread, for less than a
+                // worker started to make it meanwhile; content to generate is started at once.
                 ContentCache.ReadOnUse = true;
-                StartMakingContent();
+                if (!GeneratedFiles.AllPresent()) StartMakingContent();
                 headless = new HeadlessHost(world) { Signals = signals };
                 if (size is { } s) world.Screen.SetSize(s.Width, s.Height);
                 if (options.ScreenshotDir != null) world.Log.Debug("Screenshots need the window; --screenshots is ignored with --headless.");

@@ -35,6 +35,14 @@ public static class GeneratedFiles
         typeof(Glimmerjar.Engine.Core.World).Assembly.ManifestModule.ModuleVersionId.ToString("N"),
         typeof(Glimmerjar.Game.Flow.LevelManager).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
 
+    /// <summary>Whether the cache folder holds a file of each kind (of this build or not: they are not opened).</summary>
+    public static bool AllPresent()
+    {
+        foreach (var name in new[] { PicturesFile, SoundsFile, MeshesFile })
+            if (PathOf(name) is not { } path || !File.Exists(path)) return false;
+        return true;
+    }
+
     /// <summary>The full path of a file in <see cref="Folder"/>, or null when nothing is kept.</summary>
     public static string? PathOf(string fileName)
     {

@@ -1,3 +1,4 @@
+using Glimmerjar.Content.Caching;
 using Glimmerjar.Content.Pictures;
 using Glimmerjar.Content.Sounds;
 using Glimmerjar.Engine.Audio;
@@ -135,15 +136,18 @@ public sealed class SceneArt
     }
 
     /// <summary>
-    /// Builds every picture and sound (the sounds on the thread pool while the pictures are drawn). What the
-    /// cache folder holds is read when it is first used; the scene's own small pictures are drawn then too.
+    /// Builds every picture and sound (sounds to synthesize on the thread pool while the pictures are drawn).
+    /// What the cache folder holds is read when it is first used; the scene's own small pictures are drawn
+    /// then too.
     /// </summary>
     public static SceneArt Build()
     {
-        var sounds = Task.Run(() => GameSounds.Build());
+        var soundsFile = GeneratedFiles.PathOf(GeneratedFiles.SoundsFile);
+        var kept = soundsFile != null ? GameSounds.TryReadKept(soundsFile) : null;
+        var synthesized = kept == null ? Task.Run(() => GameSounds.Synthesize(parallel: true, soundsFile)) : null;
         var pictures = GamePictures.Build();
         var art = new SceneArt(pictures) { _atlases = pictures.Textures };
-        art.Sounds = sounds.GetAwaiter().GetResult();
+        art.Sounds = kept ?? synthesized!.GetAwaiter().GetResult();
         return art;
     }
 

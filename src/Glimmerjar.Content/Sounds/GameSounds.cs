@@ -115,17 +115,26 @@ public sealed class GameSounds
 
     /// <inheritdoc cref="Build(bool)"/>
     public static GameSounds Build(bool parallel, string? cacheFile)
+        => (cacheFile != null ? TryReadKept(cacheFile) : null) ?? Synthesize(parallel, cacheFile);
+
+    /// <summary>
+    /// The clips kept in <paramref name="cacheFile"/>, each loading its samples when first played; null
+    /// (noted) when there is no file this build wrote. Takes a moment: only the file's table is read.
+    /// </summary>
+    public static GameSounds? TryReadKept(string cacheFile) => TryRead(Names, cacheFile) is { } read ? From(read, fromCache: true) : null;
+
+    /// <summary>Synthesizes every clip (see <see cref="Build(bool)"/>) and keeps them in <paramref name="cacheFile"/> when given.</summary>
+    public static GameSounds Synthesize(bool parallel, string? cacheFile) => From(Render(Names, parallel, cacheFile), fromCache: false);
+
+    private static GameSounds From(AudioClip[] clips, bool fromCache)
     {
         var names = Names;
-        var read = cacheFile != null ? TryRead(names, cacheFile) : null;
-        var clips = read ?? Render(names, parallel, cacheFile);
-
         AudioClip Get(string name) => clips[IndexOf(names, name)];
         var effects = new AudioClip[SoundEffects.All.Length];
         for (int i = 0; i < effects.Length; i++) effects[i] = Get(SoundEffects.All[i]);
         var tunes = new AudioClip[MusicBoxThemes.ThemeNames.Length];
         for (int t = 0; t < tunes.Length; t++) tunes[t] = Get(SoundNames.MusicBox(t));
-        return new GameSounds(effects, Get(SoundNames.Pouring), Get(SoundNames.MainMusic), tunes, read != null);
+        return new GameSounds(effects, Get(SoundNames.Pouring), Get(SoundNames.MainMusic), tunes, fromCache);
     }
 
     private static AudioClip[] Render(IReadOnlyList<string> names, bool parallel, string? cacheFile)
