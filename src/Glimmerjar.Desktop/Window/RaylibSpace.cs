@@ -27,7 +27,10 @@ internal static class RaylibSpace
     public static bool IsMirrored(Matrix4x4 localToWorld) => localToWorld.GetDeterminant() < 0f;
 
     /// <summary>An engine transform (local to world, row vectors) as a Raylib model matrix.</summary>
-    public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(Mirror * localToWorld * Mirror);
+    public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(RowModel(localToWorld));
+
+    /// <summary>The same as a row-vector matrix, to place Raylib-space points on the CPU (<c>Vector3.Transform</c>).</summary>
+    public static Matrix4x4 RowModel(Matrix4x4 localToWorld) => Mirror * localToWorld * Mirror;
 
     /// <summary>
     /// An engine camera's world-to-camera matrix as a Raylib view matrix. The engine's camera looks along

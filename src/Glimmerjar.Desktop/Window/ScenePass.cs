@@ -26,6 +26,7 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly TextureCache _textures;
     private readonly BillboardDrawer _billboards;
     private readonly List<MeshRenderer> _outlined = new();
+    private readonly MeshParticleBatch _particleBatch = new();
     private DrawItem[] _items = new DrawItem[128];
     private int _count;
 
@@ -386,24 +387,24 @@ internal sealed unsafe class ScenePass : IDisposable
         RenderStates.Cull(m.doubleSided ? FaceCull.None : FaceCull.Back);
         var toWorld = ps.simulationToWorld;
         var particles = ps.particles;
-        // One surface for the system; each particle only tints it.
+        // The particles carry their tint in the vertex colours; the surface is the material's but white.
         Bind(_programs.For(plain: false, Clipped(m)));
         SetSurface(m, frame);
+        _shader.SetColor(Vector4.One);
         _shader.SetInflate(0f);
-        for (int i = 0; i < particles.Length; i++)
+        int room = Math.Max(ps.maxParticles, particles.Length);
+        for (int p = 0; p < parts.Length; p++)
         {
-            ref readonly var pt = ref particles[i];
-            if (pt.size <= 0f) continue;
-            var c = m.color * pt.color;
-            _shader.SetColor(new Vector4(c.r, c.g, c.b, c.a));
-            var rot = Quaternion.CreateFromAxisAngle(pt.rotationAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(pt.rotationAxis) : Vector3.UnitY, pt.rotation * Glimmerjar.Engine.Mathx.Rotations.Deg2Rad);
-            var local = Matrix4x4.CreateScale(pt.size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pt.position);
-            var model = RaylibSpace.Model(local * toWorld);
-            for (int p = 0; p < parts.Length; p++)
-                if (parts[p].VertexCount > 0) Submit(parts[p], model);
+            if (parts[p].VertexCount == 0) continue;
+            int per = MeshParticleBatch.PerBatch(parts[p]);
+            for (int first = 0; first < particles.Length; first += per)
+            {
+                var batch = _particleBatch.Fill(parts[p], particles, first, Math.Min(per, particles.Length - first), room, toWorld, m.color, frame);
+                if (batch.TriangleCount > 0) Submit(batch, Matrix4x4.Identity);
+            }
         }
     }
 
     // The shader, meshes and textures belong to others.
-    public void Dispose() { }
+    public void Dispose() => _particleBatch.Dispose();
 }
