@@ -281,11 +281,12 @@ internal static class Narrowphase
         // The triangle's face and the box's axes first, then the edge axes one by one: most triangles
         // near a box are apart on one of the first four, and the edge axes need not be made for them.
         float best = float.PositiveInfinity;
-        if (!SeparatingAxis(box, p0, p1, p2, face / MathF.Sqrt(f2), false, tol, hint, ref best, ref depth, ref n)
-            || !SeparatingAxis(box, p0, p1, p2, box.wAxis0, false, tol, hint, ref best, ref depth, ref n)
-            || !SeparatingAxis(box, p0, p1, p2, box.wAxis1, false, tol, hint, ref best, ref depth, ref n)
-            || !SeparatingAxis(box, p0, p1, p2, box.wAxis2, false, tol, hint, ref best, ref depth, ref n))
-            return false;
+        var normal = face / MathF.Sqrt(f2);
+        for (int k = 0; k < 4; k++)
+        {
+            var axis = k == 0 ? normal : k == 1 ? box.wAxis0 : k == 2 ? box.wAxis1 : box.wAxis2;
+            if (!SeparatingAxis(box, p0, p1, p2, axis, false, tol, hint, ref best, ref depth, ref n)) return false;
+        }
         for (int i = 0; i < 3; i++)
         {
             var axis = i == 0 ? box.wAxis0 : i == 1 ? box.wAxis1 : box.wAxis2;
