@@ -24,6 +24,8 @@ internal static class LevelBench
     public const float MaxLevelSeconds = 400f;
     public const int SettleFrames = 180;
     public const int SteadyFrames = 600;
+    /// <summary>Processes that read the content back from the cache folder; their rows are medians.</summary>
+    public const int CachedRuns = 5;
 
     public static void Run(BenchTable table)
     {
@@ -32,9 +34,18 @@ internal static class LevelBench
         {
             var cache = Path.Combine(root, "cache");
             // The first start of a build: the cache folder empty. Only its first level is shown.
-            if (!RunChild(table, cache, "generated", IsLoadRow, out var problem)
-                || !RunChild(table, cache, "read from the cache", _ => true, out problem))
-                table.Note("level", "child process", problem ?? "failed");
+            if (RunChild(cache, out var problem) is not { } generated) table.Note("level", "child process", problem ?? "failed");
+            else
+            {
+                AddRows(table, new[] { generated }, "generated", IsLoadRow);
+                // Later starts read the content back. One process's figures spread widely on a shared machine
+                // (nearly a factor of two between runs of one build), so each row is the median of several.
+                var runs = new List<List<string>>();
+                for (int i = 0; i < CachedRuns && problem == null; i++)
+                    if (RunChild(cache, out problem) is { } rows) runs.Add(rows);
+                if (problem != null) table.Note("level", "child process", problem);
+                else AddRows(table, runs, "read from the cache", _ => true);
+            }
             // The game's own program, the Release build and the published one, timed from outside.
             GameProcessLevels.Run(table, Path.Combine(root, "game"));
         }
@@ -46,26 +57,48 @@ internal static class LevelBench
 
     private static bool IsLoadRow(string measure) => measure.Contains("first scene load", StringComparison.Ordinal) && !measure.Contains("without", StringComparison.Ordinal);
 
-    /// <summary>One child run on <paramref name="cache"/>; its rows that <paramref name="keep"/> takes, their content source named.</summary>
-    private static bool RunChild(BenchTable table, string cache, string content, Func<string, bool> keep, out string? problem)
+    /// <summary>One child run on <paramref name="cache"/>: its rows, or null with the reason.</summary>
+    private static List<string>? RunChild(string cache, out string? problem)
     {
         var psi = DotnetHost.Command(typeof(LevelBench).Assembly.Location, ChildArgument, cache);
         using var p = System.Diagnostics.Process.Start(psi);
-        if (p == null) { problem = "the child process did not start"; return false; }
+        if (p == null) { problem = "the child process did not start"; return null; }
         var errors = p.StandardError.ReadToEndAsync();
         var lines = new List<string>();
         string? line;
         while ((line = p.StandardOutput.ReadLine()) != null) lines.Add(line);
         p.WaitForExit();
-        if (p.ExitCode != 0) { problem = $"exit code {p.ExitCode}: {errors.Result.Trim().Split('\n').LastOrDefault()}"; return false; }
-        foreach (var l in lines)
-        {
-            var measure = l.Split('\t') is { Length: 4 } f ? f[1] : "";
-            if (!keep(measure)) continue;
-            table.TryAddLine(l, m => IsLoadRow(m) ? m + ", content " + content : m);
-        }
+        if (p.ExitCode != 0) { problem = $"exit code {p.ExitCode}: {errors.Result.Trim().Split('\n').LastOrDefault()}"; return null; }
         problem = null;
-        return true;
+        return lines;
+    }
+
+    /// <summary>
+    /// The rows of the first run that <paramref name="keep"/> takes, their content source named; with more
+    /// than one run, a row measured in every run takes the median of its values.
+    /// </summary>
+    private static void AddRows(BenchTable table, IReadOnlyList<List<string>> runs, string content, Func<string, bool> keep)
+    {
+        string Named(string m) => IsLoadRow(m) ? m + ", content " + content : m;
+        foreach (var l in runs[0])
+        {
+            if (l.Split('\t') is not { Length: 4 } f || !keep(f[1])) continue;
+            var values = new List<double>();
+            string unit = "";
+            foreach (var run in runs)
+                foreach (var other in run)
+                    if (other.Split('\t') is { Length: 4 } g && g[1] == f[1] && TryValue(g[2], out var v, out unit)) { values.Add(v); break; }
+            if (runs.Count > 1 && values.Count == runs.Count)
+                table.Add(f[0], $"{Named(f[1])} (median of {runs.Count} processes)", Statistics.Median(values), unit, f[3]);
+            else table.TryAddLine(l, Named);
+        }
+    }
+
+    private static bool TryValue(string text, out double value, out string unit)
+    {
+        int space = text.IndexOf(' ');
+        unit = space < 0 ? "" : text[(space + 1)..];
+        return double.TryParse(space < 0 ? text : text[..space], NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
     /// <summary>The child: plays the levels with the generated content kept in <paramref name="cache"/>, prints its rows.</summary>
