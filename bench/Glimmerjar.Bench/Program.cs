@@ -2,7 +2,7 @@ namespace Glimmerjar.Bench;
 
 /// <summary>
 /// Benchmarks, printed as a table. `dotnet run -c Release --project bench/Glimmerjar.Bench -- [name...]`
-/// runs the named ones (all when none is named); `--shots DIR` keeps a picture of every step of `steps`; `--published DIR` gives `level` a published
+/// runs the named ones (all when none is named); `--shots DIR` keeps a picture of every step of `steps`, `--frames FILE` writes its every frame; `--published DIR` gives `level` a published
 /// build to time instead of publishing one. Window benches need a display (xvfb-run) and say so
 /// in their row when there is none.
 /// </summary>
@@ -29,19 +29,9 @@ public static class Program
         if (args.Length > 0 && args[0] == StartupBench.WindowChildArgument) return StartupBench.WindowChild(args.Length > 1 ? args[1] : null);
         if (args.Length == 2 && args[0] == LevelBench.ChildArgument) return LevelBench.Child(args[1]);
 
-        int shots = Array.IndexOf(args, "--shots");
-        if (shots >= 0 && shots + 1 < args.Length)
-        {
-            StepsBench.ShotsDir = args[shots + 1];
-            args = args.Where((_, i) => i != shots && i != shots + 1).ToArray();
-        }
-
-        int published = Array.IndexOf(args, "--published");
-        if (published >= 0 && published + 1 < args.Length)
-        {
-            GameProcessLevels.PublishedFolder = args[published + 1];
-            args = args.Where((_, i) => i != published && i != published + 1).ToArray();
-        }
+        StepsBench.ShotsDir = TakeOption(ref args, "--shots");
+        StepsBench.FramesFile = TakeOption(ref args, "--frames");
+        GameProcessLevels.PublishedFolder = TakeOption(ref args, "--published");
 
         var table = new BenchTable();
         // The kill run takes minutes and is run only when asked for: `kills [N]`.
@@ -76,5 +66,15 @@ public static class Program
         }
         table.Print(Console.Out);
         return 0;
+    }
+
+    /// <summary>The value after <paramref name="name"/> (null without one), both taken out of <paramref name="args"/>.</summary>
+    private static string? TakeOption(ref string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        if (at < 0 || at + 1 >= args.Length) return null;
+        var value = args[at + 1];
+        args = args.Where((_, i) => i != at && i != at + 1).ToArray();
+        return value;
     }
 }

@@ -46,8 +46,21 @@ internal static class StepsBench
     /// </summary>
     public static string? ShotsDir { get; set; }
 
+    /// <summary>
+    /// Where to write every frame's measures in the order they came (`steps --frames FILE`, tab-separated):
+    /// a step's median hides a slow stretch inside it (the close-up after the flip, a burst of confetti).
+    /// </summary>
+    public static string? FramesFile { get; set; }
+
+    /// <summary>
+    /// The choosing screens (start, jar, base colour) are kept this many frames before the player may
+    /// answer: the built-in player taps at once, a person looks first, and a step of a few frames says
+    /// nothing about its frame rate.
+    /// </summary>
+    public const int ChoosingFrames = SettleFrames + 50;
+
     // Phases: the flow's steps by their value, then the screens around them.
-    private const int StartScreen = 9, EndScreen = 10, Loading = 11, Spreading = 12;
+    private const int StartScreen = 9, EndScreen = 10, Loading = 11, Spreading = 12, EndScreenLive = 13;
     private static readonly int MaxFrames = Levels * (int)(MaxLevelSeconds * 60f) + 600;
 
     public static void Run(BenchTable table)
@@ -133,6 +146,16 @@ internal static class StepsBench
         if (unfinished != null) table.Note("steps", "levels", unfinished);
         if (frames.Count >= frames.Capacity) table.Note("steps", "levels", $"stopped after {frames.Capacity} frames");
         Report(table, frames, plain);
+        if (FramesFile != null) WriteFrames(FramesFile, frames);
+    }
+
+    private static void WriteFrames(string path, Recording frames)
+    {
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame\tlevel\tstep\tsteady\tframe_ms\tupdate_ms\tdrawing_ms\tpresent_ms\tmesh_draws\ttriangles\tuploads\tbytes");
+        for (int i = 0; i < frames.Count; i++)
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{i}\t{frames.Level[i] + 1}\t{PhaseName(frames.Phase[i])}\t{(frames.Steady[i] ? 1 : 0)}\t{frames.FrameMs[i]:0.000}\t{frames.UpdateMs[i]:0.000}\t{frames.RenderMs[i]:0.000}\t{frames.PresentMs[i]:0.000}\t{frames.DrawCalls[i]}\t{frames.Triangles[i]}\t{frames.Uploads[i]}\t{frames.Bytes[i]}"));
     }
 
     /// <summary>The largest decoration and all of them together, in triangles: twenty of them share a close-up.</summary>
@@ -157,6 +180,7 @@ internal static class StepsBench
     {
         StartScreen => "start screen",
         Spreading => "step putGlue, spreading (a drag in progress)",
+        EndScreenLive => "end screen, before the photo (the jar drawn live)",
         EndScreen => "end screen",
         Loading => "loading",
         _ => "step " + (GameSteps)phase,
@@ -365,7 +389,8 @@ internal static class StepsBench
             }
 
             bool idle = _input.IsIdle;
-            _player.AfterFrame();
+            bool choosing = phase is StartScreen or (int)GameSteps.slectingJar or (int)GameSteps.ColorJar;
+            if (!choosing || _phaseFrames >= ChoosingFrames) _player.AfterFrame();
             bool wantsNext = idle && !_input.IsIdle && _player.LastAction == NextAction;
             if (mine)
             {
@@ -397,7 +422,8 @@ internal static class StepsBench
         private int PhaseOf(LevelManager flow)
         {
             var end = flow.screenShareEndPanel;
-            if (end.IsAlive() && end.sceneObject.activeInHierarchy) return EndScreen;
+            // Until the photo is taken the end screen shows the jar itself, turning in the room, behind the frame.
+            if (end.IsAlive() && end.sceneObject.activeInHierarchy) return end.previrwUIHolder.activeInHierarchy ? EndScreenLive : EndScreen;
             if (_world.Find("StartButton") != null) return StartScreen;
             // Glue is measured apart while it is being spread: a drag in progress paints every frame.
             if (flow.gameStep == GameSteps.putGlue && _world.Input.pointerHeld) return Spreading;
