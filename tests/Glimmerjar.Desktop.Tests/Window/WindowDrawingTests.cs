@@ -97,6 +97,44 @@ public sealed class WindowDrawingTests
     }
 
     [WindowFact]
+    public void Mesh_particles_are_drawn_where_they_are_in_their_tint_a_batch_at_a_time()
+    {
+        // Balls of 2,145 vertices: a batch's 16-bit indices take 30 of them, so 40 need two batches.
+        var ball = Primitives.Sphere(0.5f, segments: 64, rings: 32);
+        ParticleSystem ps = null!;
+        _fx.Load(w =>
+        {
+            MainCamera(w);
+            var o = w.CreateObject("Balls");
+            o.transform.position = new Vector3(0f, 0.5f, 0f);
+            ps = o.AddComponent<ParticleSystem>();
+            ps.renderMode = ParticleRenderMode.Mesh;
+            ps.mesh = ball;
+            ps.material = new Material("Balls") { color = new Color(1f, 0.5f, 1f, 1f), lit = false };
+            ps.startColor = new Color(0.9f, 0.9f, 0.1f, 1f);
+            ps.startSpeed = new FloatRange(0f);
+            ps.startSize = new FloatRange(0.25f);
+            ps.startLifetime = new FloatRange(10f);
+            ps.shape = ParticleShapeType.Box;
+            ps.shapeBoxSize = new Vector3(3.2f, 5f, 0.5f);
+            ps.rateOverTime = 0f;
+            ps.maxParticles = 40;
+            return 0;
+        });
+        ps.Emit(40);
+        var shot = Grab();
+        Assert.Equal(40, ps.particleCount);
+        Assert.Equal(2, _fx.RequireHost().Renderer.DrawCalls);
+        var cam = Camera.GetMain(_fx.World)!;
+        var tint = new Color(0.9f, 0.45f, 0.1f, 1f);
+        for (int i = 0; i < ps.particleCount; i++)
+        {
+            var at = Pixels.At(shot, cam.WorldToScreenPoint(ps.GetWorldPosition(i)));
+            Assert.True(Pixels.Near(at, tint, 3), $"particle {i}: {at}");
+        }
+    }
+
+    [WindowFact]
     public void A_fine_mesh_drawn_small_comes_from_fewer_triangles_and_covers_the_same_pixels()
     {
         // A sphere of 3968 triangles, top half magenta and bottom half yellow (vertex colours), about 33
