@@ -141,11 +141,17 @@ public static class PngCodec
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PackRgb(ReadOnlySpan<Color32> src, Span<byte> dst)
     {
-        for (int i = 0, o = 0; i < src.Length; i++, o += 3)
-        {
-            var p = src[i];
-            dst[o] = p.r; dst[o + 1] = p.g; dst[o + 2] = p.b;
-        }
+        int n = src.Length;
+        if (n == 0) return;
+        if (dst.Length < n * 3) throw new ArgumentException("Too small for the pixels' red, green and blue.", nameof(dst));
+        // Each pixel goes as one four-byte store (red, green, blue and its alpha); the next pixel's store
+        // lands on that alpha. The last pixel has no next one, so its three bytes go one by one.
+        ref byte to = ref MemoryMarshal.GetReference(dst);
+        var packed = MemoryMarshal.Cast<Color32, uint>(src);
+        for (int i = 0; i < n - 1; i++) Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, i * 3), packed[i]);
+        var last = src[n - 1];
+        int o = (n - 1) * 3;
+        dst[o] = last.r; dst[o + 1] = last.g; dst[o + 2] = last.b;
     }
 
     internal static void WriteChunk(Stream s, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data) => WriteChunk(s, type, ReadOnlySpan<byte>.Empty, data);
