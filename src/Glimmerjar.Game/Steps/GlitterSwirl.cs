@@ -37,12 +37,35 @@ public sealed class GlitterSwirl : Component, IParticleController
 
     private Bottle_WaterArea? water;
     private bool[] kickPending = Array.Empty<bool>();
+    // Each flake's eddy, per body: the same for a quarter of a second, so it is kept with the seed and
+    // the quarter it was worked out for and only worked out again when either changes.
+    private EddyCache[] eddies = Array.Empty<EddyCache>();
+
+    private sealed class EddyCache
+    {
+        public float[] seeds = Array.Empty<float>();
+        public int[] quarters = Array.Empty<int>();
+        public Vector3[] pushes = Array.Empty<Vector3>();
+
+        public void Fit(int count)
+        {
+            if (seeds.Length >= count) return;
+            int size = Math.Max(count, seeds.Length * 2);
+            Array.Resize(ref seeds, size);
+            Array.Resize(ref pushes, size);
+            int old = quarters.Length;
+            Array.Resize(ref quarters, size);
+            Array.Fill(quarters, int.MinValue, old, size - old);
+        }
+    }
 
     protected override void Awake()
     {
         for (int i = 0; i < bodies.Length; i++) if (bodies[i] != null) bodies[i].controller = this;
         for (int i = 0; i < glints.Length; i++) if (glints[i] != null) glints[i].controller = this;
         kickPending = new bool[bodies.Length];
+        eddies = new EddyCache[bodies.Length];
+        for (int i = 0; i < eddies.Length; i++) eddies[i] = new EddyCache();
     }
 
     protected override void Start() => FindWater();
@@ -112,6 +135,11 @@ public sealed class GlitterSwirl : Component, IParticleController
             if (contained) Contain(particles, dt, toWorld, toSim, volume, keepSpeed: true);
             return;
         }
+        var cache = eddies[body];
+        cache.Fit(particles.Length);
+        var seeds = cache.seeds;
+        var quarters = cache.quarters;
+        var pushes = cache.pushes;
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];
@@ -129,7 +157,13 @@ public sealed class GlitterSwirl : Component, IParticleController
                 push += outward * (churnStrength * stir * (0.5f - yn));
                 push.Y += churnStrength * stir * (rn - 0.45f);
             }
-            push += Scatter(Frac(p.seed * 31.7f + eddy * 0.618034f)) * (turbulence * stir);
+            if (quarters[i] != eddy || seeds[i] != p.seed)
+            {
+                pushes[i] = Scatter(Frac(p.seed * 31.7f + eddy * 0.618034f));
+                quarters[i] = eddy;
+                seeds[i] = p.seed;
+            }
+            push += pushes[i] * (turbulence * stir);
             var v = p.velocity + Vector3.TransformNormal(push * dt, toSim);
             if (kick) v += Vector3.TransformNormal(Scatter(p.seed) * kickSpeed, toSim);
             p.velocity = v;
