@@ -1,16 +1,26 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using Glimmerjar.Engine.Sequences;
 
 namespace Glimmerjar.Engine.Core;
 
 /// <summary>
-/// Base of every behaviour placed on a scene object (the Component pattern). Override the hooks
-/// that the component needs; hooks that are not overridden cost nothing per frame. The world finds
-/// the overridden hooks by reflection; the annotation keeps them visible in a trimmed (Native AOT) build.
+/// The per-frame hooks of <see cref="Component"/>, declared on a base of their own so that a component can
+/// tell its class's overrides from these empty originals without reflection (<see cref="Component.OverriddenHooks"/>).
 /// </summary>
-[DynamicallyAccessedMembers(World.HookMembers)]
-public abstract class Component
+public abstract class ComponentHooks
+{
+    private protected ComponentHooks() { }
+
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+}
+
+/// <summary>
+/// Base of every behaviour placed on a scene object (the Component pattern). Override the hooks
+/// that the component needs; hooks that are not overridden cost nothing per frame.
+/// </summary>
+public abstract class Component : ComponentHooks
 {
     private bool _enabled = true;
     private SceneObject? _owner;
@@ -58,9 +68,19 @@ public abstract class Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
+
+    /// <summary>
+    /// The per-frame hooks this component's class overrides: a delegate of each hook reaches the most
+    /// derived override, and equals one bound to the empty original only where there is none.
+    /// </summary>
+    internal HookMask OverriddenHooks()
+    {
+        var m = HookMask.None;
+        if (!((Action)Update).Equals((Action)base.Update)) m |= HookMask.Update;
+        if (!((Action)FixedUpdate).Equals((Action)base.FixedUpdate)) m |= HookMask.FixedUpdate;
+        if (!((Action)LateUpdate).Equals((Action)base.LateUpdate)) m |= HookMask.LateUpdate;
+        return m;
+    }
 
     // ---- convenience access to the world's services ----
     protected Time Time => world.Time;

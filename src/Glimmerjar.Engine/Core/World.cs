@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Input;
@@ -356,7 +354,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
-        c.Hooks = HooksOf(c.GetType());
+        c.Hooks = HooksOf(c);
         if ((c.Hooks & HookMask.Update) != 0) _updaters.Add(c);
         if ((c.Hooks & HookMask.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((c.Hooks & HookMask.LateUpdate) != 0) _lateUpdaters.Add(c);
@@ -490,26 +488,16 @@ public sealed class World
         if (emptied != null) foreach (var name in emptied) _byName.Remove(name);
     }
 
-    /// <summary>What reflection must still see of a component type in a trimmed build: its hooks.</summary>
-    internal const DynamicallyAccessedMemberTypes HookMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
-
-    private static HookMask HooksOf([DynamicallyAccessedMembers(HookMembers)] Type t)
+    /// <summary>The per-frame hooks of a component's class, found once per class.</summary>
+    private static HookMask HooksOf(Component c)
     {
+        var t = c.GetType();
         lock (HookCache)
         {
             if (HookCache.TryGetValue(t, out var m)) return m;
-            m = HookMask.None;
-            if (Overrides(t, "Update")) m |= HookMask.Update;
-            if (Overrides(t, "FixedUpdate")) m |= HookMask.FixedUpdate;
-            if (Overrides(t, "LateUpdate")) m |= HookMask.LateUpdate;
+            m = c.OverriddenHooks();
             HookCache[t] = m;
             return m;
         }
-    }
-
-    private static bool Overrides([DynamicallyAccessedMembers(HookMembers)] Type t, string method)
-    {
-        var mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-        return mi != null && mi.DeclaringType != typeof(Component);
     }
 }

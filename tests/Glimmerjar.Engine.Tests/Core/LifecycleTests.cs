@@ -40,6 +40,41 @@ public class LifecycleTests
         Assert.Equal(new[] { "a.start", "b.start", "a.fixed", "b.fixed", "a.update", "b.update", "a.late", "b.late" }, log);
     }
 
+    private class OnlyLate : Component
+    {
+        public readonly List<string> Log = new();
+        protected internal override void LateUpdate() => Log.Add("late");
+    }
+
+    /// <summary>Takes its parent's override and adds one of its own; the name "Update" of its own is not a hook.</summary>
+    private sealed class LateAndFixed : OnlyLate
+    {
+        protected internal override void FixedUpdate() => Log.Add("fixed");
+        public new void Update() => Log.Add("not a hook");
+    }
+
+    private sealed class NoHooks : Component { }
+
+    [Fact]
+    public void OnlyTheHooksAClassOverridesAreCalledInheritedOverridesIncluded()
+    {
+        var w = NewWorld();
+        OnlyLate? late = null;
+        LateAndFixed? both = null;
+        w.RegisterScene(0, world =>
+        {
+            late = world.CreateObject("late").AddComponent(new OnlyLate());
+            both = world.CreateObject("both").AddComponent(new LateAndFixed());
+            world.CreateObject("none").AddComponent(new NoHooks());
+            // A second of a class is found as the first was.
+            world.CreateObject("late again").AddComponent(new OnlyLate());
+        });
+        w.LoadSceneNow(0);
+        w.Step(0.02f);
+        Assert.Equal(new[] { "late" }, late!.Log);
+        Assert.Equal(new[] { "fixed", "late" }, both!.Log);
+    }
+
     [Fact]
     public void DestroyIsDeferredToTheEndOfTheFrameAndReportsGone()
     {
