@@ -92,6 +92,10 @@ public static class Program
         var stale = GameFiles.RemoveStaleTemporaryFiles(dataDir, folderLock != null ? DateTime.MaxValue : DateTime.UtcNow.AddMinutes(-10));
         var staleCache = GameFiles.RemoveStaleTemporaryFiles(Folders.ResolveCacheDir(options.CacheDir), DateTime.UtcNow.AddMinutes(-10));
 
+#if !DEBUG
+        // The scene's wiring is checked by the tests and in Debug builds; a Release start skips its reflection.
+        WiringCheck.Enabled = false;
+#endif
         // The generated pictures and sounds are kept in the cache folder for the next start.
         GeneratedFiles.Folder = Folders.ResolveCacheDir(options.CacheDir);
 

@@ -15,10 +15,15 @@ namespace Glimmerjar.Content.Scene;
 /// Added last to the scene, so its creation phase runs after every other one (fields a component
 /// fills itself at creation, such as the drawn customer, are set by then). It reads the components'
 /// fields by reflection, which a natively compiled release trims away: there it does nothing, and the
-/// check is the tests' and the developers' (every build the tests run is compiled just in time).
+/// check is the tests' and the developers' (every build the tests run is compiled just in time). The
+/// game's Release build turns it off (<see cref="Enabled"/>): its reflection costs a start several
+/// milliseconds, for what the tests check on every change.
 /// </summary>
 public sealed class WiringCheck : Component
 {
+    /// <summary>Whether the check runs where the scene is built (on unless a host turns it off).</summary>
+    public static bool Enabled { get; set; } = true;
+
     private static readonly Assembly GameAssembly = typeof(GameManager).Assembly;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Required = new();
 
@@ -41,7 +46,7 @@ public sealed class WiringCheck : Component
 
     protected override void Awake()
     {
-        if (!RuntimeFeature.IsDynamicCodeSupported) return;
+        if (!Enabled || !RuntimeFeature.IsDynamicCodeSupported) return;
         foreach (var line in Unset(world)) world.Log.Error("Unset reference " + line);
     }
 
