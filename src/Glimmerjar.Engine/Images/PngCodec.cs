@@ -30,7 +30,6 @@ public static class PngCodec
     /// Encodes the texture as an 8-bit PNG: red, green, blue and alpha for <see cref="TextureFormat.RGBA32"/>,
     /// red, green and blue for <see cref="TextureFormat.RGB24"/>.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Encode(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -48,7 +47,6 @@ public static class PngCodec
     /// The zlib stream of a picture's filtered rows (what IDAT holds), from pixels kept bottom-up: each
     /// row takes the Up filter. Pure: safe to call from any thread.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static byte[] CompressRows(ReadOnlySpan<Color32> pixels, int w, int h, bool alpha)
     {
         if (pixels.Length < w * h) throw new ArgumentException("Fewer pixels than the picture's size.", nameof(pixels));

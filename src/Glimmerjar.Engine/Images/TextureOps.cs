@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Engine.Images;
@@ -11,7 +10,6 @@ public static class TextureOps
     /// whose bottom-left corner is (<paramref name="x"/>, <paramref name="y"/>) in the source. Pixels
     /// outside the source are transparent (black in an RGB24 copy).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Crop(this Texture2D source, int x, int y, int width, int height, TextureFormat? format = null)
     {
         ArgumentNullException.ThrowIfNull(source);

@@ -111,7 +111,7 @@ public sealed class PaintSurface : Component
     public void EndStroke() { _strokeBrush = null; _strokeFrame = int.MinValue; }
 
     /// <summary>One dab of the brush centred at a texture coordinate (0..1; anything else paints nothing).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // The pixels are painted in PaintRow, compiled fully optimised at first use; this only sets the dab up row by row.
     public bool Stamp(PaintBrush brush, Vector2 textureCoord)
     {
         ArgumentNullException.ThrowIfNull(brush);
