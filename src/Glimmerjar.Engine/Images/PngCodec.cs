@@ -33,8 +33,17 @@ public static class PngCodec
     public static byte[] Encode(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        return Encode(texture, texture.format == TextureFormat.RGBA32);
+    }
+
+    /// <summary>
+    /// Encodes the texture with or without its alpha whatever its format: without, the file is the one
+    /// its <see cref="TextureFormat.RGB24"/> copy would make, without making the copy.
+    /// </summary>
+    public static byte[] Encode(Texture2D texture, bool alpha)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
         int w = texture.width, h = texture.height;
-        bool alpha = texture.format == TextureFormat.RGBA32;
         var data = CompressRows(texture.RawPixels, w, h, alpha);
         var output = new MemoryStream(data.Length + 128);
         WriteHeader(output, w, h, alpha);

@@ -402,26 +402,27 @@ public sealed class ScreenShareEndPanel : Component
     private IEnumerator ShareScreen(RectTransform rectT)
     {
         yield return WaitForEndOfFrame.Instance;
-        Texture2D shareTexture;
-        if (t != null && !t.IsDestroyed) shareTexture = t.ToRGB24();
+        byte[] png;
+        // The photo goes out without its alpha, as its RGB copy would.
+        if (t != null && !t.IsDestroyed) png = PngCodec.Encode(t, alpha: false);
         else
         {
             var frame = rectT.rect;
             float width = frame.width * Scale, height = frame.height * Scale;
-            shareTexture = new Texture2D(TextureSide(width), TextureSide(height), TextureFormat.RGB24);
+            var shot = new Texture2D(TextureSide(width), TextureSide(height), TextureFormat.RGB24) { name = "Share" };
             var q = mainCamera.WorldToScreenPoint(rectT.position);
             float left = q.X + rectT.sizeDelta.X * Scale * -0.5f;
             float bottom = q.Y + rectT.sizeDelta.Y * Scale * -0.5f;
-            ReadScreenInto(new Rect(left, bottom, width, height), shareTexture);
+            ReadScreenInto(new Rect(left, bottom, width, height), shot);
+            png = shot.EncodeToPNG();
+            shot.Destroy();
         }
-        shareTexture.name = "Share";
         var path = world.Folders.CachePath(ShareFileName);
-        bool written = GameFiles.TryWriteAllBytes(path, shareTexture.EncodeToPNG(), out var error);
+        bool written = GameFiles.TryWriteAllBytes(path, png, out var error);
         // Sharing a file that was not written would send an old picture, or none.
         if (!written) world.Log.Error(error!);
         yield return null;
 
-        shareTexture.Destroy();
         if (!written) yield break;
         var sheet = world.Services.Get<IShareSheet>();
         if (sheet == null)

@@ -60,6 +60,20 @@ public class PngCodecTests
         Assert.Equal(tex.RawPixels, back.RawPixels);
     }
 
+    [Fact]
+    public void WithoutAlphaAPictureEncodesAsItsRgbCopyDoes()
+    {
+        // Odd widths too: a row's last pixel is written on its own.
+        foreach (var (w, h) in new[] { (37, 23), (1, 3), (8, 2) })
+        {
+            var tex = Noise(w, h, TextureFormat.RGBA32, w);
+            Assert.Equal(tex.ToRGB24().EncodeToPNG(), PngCodec.Encode(tex, alpha: false));
+            Assert.True(PngCodec.TryDecode(PngCodec.Encode(tex, alpha: false), out var back, out var error), error);
+            Assert.Equal(TextureFormat.RGB24, back.format);
+            Assert.Equal(tex.RawPixels.Select(c => c with { a = 255 }), back.RawPixels);
+        }
+    }
+
     [Theory]
     [InlineData(TextureFormat.RGBA32)]
     [InlineData(TextureFormat.RGB24)]
