@@ -44,13 +44,25 @@ public static class PngCodec
     {
         ArgumentNullException.ThrowIfNull(texture);
         int w = texture.width, h = texture.height;
-        var data = CompressRows(texture.RawPixels, w, h, alpha);
-        var output = new MemoryStream(data.Length + 128);
+        // The image data is compressed straight into the file's one buffer, its chunk's length and
+        // checksum filled in around it afterwards: the same bytes as compressing apart and copying in.
+        var output = new MemoryStream(RowsCapacity(w, h, alpha) + 128);
         WriteHeader(output, w, h, alpha);
-        WriteChunk(output, "IDAT"u8, data);
+        int start = (int)output.Position;
+        output.Write(stackalloc byte[] { 0, 0, 0, 0, (byte)'I', (byte)'D', (byte)'A', (byte)'T' });
+        CompressRowsInto(output, texture.RawPixels, w, h, alpha);
+        int length = (int)output.Position - start - 8;
+        var written = output.GetBuffer().AsSpan(start, length + 8);
+        BinaryPrimitives.WriteInt32BigEndian(written, length);
+        Span<byte> tail = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(tail, Crc32.Compute(written[4..]));
+        output.Write(tail);
         WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
         return output.ToArray();
     }
+
+    /// <summary>What the compressed rows are expected to take at most, as a first buffer size.</summary>
+    private static int RowsCapacity(int w, int h, bool alpha) => w * (alpha ? 4 : 3) * h / 3 + 1024;
 
     /// <summary>
     /// The zlib stream of a picture's filtered rows (what IDAT holds), from pixels kept bottom-up: each
@@ -58,9 +70,16 @@ public static class PngCodec
     /// </summary>
     internal static byte[] CompressRows(ReadOnlySpan<Color32> pixels, int w, int h, bool alpha)
     {
+        var output = new MemoryStream(RowsCapacity(w, h, alpha));
+        CompressRowsInto(output, pixels, w, h, alpha);
+        return output.ToArray();
+    }
+
+    /// <summary>The zlib stream of <see cref="CompressRows"/>, written on at the end of <paramref name="output"/>.</summary>
+    private static void CompressRowsInto(MemoryStream output, ReadOnlySpan<Color32> pixels, int w, int h, bool alpha)
+    {
         if (pixels.Length < w * h) throw new ArgumentException("Fewer pixels than the picture's size.", nameof(pixels));
         int stride = w * (alpha ? 4 : 3);
-        var output = new MemoryStream(stride * h / 3 + 1024);
         var prev = new byte[stride]; // the row above the first is zeros
         var cur = new byte[stride];
         var line = new byte[stride + 1];
@@ -77,7 +96,6 @@ public static class PngCodec
                 (prev, cur) = (cur, prev);
             }
         }
-        return output.ToArray();
     }
 
     /// <summary>
