@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Glimmerjar.Game.Steps;
 
@@ -157,8 +156,7 @@ public sealed class Bottle_WaterArea : Component
     {
         var vertices = mesh.vertices;
         // The matrix is compared bit for bit: a span from equal numbers is the same span.
-        if (!ReferenceEquals(vertices, spanVertices) || mesh.version != spanMeshVersion
-            || !MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in toWorld)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in spanToWorld))))
+        if (!ReferenceEquals(vertices, spanVertices) || mesh.version != spanMeshVersion || !SameBits(toWorld, spanToWorld))
         {
             WorldSpan(vertices, toWorld, out spanLow, out spanHigh);
             spanVertices = vertices;
@@ -169,6 +167,15 @@ public sealed class Bottle_WaterArea : Component
         low = spanLow;
         high = spanHigh;
         lowestIndex = spanLowest;
+    }
+
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        ref ulong x = ref Unsafe.As<Matrix4x4, ulong>(ref Unsafe.AsRef(in a));
+        ref ulong y = ref Unsafe.As<Matrix4x4, ulong>(ref Unsafe.AsRef(in b));
+        for (int i = 0; i < 8; i++)
+            if (Unsafe.Add(ref x, i) != Unsafe.Add(ref y, i)) return false;
+        return true;
     }
 
     /// <summary>Lowest and highest world height of <paramref name="vertices"/>; the lowest vertex is kept in <see cref="lowestIndex"/>.</summary>

@@ -50,12 +50,12 @@ public sealed class GlitterSwirl : Component, IParticleController
         public void Fit(int count)
         {
             if (seeds.Length >= count) return;
+            // Made afresh, not resized: nothing in them is worth keeping while the store grows.
             int size = Math.Max(count, seeds.Length * 2);
-            Array.Resize(ref seeds, size);
-            Array.Resize(ref pushes, size);
-            int old = quarters.Length;
-            Array.Resize(ref quarters, size);
-            Array.Fill(quarters, int.MinValue, old, size - old);
+            seeds = new float[size];
+            pushes = new Vector3[size];
+            quarters = new int[size];
+            for (int i = 0; i < size; i++) quarters[i] = int.MinValue;
         }
     }
 
