@@ -50,9 +50,10 @@ public sealed class MeshVolume
     public bool Contains(Vector3 p)
     {
         var q = (p - _origin) * _invCell;
-        if (!(q.X >= 0f && q.Y >= 0f && q.Z >= 0f)) return false;
-        int x = (int)q.X, y = (int)q.Y, z = (int)q.Z;
-        if (x >= _nx || y >= _ny || z >= _nz) return false;
+        // Inside the grid exactly when the cell's whole-number corner is: checked before converting, so the
+        // conversions need no guard for numbers out of range.
+        if (!(q.X >= 0f && q.Y >= 0f && q.Z >= 0f && q.X < _nx && q.Y < _ny && q.Z < _nz)) return false;
+        int x = float.ConvertToIntegerNative<int>(q.X), y = float.ConvertToIntegerNative<int>(q.Y), z = float.ConvertToIntegerNative<int>(q.Z);
         return _inside[(z * _ny + y) * _nx + x];
     }
 
