@@ -61,8 +61,11 @@ public static class PngCodec
         return output.ToArray();
     }
 
-    /// <summary>What the compressed rows are expected to take at most, as a first buffer size.</summary>
-    private static int RowsCapacity(int w, int h, bool alpha) => w * (alpha ? 4 : 3) * h / 3 + 1024;
+    /// <summary>
+    /// A first buffer size for the compressed rows: an eighth of the raw pixels, about what a photo of
+    /// the jar takes (a 700 x 700 one comes to some 150 KB); a busier picture grows the buffer.
+    /// </summary>
+    private static int RowsCapacity(int w, int h, bool alpha) => (int)Math.Min((long)w * (alpha ? 4 : 3) * h / 8 + 1024, int.MaxValue / 2);
 
     /// <summary>
     /// The zlib stream of a picture's filtered rows (what IDAT holds), from pixels kept bottom-up: each
