@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Audio;
 using Glimmerjar.Engine.Input;
 using Glimmerjar.Engine.IO;
@@ -178,7 +177,6 @@ public sealed class World
     }
 
     /// <summary>The first object (in the order of creation) with this name that is active in the hierarchy, or null.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject? Find(string name)
     {
         if (name != null)
