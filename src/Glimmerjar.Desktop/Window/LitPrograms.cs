@@ -2,9 +2,9 @@ namespace Glimmerjar.Desktop.Window;
 
 /// <summary>
 /// The lit shader's variants: with or without the texture and vertex colours, with or without the
-/// clipping plane. Only the full one with the plane is needed (it draws everything); the others make a
-/// software rasteriser's work lighter where a surface needs less, and stand in for each other where the
-/// driver refuses one.
+/// clipping plane, and (without the plane) with or without the light. Only the full one with the plane is
+/// needed (it draws everything); the others make a software rasteriser's work lighter where a surface
+/// needs less, and stand in for each other where the driver refuses one.
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
@@ -15,10 +15,13 @@ internal sealed class LitPrograms : IDisposable
     /// <summary>The same two without the clipping plane (null: refused).</summary>
     public LitShader? FullOpen { get; }
     public LitShader? PlainOpen { get; }
+    /// <summary>The two without the plane for unlit surfaces (null: refused).</summary>
+    public LitShader? FullUnlit { get; }
+    public LitShader? PlainUnlit { get; }
 
-    private LitPrograms(LitShader full, LitShader? plain, LitShader? fullOpen, LitShader? plainOpen)
+    private LitPrograms(LitShader full, LitShader? plain, LitShader? fullOpen, LitShader? plainOpen, LitShader? fullUnlit, LitShader? plainUnlit)
     {
-        Full = full; Plain = plain; FullOpen = fullOpen; PlainOpen = plainOpen;
+        Full = full; Plain = plain; FullOpen = fullOpen; PlainOpen = plainOpen; FullUnlit = fullUnlit; PlainUnlit = plainUnlit;
     }
 
     /// <summary>Compiles the variants; null when the driver refuses the full one.</summary>
@@ -26,7 +29,8 @@ internal sealed class LitPrograms : IDisposable
     {
         var full = LitShader.TryLoad();
         if (full == null) return null;
-        return new LitPrograms(full, LitShader.TryLoad(plain: true), LitShader.TryLoad(clip: false), LitShader.TryLoad(plain: true, clip: false));
+        return new LitPrograms(full, LitShader.TryLoad(plain: true), LitShader.TryLoad(clip: false), LitShader.TryLoad(plain: true, clip: false),
+            LitShader.TryLoad(clip: false, unlit: true), LitShader.TryLoad(plain: true, clip: false, unlit: true));
     }
 
     /// <summary>Whether <see cref="For"/> ever picks the plain variant (which needs no texture bound).</summary>
@@ -34,12 +38,18 @@ internal sealed class LitPrograms : IDisposable
 
     /// <summary>
     /// The lightest program for a surface: <paramref name="plain"/> when it has neither texture nor vertex
-    /// colours, <paramref name="clipped"/> when its material has a clipping plane.
+    /// colours, <paramref name="clipped"/> when its material has a clipping plane, <paramref name="lit"/>
+    /// when it takes the light (an unlit one with a plane is drawn by a lit program with its switch off).
     /// </summary>
-    public LitShader For(bool plain, bool clipped)
+    public LitShader For(bool plain, bool clipped, bool lit = true)
     {
-        if (plain && Plain != null) return clipped ? Plain : PlainOpen ?? Plain;
-        return clipped ? Full : FullOpen ?? Full;
+        if (plain && Plain != null)
+        {
+            if (clipped) return Plain;
+            return (!lit ? PlainUnlit : null) ?? PlainOpen ?? Plain;
+        }
+        if (clipped) return Full;
+        return (!lit ? FullUnlit : null) ?? FullOpen ?? Full;
     }
 
     public void Dispose()
@@ -48,5 +58,7 @@ internal sealed class LitPrograms : IDisposable
         Plain?.Dispose();
         FullOpen?.Dispose();
         PlainOpen?.Dispose();
+        FullUnlit?.Dispose();
+        PlainUnlit?.Dispose();
     }
 }

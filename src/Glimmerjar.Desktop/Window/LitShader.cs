@@ -81,6 +81,9 @@ internal sealed unsafe class LitShader : IDisposable
             #else
             vec4 base = texture(texture0, fragTexCoord) * baseColor * fragColor;
             #endif
+            #ifdef UNLIT
+            finalColor = base;
+            #else
             if (lit < 0.5) { finalColor = base; return; }
 
             vec3 n = normalize(fragNormal);
@@ -110,6 +113,7 @@ internal sealed unsafe class LitShader : IDisposable
                        + vec3(edge);
             float alpha = clamp(base.a + edge * 0.8 + specular * 0.5, 0.0, 1.0);
             finalColor = vec4(color, alpha);
+            #endif
         }
         """;
 
@@ -157,12 +161,15 @@ internal sealed unsafe class LitShader : IDisposable
     /// every value handed from the vertices to the pixels, per triangle and per pixel. Without
     /// <paramref name="clip"/> the clipping plane is left out (for materials without one, most of the
     /// scene): a program that may discard pixels keeps a software rasteriser from testing depth before
-    /// shading, so it shades every hidden pixel too.
+    /// shading, so it shades every hidden pixel too. The <paramref name="unlit"/> one leaves out the light
+    /// (for unlit surfaces: the backdrop, outline hulls, pictures and particles in the scene): a software
+    /// rasteriser works out both sides of a branch for every block of pixels, so the lit one pays for the
+    /// whole light even where the "lit" switch turns it off.
     /// </summary>
-    public static LitShader? TryLoad(bool plain = false, bool clip = true)
+    public static LitShader? TryLoad(bool plain = false, bool clip = true, bool unlit = false)
     {
         const string Version = "#version 330\n";
-        string defines = (plain ? "#define PLAIN\n" : "") + (clip ? "" : "#define NOCLIP\n");
+        string defines = (plain ? "#define PLAIN\n" : "") + (clip ? "" : "#define NOCLIP\n") + (unlit ? "#define UNLIT\n" : "");
         string vertex = VertexCode.Replace(Version, Version + defines);
         string fragment = FragmentCode.Replace(Version, Version + defines);
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);

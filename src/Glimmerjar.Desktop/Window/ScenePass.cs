@@ -286,7 +286,7 @@ internal sealed unsafe class ScenePass : IDisposable
         var m = it.Material!;
         // Without the plain program (the driver refused it) the full one draws everything, textures bound.
         bool plain = _programs.HasPlain && m.mainTexture == null && part.Colors == null;
-        Bind(_programs.For(plain, Clipped(m)));
+        Bind(_programs.For(plain, Clipped(m), m.lit));
         if (plain) SetPlainSurface(m);
         else SetSurface(m, frame);
         _shader.SetInflate(0f);
@@ -342,7 +342,7 @@ internal sealed unsafe class ScenePass : IDisposable
     {
         var outlines = drawing.outlines;
         if (outlines.Count == 0) return;
-        Bind(_programs.For(plain: false, clipped: false));
+        Bind(_programs.For(plain: false, clipped: false, lit: false));
         _shader.SetTexture(TextureCache.White.Id);
         for (int i = 0; i < outlines.Count; i++)
         {
@@ -388,7 +388,7 @@ internal sealed unsafe class ScenePass : IDisposable
         var toWorld = ps.simulationToWorld;
         var particles = ps.particles;
         // The particles carry their tint in the vertex colours; the surface is the material's but white.
-        Bind(_programs.For(plain: false, Clipped(m)));
+        Bind(_programs.For(plain: false, Clipped(m), m.lit));
         SetSurface(m, frame);
         _shader.SetColor(Vector4.One);
         _shader.SetInflate(0f);
