@@ -113,7 +113,7 @@ public static class Program
                 LogToConsole = true,
             });
             if (lockError != null) world.Log.Error(lockError);
-            foreach (var name in stale.Concat(staleCache)) world.Log.Debug("Removed " + name + ", a temporary file left by a run that was stopped while writing");
+            foreach (var name in stale.Concat(staleCache)) world.Log.Notice("Removed " + name + ", a temporary file left by a run that was stopped while writing");
             // The host comes first: the scene's creation phase finds the screen size and the services.
             HeadlessHost? headless = null;
             if (options.Headless)
@@ -125,9 +125,9 @@ public static class Program
                 if (!GeneratedFiles.AllPresent()) StartMakingContent();
                 headless = new HeadlessHost(world) { Signals = signals };
                 if (size is { } s) world.Screen.SetSize(s.Width, s.Height);
-                if (options.ScreenshotDir != null) world.Log.Debug("Screenshots need the window; --screenshots is ignored with --headless.");
+                if (options.ScreenshotDir != null) world.Log.Notice("Screenshots need the window; --screenshots is ignored with --headless.");
                 if (options.Keepsake) Console.Error.WriteLine("--keepsake needs the window (nothing is drawn with --headless): no animation is saved.");
-                if (options.RunsUntilStopped) world.Log.Debug("Running headless until stopped: Ctrl+C or SIGTERM ends the run with the progress saved.");
+                if (options.RunsUntilStopped) world.Log.Notice("Running headless until stopped: Ctrl+C or SIGTERM ends the run with the progress saved.");
             }
             else
             {
@@ -189,9 +189,9 @@ public static class Program
             else window!.AfterFrame = afterFrame;
             world.LoadSceneNow(GameContent.MainScene);
             int exit = headless != null ? headless.Run(options.MaxSeconds) : window!.Run(options.MaxSeconds);
-            if (replay != null && replay.Finished) world.Log.Debug($"Replay of {recording!.FrameCount} frames finished.");
+            if (replay != null && replay.Finished) world.Log.Notice($"Replay of {recording!.FrameCount} frames finished.");
             if (signals.Signal is { } signal)
-                world.Log.Debug(world.Settings.HasUnsavedChanges
+                world.Log.Notice(world.Settings.HasUnsavedChanges
                     ? $"Stopped by {signal}; progress could not be saved."
                     : $"Stopped by {signal}; progress saved.");
             return exit;

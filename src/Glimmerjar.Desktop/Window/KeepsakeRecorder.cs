@@ -299,7 +299,7 @@ internal sealed unsafe class KeepsakeRecorder : IDisposable
             {
                 LastSavedPath = PicturesFolder.MoveInto(_partPath, _folder, _stem);
                 WallSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
-                _world?.Log.Debug("Keepsake saved: " + LastSavedPath);
+                _world?.Log.Notice("Keepsake saved: " + LastSavedPath);
                 notice = "Animation saved to " + PicturesFolder.ForDisplay(LastSavedPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,6 +1,10 @@
 namespace Glimmerjar.Engine.IO;
 
-/// <summary>The debug and error logs: to standard error, to a capped file, and to anyone listening (tests).</summary>
+/// <summary>
+/// The debug and error logs: to a capped file, to anyone listening (tests), and for a run from a terminal
+/// to standard error. The console gets only what the person running the game should read: errors, and
+/// notices (<see cref="Notice"/>) about the run itself; debug lines stay in the file.
+/// </summary>
 public sealed class GameLog
 {
     public enum Level { Debug, Error }
@@ -19,15 +23,18 @@ public sealed class GameLog
 
     internal void AttachFile(Folders folders) => _file = new LogFile(folders);
 
-    public void Debug(string text) => Write(Level.Debug, text);
-    public void Error(string text) => Write(Level.Error, text);
+    public void Debug(string text) => Write(Level.Debug, text, false);
+    public void Error(string text) => Write(Level.Error, text, true);
 
-    private void Write(Level level, string text)
+    /// <summary>A debug line that is also shown on the console: what the run did that its caller asked about.</summary>
+    public void Notice(string text) => Write(Level.Debug, text, true);
+
+    private void Write(Level level, string text, bool show)
     {
         var line = new Line(level, text);
         if (_lines.Count >= 2000) _lines.RemoveRange(0, 500);
         _lines.Add(line);
-        if (_console)
+        if (_console && show)
         {
             try { Console.Error.WriteLine(level == Level.Error ? "[error] " + text : text); }
             catch (IOException) { }

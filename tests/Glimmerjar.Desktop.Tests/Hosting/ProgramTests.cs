@@ -37,6 +37,17 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("libraylib", err); // ...and raylib is not in it
     }
 
+    [Fact]
+    public void A_headless_level_prints_nothing_and_keeps_its_debug_lines_in_the_log_file()
+    {
+        var (exit, output, err) = Run(null, "--headless", "--autoplay", "1", "--seed", "5");
+        Assert.Equal(0, exit);
+        Assert.Equal("", output);
+        Assert.Equal("", err);
+        var log = File.ReadAllText(_dir.File(Path.Combine("data", "glimmerjar.log")));
+        Assert.Contains(" DEBUG Share result: ", log);
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
