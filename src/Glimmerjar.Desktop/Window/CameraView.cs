@@ -21,6 +21,8 @@ internal readonly struct CameraView
     /// <summary>Pixels a unit of length covers on the picture: at a distance of one for a perspective camera.</summary>
     public readonly float PixelsPerUnit;
     public readonly bool Orthographic;
+    /// <summary>The six planes of what the camera sees (Raylib's space; a point p is inside where dot(xyz, p) + w >= 0 for all).</summary>
+    private readonly Vector4 _left, _right, _bottom, _top, _near, _far;
 
     public CameraView(Camera camera, int pictureWidth, int pictureHeight)
     {
@@ -46,6 +48,7 @@ internal readonly struct CameraView
         Orthographic = camera.orthographic;
         PixelsPerUnit = MathF.Abs(Projection.M22) * ph * 0.5f;
         (View, EnginePosition, EngineForward, Position, Right, Up) = Pose(camera);
+        (_left, _right, _bottom, _top, _near, _far) = Planes(Projection * View);
     }
 
     /// <summary>
@@ -64,6 +67,40 @@ internal readonly struct CameraView
         Orthographic = false;
         PixelsPerUnit = MathF.Abs(Projection.M22) * Viewport.Height * 0.5f;
         (View, EnginePosition, EngineForward, Position, Right, Up) = Pose(camera);
+        (_left, _right, _bottom, _top, _near, _far) = Planes(Projection * View);
+    }
+
+    /// <summary>
+    /// The planes of a view and projection (clip = M p, as Raylib's matrices are): each is the last row
+    /// plus or minus one of the others (Gribb and Hartmann).
+    /// </summary>
+    private static (Vector4, Vector4, Vector4, Vector4, Vector4, Vector4) Planes(Matrix4x4 m)
+    {
+        var r1 = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var r2 = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var r3 = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        var r4 = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        return (r4 + r1, r4 - r1, r4 + r2, r4 - r2, r4 + r3, r4 - r3);
+    }
+
+    /// <summary>
+    /// Whether a sphere of the engine's space may show: false only when it lies wholly outside one of the
+    /// planes (a sphere across a corner outside two of them still counts as seen).
+    /// </summary>
+    public bool MaySee(Vector3 engineCenter, float radius)
+    {
+        var p = RaylibSpace.Point(engineCenter);
+        return Inside(_left, p, radius) && Inside(_right, p, radius) && Inside(_bottom, p, radius)
+            && Inside(_top, p, radius) && Inside(_near, p, radius) && Inside(_far, p, radius);
+    }
+
+    private static bool Inside(Vector4 plane, Vector3 p, float radius)
+    {
+        var n = new Vector3(plane.X, plane.Y, plane.Z);
+        float length = n.Length();
+        // A plane that came out of a broken matrix culls nothing.
+        if (!(length > 1e-12f)) return true;
+        return Vector3.Dot(n, p) + plane.W >= -radius * length;
     }
 
     private static (Matrix4x4 View, Vector3 EnginePosition, Vector3 EngineForward, Vector3 Position, Vector3 Right, Vector3 Up) Pose(Camera camera)

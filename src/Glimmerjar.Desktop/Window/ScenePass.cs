@@ -223,7 +223,13 @@ internal sealed unsafe class ScenePass : IDisposable
         var l2w = r.transform.localToWorldMatrix;
         var (bmin, bmax) = mesh.bounds;
         var center = Vector3.Transform((bmin + bmax) * 0.5f, l2w);
-        float extent = Vector3.TransformNormal((bmax - bmin) * 0.5f, l2w).Length();
+        var half = (bmax - bmin) * 0.5f;
+        // Whatever the transform (a skew from nested scales and turns), the box lies within the sum of its turned half sides.
+        float reach = Vector3.TransformNormal(new Vector3(half.X, 0f, 0f), l2w).Length() + Vector3.TransformNormal(new Vector3(0f, half.Y, 0f), l2w).Length()
+            + Vector3.TransformNormal(new Vector3(0f, 0f, half.Z), l2w).Length();
+        // Off the picture: not sent at all (the rasteriser would shade its vertices only to throw them away).
+        if (!view.MaySee(center, reach)) return;
+        float extent = Vector3.TransformNormal(half, l2w).Length();
         float depth = view.Depth(center);
         bool mirrored = RaylibSpace.IsMirrored(l2w);
         FaceCull back = mirrored ? FaceCull.Front : FaceCull.Back, front = mirrored ? FaceCull.Back : FaceCull.Front;

@@ -135,6 +135,41 @@ public sealed class WindowDrawingTests
     }
 
     [WindowFact]
+    public void Meshes_off_the_picture_are_not_sent_and_one_across_its_edge_is_drawn()
+    {
+        // The camera at z = -6 sees about 1.9 units to each side at z = 0 (60 degrees high, 9:16).
+        var cube = Primitives.Cube(1f);
+        int cubeTriangles = cube.triangles.Length / 3;
+        MeshRenderer edge = null!;
+        _fx.Load(w =>
+        {
+            MainCamera(w);
+            foreach (var (name, at) in new[] { ("Left", new Vector3(-4f, 0f, 0f)), ("Above", new Vector3(0f, 7f, 0f)), ("Behind", new Vector3(0f, 0f, -9f)) })
+            {
+                var off = w.CreateObject(name);
+                off.transform.position = at;
+                var r = off.AddComponent<MeshRenderer>();
+                r.mesh = cube;
+                r.sharedMaterial = new Material(name) { color = new Color(0.1f, 0.1f, 0.9f, 1f), lit = false };
+            }
+            // Its middle just off the right edge, its left side on the picture; turned and stretched so
+            // only a bound that follows the transform keeps it.
+            var o = w.CreateObject("Edge");
+            o.transform.position = new Vector3(2.2f, 0f, 0f);
+            o.transform.rotation = Rotations.Euler(0f, 0f, 30f);
+            o.transform.localScale = new Vector3(1.2f, 0.4f, 1f);
+            edge = o.AddComponent<MeshRenderer>();
+            edge.mesh = cube;
+            edge.sharedMaterial = new Material("Edge") { color = new Color(0.9f, 0.85f, 0.1f, 1f), lit = false };
+            return 0;
+        });
+        var shot = Grab();
+        Assert.Equal(cubeTriangles, _fx.RequireHost().Renderer.Triangles);
+        var (_, yellow) = Pixels.Find(shot, Pixels.IsYellow);
+        Assert.True(yellow > 100, $"{yellow} pixels of the piece across the edge");
+    }
+
+    [WindowFact]
     public void A_fine_mesh_drawn_small_comes_from_fewer_triangles_and_covers_the_same_pixels()
     {
         // A sphere of 3968 triangles, top half magenta and bottom half yellow (vertex colours), about 33
