@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.Mathx;
@@ -189,8 +191,21 @@ public sealed class PaintSurface : Component
         float dy2 = dy * dy;
         int painted = 0;
         bool reached = any, wrote = changed;
+        // Once the dab has reached a pixel, settled ones are passed over whatever their distance: eight at a
+        // time where a whole run of them is settled (most of a floor glued over again), else one by one.
+        var solid = Vector128.Create(dab.solid);
+        ref uint pixels = ref Unsafe.As<Color32, uint>(ref MemoryMarshal.GetReference(px));
+        ref byte amounts = ref MemoryMarshal.GetReference(amount);
         for (int k = 0; k < px.Length; k++)
         {
+            if (reached && dab.exact && (k & 7) == 0 && k + 8 <= px.Length
+                && Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref amounts, k)) == ulong.MaxValue
+                && Vector128.EqualsAll(Vector128.LoadUnsafe(ref pixels, (nuint)k), solid)
+                && Vector128.EqualsAll(Vector128.LoadUnsafe(ref pixels, (nuint)k + 4), solid))
+            {
+                k += 7;
+                continue;
+            }
             float dx = columnDx[k];
             float d2 = dx * dx + dy2;
             if (d2 > 1f) continue;
