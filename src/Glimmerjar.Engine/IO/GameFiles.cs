@@ -67,9 +67,16 @@ public static class GameFiles
         }
     }
 
+    // The name only has to differ from another write's (the file is made with CreateNew, so a clash fails
+    // and is never written through): the process id and four random bytes. Not the cryptographic generator:
+    // its first use loads the system's crypto library, a twentieth of a short headless run.
     internal static string TempPathFor(string path)
-        => path + TempInfix + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
-           + "-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
+    {
+        Span<byte> salt = stackalloc byte[4];
+        Random.Shared.NextBytes(salt);
+        return path + TempInfix + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+               + "-" + Convert.ToHexStringLower(salt);
+    }
 
     /// <summary>Whether <paramref name="name"/> is the name of a temporary file of an atomic write.</summary>
     public static bool IsTemporaryName(string name)
