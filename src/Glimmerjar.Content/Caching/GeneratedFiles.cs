@@ -19,7 +19,7 @@ public static class GeneratedFiles
     public const string MeshesFile = "generated-meshes.cache";
 
     /// <summary>Raised with every change to what is kept or how it is made, so old files are not read.</summary>
-    private const int ContentVersion = 1;
+    private const int ContentVersion = 2;
 
     private static readonly ConcurrentQueue<string> NotesQueue = new();
 

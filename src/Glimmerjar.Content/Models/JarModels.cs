@@ -120,12 +120,16 @@ public static class JarModels
 
     private static JarShape Globe()
     {
+        // 24 steps of 5 degrees from the seam to the crown: in the close-up of the finished jar (the globe
+        // some 370 pixels across) a step's chord lies within a fifth of a pixel of the sphere, and the glass
+        // and its water, each drawn twice (back faces, then front), are a third of that frame's triangles.
         const float r = 0.86f, centre = 0.14f;
+        const int Steps = 24;
         float from = MathF.Asin((SeamY - centre) / r);
         var profile = new List<Vector2>();
-        for (int i = 0; i <= 40; i++)
+        for (int i = 0; i <= Steps; i++)
         {
-            float a = from + (MathF.PI / 2f - from) * i / 40;
+            float a = from + (MathF.PI / 2f - from) * i / Steps;
             profile.Add(new Vector2(MathF.Cos(a) * r, centre + MathF.Sin(a) * r));
         }
         profile[^1] = new Vector2(0f, centre + r);
