@@ -339,11 +339,14 @@ public sealed class World
             c.Started = true;
             c.Start();
         }
+        // The ones still waiting close up; most frames none has gone, and nothing is stored again.
         int w = 0;
         for (int r = 0; r < _pendingStart.Count; r++)
         {
             var c = _pendingStart[r];
-            if (c.StartQueued) _pendingStart[w++] = c;
+            if (!c.StartQueued) continue;
+            if (w != r) _pendingStart[w] = c;
+            w++;
         }
         _pendingStart.RemoveRange(w, _pendingStart.Count - w);
     }
