@@ -330,16 +330,21 @@ public sealed class World
         if (_pendingStart.Count == 0) return;
         // Starts may enable or create more components; those start next frame.
         int count = _pendingStart.Count;
+        bool anyLeft = false;
         for (int i = 0; i < count; i++)
         {
             var c = _pendingStart[i];
-            if (c.IsDestroyed || c.Started) { c.StartQueued = false; continue; }
+            if (c.IsDestroyed || c.Started) { c.StartQueued = false; anyLeft = true; continue; }
             if (!c.EnabledCalled) continue; // waits until it is enabled again
             c.StartQueued = false;
             c.Started = true;
+            anyLeft = true;
             c.Start();
         }
-        // The ones still waiting close up; most frames none has gone, and nothing is stored again.
+        // Everything in the list is queued when it is added; when none has left the queue (most frames:
+        // only components waiting to be enabled are in it) there is nothing to close up.
+        if (!anyLeft) return;
+        // The ones still waiting close up, and those in their own places are not stored again.
         int w = 0;
         for (int r = 0; r < _pendingStart.Count; r++)
         {
