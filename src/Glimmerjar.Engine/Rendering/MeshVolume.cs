@@ -70,6 +70,8 @@ public sealed class MeshVolume
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
                 Vector3 a = v[tris[t]], b = v[tris[t + 1]], c = v[tris[t + 2]];
+                var cross = new TriangleCrossing(a, b, c);
+                if (!cross.crossable) continue;
                 float ylo = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), yhi = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
                 float zlo = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), zhi = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
                 int j0 = Math.Max(0, (int)MathF.Floor((ylo - _origin.Y) * _invCell - 0.5f - jitter));
@@ -82,7 +84,7 @@ public sealed class MeshVolume
                     for (int j = j0; j <= j1; j++)
                     {
                         float y = _origin.Y + (j + 0.5f + jitter) * _cell;
-                        if (CrossX(a, b, c, y, z, out float x)) (rows[k * _ny + j] ??= new List<float>()).Add(x);
+                        if (cross.At(y, z, out float x)) (rows[k * _ny + j] ??= new List<float>()).Add(x);
                     }
                 }
             }
@@ -126,16 +128,36 @@ public sealed class MeshVolume
         return count;
     }
 
-    /// <summary>Where the line through (y, z) along X meets triangle abc, if it does.</summary>
-    private static bool CrossX(Vector3 a, Vector3 b, Vector3 c, float y, float z, out float x)
+    /// <summary>
+    /// Where lines along X meet triangle abc: the triangle's edges and the determinant worked out once
+    /// for all the lines its bounds reach.
+    /// </summary>
+    private readonly struct TriangleCrossing
     {
-        x = 0f;
-        float d = (b.Y - a.Y) * (c.Z - a.Z) - (c.Y - a.Y) * (b.Z - a.Z);
-        if (MathF.Abs(d) < 1e-12f) return false;
-        float u = ((y - a.Y) * (c.Z - a.Z) - (c.Y - a.Y) * (z - a.Z)) / d;
-        float w = ((b.Y - a.Y) * (z - a.Z) - (y - a.Y) * (b.Z - a.Z)) / d;
-        if (u < 0f || w < 0f || u + w > 1f) return false;
-        x = a.X + u * (b.X - a.X) + w * (c.X - a.X);
-        return true;
+        private readonly Vector3 _a;
+        private readonly float _by, _bz, _cy, _cz, _bx, _cx, _d;
+        /// <summary>False for a triangle seen edge-on along X: no line meets it.</summary>
+        public readonly bool crossable;
+
+        public TriangleCrossing(Vector3 a, Vector3 b, Vector3 c)
+        {
+            _a = a;
+            _by = b.Y - a.Y; _bz = b.Z - a.Z; _bx = b.X - a.X;
+            _cy = c.Y - a.Y; _cz = c.Z - a.Z; _cx = c.X - a.X;
+            _d = _by * _cz - _cy * _bz;
+            crossable = !(MathF.Abs(_d) < 1e-12f);
+        }
+
+        /// <summary>Where the line through (y, z) along X meets the triangle, if it does.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool At(float y, float z, out float x)
+        {
+            x = 0f;
+            float u = ((y - _a.Y) * _cz - _cy * (z - _a.Z)) / _d;
+            float w = (_by * (z - _a.Z) - (y - _a.Y) * _bz) / _d;
+            if (u < 0f || w < 0f || u + w > 1f) return false;
+            x = _a.X + u * _bx + w * _cx;
+            return true;
+        }
     }
 }
