@@ -46,7 +46,8 @@ public sealed class MeshVolume
     }
 
     /// <summary>Whether <paramref name="p"/> (in the mesh's space) lies in an inside cell.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Asked for every particle of a cloud each frame, often several times: put in place in the caller's loop.
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public bool Contains(Vector3 p)
     {
         var q = (p - _origin) * _invCell;
