@@ -277,7 +277,9 @@ public sealed class UiSystem
 
     // ---------------------------------------------------------------- raycasting
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Walked for every element of the interface while a finger is down: its locals (the hit tests' rectangles,
+    // all assigned before use) are not cleared on the way into each element.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization), SkipLocalsInit]
     private static Graphic? RaycastTree(Transform t, in RectTransformUtility.PointerRay ray, bool blocks, bool isRoot)
     {
         var o = t.sceneObject;
