@@ -381,7 +381,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Moves a particle on by one step; false when it has died.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     private bool Advance(ref Particle p, in Motion m)
     {
         float dt = m.dt;
