@@ -10,8 +10,11 @@ namespace Glimmerjar.Desktop.Window;
 /// key, or a vigorous shake of the mouse, see <see cref="ShakeDetector"/>) is a strong device
 /// acceleration. The host takes a <see cref="PointerSample"/> from Raylib before each frame
 /// (<see cref="SampleWindow"/>); tests hand in samples of their own through <see cref="Feed"/>.
+/// A click that went down and up between two samples, which the button's state never shows, is found
+/// from the system's count of presses (<see cref="SystemClicks"/>) and played as a press on one frame
+/// and its release on the next.
 /// </summary>
-internal sealed class DesktopInput : IInputSource
+internal sealed class DesktopInput : IInputSource, IDisposable
 {
     /// <summary>Finger ids of touchscreen points start here (0 is the mouse).</summary>
     public const int TouchFingerBase = 1;
@@ -24,6 +27,14 @@ internal sealed class DesktopInput : IInputSource
     private bool _haveLastMouse;
     private bool _fresh;
 
+    // Clicks the system reported that the button's state never showed, and the one being played.
+    private SystemClicks? _systemClicks;
+    private bool _systemClicksTried;
+    private int _missedClicks;
+    private bool _sawDown;
+    private bool _releaseNext;
+    private bool _down;
+
     // Touchscreen points beyond the mouse: window position and Raylib's id.
     private readonly Vector2[] _touchPositions = new Vector2[InputSystem.MaxTouches];
     private readonly int[] _touchIds = new int[InputSystem.MaxTouches];
@@ -34,9 +45,21 @@ internal sealed class DesktopInput : IInputSource
 
     public bool IsShaking => _shake.IsShaking;
 
+    /// <summary>The left button went down with this frame's sample (a missed click's press included).</summary>
+    public bool ButtonPressed { get; private set; }
+
+    /// <summary>The left button came up with this frame's sample (a missed click's release included).</summary>
+    public bool ButtonReleased { get; private set; }
+
     /// <summary>Takes this frame's sample from Raylib (window open).</summary>
     public void SampleWindow(in ViewportMapping mapping, float deltaTime, KeyPresses keys)
     {
+        if (!_systemClicksTried)
+        {
+            _systemClicksTried = true;
+            _systemClicks = SystemClicks.TryOpen();
+        }
+        var (presses, systemDown) = _systemClicks?.Take() ?? (0, false);
         var s = new PointerSample
         {
             MousePosition = Raylib.GetMousePosition(),
@@ -46,6 +69,8 @@ internal sealed class DesktopInput : IInputSource
             // Held, or tapped between two frames.
             ShakeKey = Raylib.IsKeyDown(KeyboardKey.S) || keys.Pressed(KeyboardKey.S),
             DeltaTime = deltaTime,
+            SystemPresses = presses,
+            SystemButtonDown = systemDown,
         };
         // On a desktop Raylib reports the mouse as touch point 0; only further points are real fingers.
         _touchCount = 0;
@@ -63,8 +88,50 @@ internal sealed class DesktopInput : IInputSource
     public void Feed(in PointerSample sample, in ViewportMapping mapping)
     {
         _sample = sample;
+        _sample.LeftButton = PlayMissedClicks(sample);
+        ButtonPressed = _sample.LeftButton && !_down;
+        ButtonReleased = !_sample.LeftButton && _down;
+        _down = _sample.LeftButton;
         _mapping = mapping;
         _fresh = true;
+    }
+
+    /// <summary>
+    /// The button as the game should see it this frame: as sampled, except that a press the system
+    /// reported and the sampled state never showed is played as down now and up on the next frame, one
+    /// click at a time. A press still held (the system's button down) is left for the sample to show, so
+    /// a press arriving just after the window's events were taken is not played twice. Clicks while the
+    /// window is unfocused or the pointer is outside it belong to another window and are dropped.
+    /// </summary>
+    private bool PlayMissedClicks(in PointerSample s)
+    {
+        if (!s.Focused || !s.MouseInWindow) _missedClicks = 0;
+        else
+        {
+            _missedClicks += s.SystemPresses;
+            if (s.LeftButton && !_sawDown) _missedClicks--;
+            if (_missedClicks < 0) _missedClicks = 0;
+        }
+        _sawDown = s.LeftButton;
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            return false;
+        }
+        // After a press the game saw, its release gets a frame of its own first.
+        if (!s.LeftButton && !_down && _missedClicks > 0 && !s.SystemButtonDown)
+        {
+            _missedClicks--;
+            _releaseNext = true;
+            return true;
+        }
+        return s.LeftButton;
+    }
+
+    public void Dispose()
+    {
+        _systemClicks?.Dispose();
+        _systemClicks = null;
     }
 
     public void Poll(RawInputState state, float realDeltaTime)

@@ -30,13 +30,13 @@ internal sealed class KeepsakeRing
     }
 
     /// <summary>A click on the ring (pressed and released on it) cancels the animation; Escape too.</summary>
-    public void Update(KeepsakeRecorder recorder, PixelRect viewport, KeyPresses keys, bool escapeFree)
+    public void Update(KeepsakeRecorder recorder, PixelRect viewport, KeyPresses keys, DesktopInput input, bool escapeFree)
     {
         if (!recorder.Busy) { _pressed = false; return; }
         if (escapeFree && keys.Pressed(KeyboardKey.Escape)) { recorder.Cancel(); return; }
         var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = Covers(viewport, mouse);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (input.ButtonPressed) _pressed = Covers(viewport, mouse);
+        if (input.ButtonReleased)
         {
             if (_pressed && Covers(viewport, mouse)) recorder.Cancel();
             _pressed = false;

@@ -13,4 +13,9 @@ internal struct PointerSample
     public bool ShakeKey;
     /// <summary>Real seconds since the previous sample.</summary>
     public float DeltaTime;
+    /// <summary>Left-button presses the system reported since the previous sample, also those too short
+    /// to show in <see cref="LeftButton"/> (0 where it reports none, see <see cref="SystemClicks"/>).</summary>
+    public int SystemPresses;
+    /// <summary>The system's last report left the button down (a press still to be released).</summary>
+    public bool SystemButtonDown;
 }

@@ -73,14 +73,14 @@ internal sealed class ShareSheetPanel
     }
 
     /// <summary>Handles this frame's clicks and keys on an open sheet.</summary>
-    public void Update(DesktopShareSheet sheet, PixelRect viewport, KeyPresses keys)
+    public void Update(DesktopShareSheet sheet, PixelRect viewport, KeyPresses keys, DesktopInput input)
     {
         if (!sheet.IsOpen) { _pressed = -1; return; }
         if (keys.Pressed(KeyboardKey.Escape)) { sheet.Cancel(); return; }
         var layout = new Layout(viewport, sheet.VisibleTargets.Count);
         var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = layout.Hit(mouse);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (input.ButtonPressed) _pressed = layout.Hit(mouse);
+        if (input.ButtonReleased)
         {
             int hit = layout.Hit(mouse);
             if (hit == _pressed && hit >= 0) sheet.Choose(sheet.VisibleTargets[hit]);

@@ -163,9 +163,9 @@ public sealed class WindowHost : IDisposable
         // The keepsake's next frame, drawn off-screen after the game's own.
         _keepsake.Frame(_renderer, dt);
         // The host's own sheet lies over the game; its choice reaches the game's callback here.
-        _sheetPanel.Update(_shareSheet, mapping.Viewport, _keys);
+        _sheetPanel.Update(_shareSheet, mapping.Viewport, _keys, _input);
         _shareSheet.Tick(dt);
-        _ring.Update(_keepsake, mapping.Viewport, _keys, escapeFree: !_shareSheet.IsOpen);
+        _ring.Update(_keepsake, mapping.Viewport, _keys, _input, escapeFree: !_shareSheet.IsOpen);
         _sheetPanel.Draw(_shareSheet, mapping.Viewport, _renderer.FrameIndex);
         _ring.Draw(_keepsake, mapping.Viewport);
         bool last = ShouldStop(maxSeconds);
@@ -204,6 +204,7 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         if (ReferenceEquals(_world.Renderer, _renderer)) _world.Renderer = null;
         if (ReferenceEquals(_world.Input.source, _input)) _world.Input.source = null;
+        _input.Dispose();
         _audio.Dispose();
         _keepsake.Dispose();
         _renderer.Dispose();

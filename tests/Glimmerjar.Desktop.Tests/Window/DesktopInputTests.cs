@@ -110,6 +110,69 @@ public sealed class DesktopInputTests : IDisposable
         Assert.False(_world.Input.pointerHeld);
     }
 
+    /// <summary>
+    /// Each frame's sample as the button (D down, u up), the presses the system reported since the last
+    /// one, and the system's button after them (v down, ^ up); what the game sees per frame as
+    /// B (touch began), H (held), E (ended) or . (no touch).
+    /// </summary>
+    public static TheoryData<string, string, string> Clicks => new()
+    {
+        { "a click between two frames is played once", "u0^ u1^ u0^ u0^ u0^", ". B E . ." },
+        { "a click the button showed is not played again", "D1v D0v u0^ u0^ u0^", "B H E . ." },
+        { "a press reported before the button showed it", "u1v D0v D0v u0^ u0^", ". B H E ." },
+        { "a press reported early and released unseen", "u1v u0^ u0^ u0^", ". B E ." },
+        { "a double click the button showed", "D1v u0^ D1v u0^ u0^", "B E B E ." },
+        { "a double click between two frames is two clicks", "u2^ u0^ u0^ u0^ u0^ u0^", "B E B E . ." },
+        { "a second click lost in the first one's release", "D1v u1^ u0^ u0^ u0^", "B E B E ." },
+        { "a long press and drag", "D1v D0v D0v D0v u0^ u0^", "B H H H E ." },
+        { "a press the system never reported", "D0v u0^ u0^ u0^", "B E . ." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void A_click_too_short_for_a_frame_is_seen_as_a_press_then_a_release(string name, string samples, string seen)
+    {
+        var frames = samples.Split(' ');
+        var got = new List<char>();
+        float x = 200;
+        foreach (var f in frames)
+        {
+            x += 1; // a drag moves; a played click begins where the frame's pointer is
+            _input.Feed(new PointerSample
+            {
+                MousePosition = new Vector2(x, 500), LeftButton = f[0] == 'D', MouseInWindow = true, Focused = true,
+                DeltaTime = 1f / 60f, SystemPresses = f[1] - '0', SystemButtonDown = f[2] == 'v',
+            }, Mapping);
+            _world.Step(1f / 60f);
+            char c = '.';
+            if (_world.Input.touchCount == 1)
+            {
+                var t = Only();
+                c = t.phase switch { TouchPhase.Began => 'B', TouchPhase.Ended => 'E', _ => 'H' };
+                if (c == 'B') Assert.Equal(x - 50, t.position.X);
+            }
+            got.Add(c);
+            // The host's own sheets see the same presses and releases as the game.
+            Assert.Equal(c == 'B', _input.ButtonPressed);
+            Assert.Equal(c == 'E', _input.ButtonReleased);
+        }
+        Assert.True(string.Join(' ', got) == seen, name + ": " + string.Join(' ', got));
+    }
+
+    [Fact]
+    public void Clicks_reported_while_the_window_is_unfocused_or_the_pointer_outside_are_not_played()
+    {
+        _input.Feed(new PointerSample { MousePosition = new Vector2(200, 500), MouseInWindow = true, Focused = false, SystemPresses = 1 }, Mapping);
+        _world.Step(1f / 60f);
+        _input.Feed(new PointerSample { MousePosition = new Vector2(200, 500), MouseInWindow = false, Focused = true, SystemPresses = 1 }, Mapping);
+        _world.Step(1f / 60f);
+        for (int i = 0; i < 3; i++)
+        {
+            Frame(200, 500, down: false);
+            Assert.Equal(0, _world.Input.touchCount);
+        }
+    }
+
     [Fact]
     public void The_S_key_shakes_the_device()
     {
