@@ -17,11 +17,15 @@ internal sealed class SystemClicks : IDisposable
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
     private const int GenericEvent = 35;
+    private const int MappingNotify = 34;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
     private const int XIRawButtonRelease = 16;
-    // Raw events report the device's own button number; 1 is the left one.
+    // Raw events report the device's own button number, before the pointer's button mapping: the
+    // button that acts as the left one is the one the mapping sends to 1 (another one on a mouse set up
+    // for the left hand).
     private const int LeftButton = 1;
+    private const int MaxButtons = 256;
 
     // Offsets on 64-bit Linux: the cookie's extension, event type and data in an XEvent (24 longs), and
     // the button in the raw event the data points to.
@@ -45,6 +49,7 @@ internal sealed class SystemClicks : IDisposable
     [DllImport(X11)] private static extern int XGetEventData(IntPtr display, IntPtr cookie);
     [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
     [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, IntPtr window, ref XIEventMask masks, int count);
 
@@ -52,8 +57,21 @@ internal sealed class SystemClicks : IDisposable
     private readonly int _opcode;
     private readonly IntPtr _event = Marshal.AllocHGlobal(EventSize);
     private bool _down;
+    // The pointer's button mapping: the logical button of each device button (index 0 is button 1).
+    private readonly byte[] _map = new byte[MaxButtons];
+    private int _mapped;
 
-    private SystemClicks(IntPtr display, int opcode) { _display = display; _opcode = opcode; }
+    private SystemClicks(IntPtr display, int opcode)
+    {
+        _display = display;
+        _opcode = opcode;
+        ReadMapping();
+    }
+
+    private void ReadMapping() => _mapped = Math.Clamp(XGetPointerMapping(_display, _map, _map.Length), 0, _map.Length);
+
+    /// <summary>Whether device button <paramref name="button"/> acts as the left button under the mapping.</summary>
+    private bool IsLeft(int button) => _mapped == 0 ? button == LeftButton : button >= 1 && button <= _mapped && _map[button - 1] == LeftButton;
 
     /// <summary>Opens the listening connection; null where it cannot be had.</summary>
     public static SystemClicks? TryOpen()
@@ -100,11 +118,13 @@ internal sealed class SystemClicks : IDisposable
         while (XPending(_display) > 0)
         {
             XNextEvent(_display, _event);
+            // Sent to every client when a mapping changes (the buttons swapped for the other hand).
+            if (Marshal.ReadInt32(_event) == MappingNotify) { ReadMapping(); continue; }
             if (Marshal.ReadInt32(_event) != GenericEvent || Marshal.ReadInt32(_event, CookieExtension) != _opcode) continue;
             if (XGetEventData(_display, _event) == 0) continue;
             int type = Marshal.ReadInt32(_event, CookieEvType);
             var data = Marshal.ReadIntPtr(_event, CookieData);
-            if (data != IntPtr.Zero && Marshal.ReadInt32(data, RawDetail) == LeftButton)
+            if (data != IntPtr.Zero && IsLeft(Marshal.ReadInt32(data, RawDetail)))
             {
                 if (type == XIRawButtonPress) { presses++; _down = true; }
                 else if (type == XIRawButtonRelease) _down = false;
