@@ -21,7 +21,7 @@ internal readonly struct CameraView
     /// <summary>Pixels a unit of length covers on the picture: at a distance of one for a perspective camera.</summary>
     public readonly float PixelsPerUnit;
     public readonly bool Orthographic;
-    /// <summary>The six planes of what the camera sees (Raylib's space; a point p is inside where dot(xyz, p) + w >= 0 for all).</summary>
+    /// <summary>The six planes of what the camera sees, of unit normal (Raylib's space; a point p is inside where dot(xyz, p) + w >= 0 for all).</summary>
     private readonly Vector4 _left, _right, _bottom, _top, _near, _far;
 
     public CameraView(Camera camera, int pictureWidth, int pictureHeight)
@@ -72,7 +72,8 @@ internal readonly struct CameraView
 
     /// <summary>
     /// The planes of a view and projection (clip = M p, as Raylib's matrices are): each is the last row
-    /// plus or minus one of the others (Gribb and Hartmann).
+    /// plus or minus one of the others (Gribb and Hartmann), scaled to a unit normal once here so a test
+    /// against them is a product and a sum.
     /// </summary>
     private static (Vector4, Vector4, Vector4, Vector4, Vector4, Vector4) Planes(Matrix4x4 m)
     {
@@ -80,7 +81,14 @@ internal readonly struct CameraView
         var r2 = new Vector4(m.M21, m.M22, m.M23, m.M24);
         var r3 = new Vector4(m.M31, m.M32, m.M33, m.M34);
         var r4 = new Vector4(m.M41, m.M42, m.M43, m.M44);
-        return (r4 + r1, r4 - r1, r4 + r2, r4 - r2, r4 + r3, r4 - r3);
+        return (Unit(r4 + r1), Unit(r4 - r1), Unit(r4 + r2), Unit(r4 - r2), Unit(r4 + r3), Unit(r4 - r3));
+    }
+
+    /// <summary>The plane with a normal of length one; a plane that came out of a broken matrix becomes one that culls nothing.</summary>
+    private static Vector4 Unit(Vector4 plane)
+    {
+        float length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 1e-12f ? plane / length : new Vector4(0f, 0f, 0f, float.PositiveInfinity);
     }
 
     /// <summary>
@@ -95,13 +103,7 @@ internal readonly struct CameraView
     }
 
     private static bool Inside(Vector4 plane, Vector3 p, float radius)
-    {
-        var n = new Vector3(plane.X, plane.Y, plane.Z);
-        float length = n.Length();
-        // A plane that came out of a broken matrix culls nothing.
-        if (!(length > 1e-12f)) return true;
-        return Vector3.Dot(n, p) + plane.W >= -radius * length;
-    }
+        => Vector3.Dot(new Vector3(plane.X, plane.Y, plane.Z), p) + plane.W >= -radius;
 
     private static (Matrix4x4 View, Vector3 EnginePosition, Vector3 EngineForward, Vector3 Position, Vector3 Right, Vector3 Up) Pose(Camera camera)
     {
