@@ -18,13 +18,12 @@ internal sealed class BillboardDrawer : IDisposable
     private readonly TextureCache _textures;
     private Texture2D _dot;
 
-    public BillboardDrawer(TextureCache textures)
+    public unsafe BillboardDrawer(TextureCache textures)
     {
         _textures = textures;
         var img = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
-        _dot = Raylib.LoadTextureFromImage(img);
+        _dot = MipChain.Upload((byte*)img.Data, img.Width, img.Height, img.Format);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref _dot);
         Raylib.SetTextureFilter(_dot, TextureFilter.Trilinear);
     }
 

@@ -112,8 +112,29 @@ internal sealed class FontLibrary : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            WithMips(ref atlas);
             return new PreparedFace { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
         }
+    }
+
+    /// <summary>
+    /// The atlas's smaller copies, made here on the thread pool (text is drawn much smaller than the atlas)
+    /// and uploaded with it; the driver's own would be made on the main thread (see <see cref="MipChain"/>).
+    /// </summary>
+    private static unsafe void WithMips(ref Image atlas)
+    {
+        if (atlas.Data == null || atlas.Mipmaps != 1) return;
+        int channels = MipChain.Channels(atlas.Format);
+        long bytes = MipChain.Bytes(atlas.Width, atlas.Height, channels);
+        if (bytes > int.MaxValue) return;
+        // Raylib's own allocator: the image is freed by Raylib.
+        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
+        if (chain == null) return;
+        Buffer.MemoryCopy(atlas.Data, chain, bytes, (long)atlas.Width * atlas.Height * channels);
+        MipChain.Fill(chain, atlas.Width, atlas.Height, channels);
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = chain;
+        atlas.Mipmaps = MipChain.LevelCount(atlas.Width, atlas.Height);
     }
 
     private static unsafe (Font, string?) Finish(PreparedFace? face)
@@ -127,7 +148,6 @@ internal sealed class FontLibrary : IDisposable
             Free(face);
             return (default, null);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         var font = new Font
         {

@@ -85,8 +85,15 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         Rebinds++;
         e.MipsStale = false;
-        if (t.filter) Raylib.GenTextureMipmaps(ref e.Texture);
+        if (t.filter) LoadWithMips(t, e);
         ApplySampling(t, e);
+    }
+
+    /// <summary>The texture made anew from the engine's pixels with its smaller copies (see <see cref="MipChain"/>).</summary>
+    private static void LoadWithMips(EngineTexture t, Entry e)
+    {
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        fixed (Color32* p = t.RawPixels) e.Texture = MipChain.Upload((byte*)p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8);
     }
 
     public void Sweep(int frame, bool sceneLoaded)
@@ -123,6 +130,11 @@ internal sealed unsafe class TextureCache : IDisposable
                 Rlgl.UpdateTexture(e.Texture.Id, 0, 0, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, p);
                 again = true;
             }
+            else if (t.filter)
+            {
+                LoadWithMips(t, e);
+                e.MipsStale = false;
+            }
             else
             {
                 if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
@@ -132,12 +144,8 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
         e.LastUploadFrame = frame;
-        if (again && t.filter)
-        {
-            // Changed again: the smaller copies wait until it rests (see the class notes).
-            e.MipsStale = true;
-        }
-        else if (e.Texture.Id != 0 && t.filter) Raylib.GenTextureMipmaps(ref e.Texture);
+        // Changed again: the smaller copies wait until it rests (see the class notes).
+        if (again && t.filter) e.MipsStale = true;
         e.Version = t.version;
         UploadCount++;
         if (e.Texture.Id != 0) ApplySampling(t, e);
@@ -150,7 +158,7 @@ internal sealed unsafe class TextureCache : IDisposable
         e.Wrap = t.wrapRepeat;
         if (e.Texture.Id == 0) return;
         if (t.filter && e.MipsStale) { Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear); Raylib.SetTextureWrap(e.Texture, t.wrapRepeat ? TextureWrap.Repeat : TextureWrap.Clamp); return; }
-        if (t.filter && e.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Texture);
+        if (t.filter && e.Texture.Mipmaps < MipChain.LevelCount(e.Texture.Width, e.Texture.Height)) LoadWithMips(t, e);
         Raylib.SetTextureFilter(e.Texture, t.filter ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(e.Texture, t.wrapRepeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
