@@ -110,32 +110,65 @@ internal static class PhotoBench
         return probe.Files.Skip(probe.Files.Count - ShelfPhotos).ToList();
     }
 
+    /// <summary>
+    /// The shelf's loading of six photos, as the shelf does it: each slot's read started ahead on the thread
+    /// pool when the shelf is made (<see cref="Game.Photo.ShelfPhotos.Prefetch"/>), then taken slot by slot when it
+    /// shows them (<see cref="Game.Photo.ShelfPhotos.TryLoad"/>), each averaged down to the picture a 540 x 960
+    /// window's shelf keeps (256 x 256). Each round reads files of its own, so nothing is found kept.
+    /// </summary>
     private static void Load(BenchTable table, List<byte[]> files, bool fromWindow)
     {
         var dir = Path.Combine(Path.GetTempPath(), "glimmerjar-bench-shelf-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try
         {
-            var paths = new string[files.Count];
-            for (int i = 0; i < files.Count; i++)
+            int round = 0;
+            string[] Write()
             {
-                paths[i] = Path.Combine(dir, "shared" + i + "_img.png");
-                File.WriteAllBytes(paths[i], files[i]);
+                var folder = Path.Combine(dir, "round" + round++);
+                Directory.CreateDirectory(folder);
+                var paths = new string[files.Count];
+                for (int i = 0; i < files.Count; i++)
+                {
+                    paths[i] = Path.Combine(folder, "shared" + i + "_img.png");
+                    File.WriteAllBytes(paths[i], files[i]);
+                }
+                return paths;
             }
-            var rounds = new List<double>();
-            Texture2D[] last = Array.Empty<Texture2D>();
-            for (int round = 0; round < WarmLoads + LoadRounds; round++)
+            double Shelf(bool ahead)
             {
-                var loaded = new Texture2D[paths.Length];
+                var paths = Write();
                 long t0 = Stopwatch.GetTimestamp();
-                for (int i = 0; i < paths.Length; i++)
-                    if (!PngCodec.TryLoadFile(paths[i], out loaded[i]!, out var error)) throw new InvalidOperationException(error);
-                rounds.Add(Ms(t0, Stopwatch.GetTimestamp()));
+                if (ahead) foreach (var p in paths) Game.Photo.ShelfPhotos.Prefetch(p, Side, Game.Photo.ShelfPhotos.MinKeptSide);
+                foreach (var p in paths)
+                    if (!Game.Photo.ShelfPhotos.TryLoad(p, Side, Game.Photo.ShelfPhotos.MinKeptSide, out _, out var error)) throw new InvalidOperationException(error);
+                return Ms(t0, Stopwatch.GetTimestamp());
+            }
+            var shelf = new List<double>();
+            var oneByOne = new List<double>();
+            for (int i = 0; i < WarmLoads + LoadRounds; i++)
+            {
+                shelf.Add(Shelf(ahead: true));
+                oneByOne.Add(Shelf(ahead: false));
+            }
+            // The codec alone, in full: what the row measured before the shelf averaged its photos down.
+            var full = new List<double>();
+            Texture2D[] last = Array.Empty<Texture2D>();
+            var fullPaths = Write();
+            for (int i = 0; i < WarmLoads + LoadRounds; i++)
+            {
+                var loaded = new Texture2D[fullPaths.Length];
+                long t0 = Stopwatch.GetTimestamp();
+                for (int k = 0; k < fullPaths.Length; k++)
+                    if (!PngCodec.TryLoadFile(fullPaths[k], out loaded[k]!, out var error)) throw new InvalidOperationException(error);
+                full.Add(Ms(t0, Stopwatch.GetTimestamp()));
                 last = loaded;
             }
             string source = fromWindow ? "captured" : "drawn by code";
-            table.Add("photo", $"shelf: load 6 photos 700 x 700 ({source}), first in the process", rounds[0], "ms", "<= 60 ms");
-            table.Add("photo", $"shelf: load 6 photos 700 x 700, steady (median of {LoadRounds})", Statistics.Median(rounds.Skip(WarmLoads)), "ms", "<= 60 ms");
+            table.Add("photo", $"shelf: load 6 photos 700 x 700 ({source}) as the shelf does, first in the process", shelf[0], "ms", "<= 60 ms");
+            table.Add("photo", $"shelf: load 6 photos 700 x 700 as the shelf does, steady (median of {LoadRounds})", Statistics.Median(shelf.Skip(WarmLoads)), "ms", "<= 60 ms");
+            table.Add("photo", $"shelf:   the same read one after another, without reading ahead, steady (median of {LoadRounds})", Statistics.Median(oneByOne.Skip(WarmLoads)), "ms", "");
+            table.Add("photo", $"shelf:   PNG decoding of the 6 in full (700 x 700), one after another, steady (median of {LoadRounds})", Statistics.Median(full.Skip(WarmLoads)), "ms", "");
             if (BenchWindow.Get(out _) != null) Upload(table, last);
         }
         finally

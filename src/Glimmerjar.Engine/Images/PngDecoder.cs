@@ -3,6 +3,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Engine.Images;
@@ -169,7 +170,6 @@ internal static class PngDecoder
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe bool Decode(ReadOnlySpan<byte> data, PixelRegion region, int maxWidth, int maxHeight, out Texture2D? texture, [NotNullWhen(false)] out string? error)
     {
         texture = null;
@@ -313,14 +313,15 @@ internal static class PngDecoder
                     }
                 }
             }
+            shrink?.WriteTo(pixels, alpha);
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(prevRow);
             ArrayPool<byte>.Shared.Return(block);
             if (scratch != null) ArrayPool<Color32>.Shared.Return(scratch);
+            shrink?.Release();
         }
-        shrink?.WriteTo(pixels, alpha);
         tex.Apply();
         texture = tex;
         error = null;
@@ -424,22 +425,32 @@ internal static class PngDecoder
     /// <summary>
     /// Averages a picture down while its rows arrive (in any order, as interlaced passes give them):
     /// each file pixel falls in one output pixel, whose colour is the alpha-weighted mean of its pixels.
-    /// Holds five floats an output pixel and nothing of the file's size.
+    /// Holds five floats an output pixel and nothing of the file's size, in pooled arrays (a shelf of six
+    /// would otherwise fault in fresh pages for each): <see cref="Release"/> gives them back.
     /// </summary>
     private sealed class Shrinker
     {
-        private readonly int _outW, _outH, _inH;
+        private readonly int _outW, _outH, _inW, _inH;
         private readonly PixelRegion _part;
-        private readonly int[] _column; // output column of each file column, -1 outside the part
-        private readonly float[] _sums; // per output pixel: r*a, g*a, b*a, a, count
+        private int[] _column; // output column of each file column, -1 outside the part
+        private float[] _sums; // per output pixel: r*a, g*a, b*a, a, count
 
         public Shrinker(int inW, int inH, PixelRegion part, int outW, int outH)
         {
-            _outW = outW; _outH = outH; _inH = inH; _part = part;
-            _column = new int[inW];
+            _outW = outW; _outH = outH; _inW = inW; _inH = inH; _part = part;
+            _column = ArrayPool<int>.Shared.Rent(inW);
             for (int x = 0; x < inW; x++)
                 _column[x] = x < part.X || x >= part.X + part.Width ? -1 : (int)((long)(x - part.X) * outW / part.Width);
-            _sums = new float[outW * outH * 5];
+            _sums = ArrayPool<float>.Shared.Rent(outW * outH * 5);
+            Array.Clear(_sums, 0, outW * outH * 5);
+        }
+
+        public void Release()
+        {
+            ArrayPool<int>.Shared.Return(_column);
+            ArrayPool<float>.Shared.Return(_sums);
+            _column = Array.Empty<int>();
+            _sums = Array.Empty<float>();
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -449,8 +460,9 @@ internal static class PngDecoder
             int y = _inH - 1 - fileY - _part.Y;
             if (y < 0 || y >= _part.Height) return;
             int outY = (int)((long)y * _outH / _part.Height);
-            var sums = _sums.AsSpan(outY * _outW * 5, _outW * 5);
-            var columns = _column.AsSpan();
+            // The output row's cells, five floats each; every column below is one of the row's (checked once).
+            ref float row = ref MemoryMarshal.GetReference(_sums.AsSpan(outY * _outW * 5, _outW * 5));
+            var columns = _column.AsSpan(0, _inW);
             // Whole rows in the file's order (the usual case) take the loop without the stride.
             if (dx == 1 && x0 >= 0 && x0 + line.Length <= columns.Length)
             {
@@ -458,27 +470,27 @@ internal static class PngDecoder
                 for (int i = 0; i < columns.Length; i++)
                 {
                     int column = columns[i];
-                    if (column >= 0) Accumulate(sums.Slice(column * 5, 5), line[i]);
+                    if (column >= 0) Accumulate(ref Unsafe.Add(ref row, column * 5), line[i]);
                 }
                 return;
             }
             for (int i = 0, x = x0; i < line.Length; i++, x += dx)
             {
                 int column = columns[x];
-                if (column >= 0) Accumulate(sums.Slice(column * 5, 5), line[i]);
+                if (column >= 0) Accumulate(ref Unsafe.Add(ref row, column * 5), line[i]);
             }
         }
 
-        /// <summary>One pixel into an output pixel's sums (r*a, g*a, b*a, a, count).</summary>
+        /// <summary>One pixel into an output pixel's sums (r*a, g*a, b*a, a, count), <paramref name="cell"/> the first.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static void Accumulate(Span<float> cell, Color32 c)
+        private static void Accumulate(ref float cell, Color32 c)
         {
             float a = c.a;
-            cell[4] += 1f;
-            cell[0] += c.r * a;
-            cell[1] += c.g * a;
-            cell[2] += c.b * a;
-            cell[3] += a;
+            Unsafe.Add(ref cell, 4) += 1f;
+            cell += c.r * a;
+            Unsafe.Add(ref cell, 1) += c.g * a;
+            Unsafe.Add(ref cell, 2) += c.b * a;
+            Unsafe.Add(ref cell, 3) += a;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]

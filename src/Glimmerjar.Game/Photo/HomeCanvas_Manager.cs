@@ -66,6 +66,9 @@ public sealed class HomeCanvas_Manager : Component
         // Until the files are checked the keys decide: a shelf that never becomes active (the first
         // level hides it) must not hand out a taken slot.
         currentNextIndex = LowestFreeSlot();
+        // The taken slots' photos are decoded side by side on the thread pool until the shelf shows them.
+        for (int i = 0; i < slots; i++)
+            if (homeItems[i]) ShelfPhotos.Prefetch(world.Folders.DataPath(SlotFileName(i)), imageDimention, DrawnSide(buttons[i]));
     }
 
     protected override void Start() => RefreshItems();

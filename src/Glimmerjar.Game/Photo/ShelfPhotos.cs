@@ -29,7 +29,33 @@ public static class ShelfPhotos
 
     private readonly record struct Key(string Path, long Length, long WrittenTicks, int Side, int Target);
     private static readonly List<(Key Key, Texture2D Texture)> Kept = new();
+    // Reads started ahead by Prefetch, each for the TryLoad of the same key to take.
+    private static readonly List<(Key Key, Task<(Texture2D? Texture, string? Error)> Read)> Started = new();
     private static readonly object Gate = new();
+
+    /// <summary>
+    /// Starts reading the photo at <paramref name="path"/> on the thread pool, for the <see cref="TryLoad"/>
+    /// with the same arguments to take (it waits for it, if it is still at work): the shelf starts its
+    /// slots' reads when it is made, so they are decoded side by side while the rest of the scene loads.
+    /// Nothing is started for a file already kept, missing, or read ahead already.
+    /// </summary>
+    public static void Prefetch(string path, int storedSide, int drawnSide)
+    {
+        if (KeyOf(path, storedSide, drawnSide) is not { } key) return;
+        lock (Gate)
+        {
+            foreach (var kept in Kept) if (kept.Key == key && !kept.Texture.IsDestroyed) return;
+            foreach (var started in Started) if (started.Key == key) return;
+            // A read of the slot file as it was before is of no more use; the oldest goes past the limit.
+            Started.RemoveAll(e => e.Key.Path == key.Path);
+            if (Started.Count >= KeptPictures) Started.RemoveAt(0);
+            Started.Add((key, Task.Run(() =>
+            {
+                bool read = TryRead(path, storedSide, drawnSide, out var texture, out var error);
+                return (read ? texture : null, read ? null : error);
+            })));
+        }
+    }
 
     /// <summary>
     /// Loads the square of <paramref name="storedSide"/> (or the largest square the photo has, when it is
@@ -40,27 +66,69 @@ public static class ShelfPhotos
     public static bool TryLoad(string path, int storedSide, int drawnSide,
         [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
     {
-        texture = null;
-        Key? key = null;
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists) key = new Key(info.FullName, info.Length, info.LastWriteTimeUtc.Ticks, storedSide, drawnSide);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+        var key = KeyOf(path, storedSide, drawnSide);
         if (key is { } k && Find(k) is { } kept)
         {
             texture = kept;
             error = null;
             return true;
         }
+        if (key is { } ahead && TakeStarted(ahead) is { } started)
+        {
+            var (read, problem) = started.GetAwaiter().GetResult();
+            if (read == null)
+            {
+                texture = null;
+                error = problem ?? "the photo could not be read";
+                return false;
+            }
+            texture = read;
+            error = null;
+            Keep(ahead, read);
+            return true;
+        }
+        if (!TryRead(path, storedSide, drawnSide, out texture, out error)) return false;
+        if (key is { } stored) Keep(stored, texture);
+        return true;
+    }
+
+    /// <summary>The side a picture drawn at <paramref name="drawnSide"/> is kept at (unless the photo is smaller): slots drawn at sizes that keep the same picture share it.</summary>
+    private static int KeptSide(int drawnSide) => Math.Clamp(drawnSide, MinKeptSide, MaxKeptSide);
+
+    /// <summary>What identifies the file's current contents and the picture asked of it; null when it cannot be looked at.</summary>
+    private static Key? KeyOf(string path, int storedSide, int drawnSide)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists) return new Key(info.FullName, info.Length, info.LastWriteTimeUtc.Ticks, storedSide, KeptSide(drawnSide));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+        return null;
+    }
+
+    /// <summary>The file decoded into the shelf's picture of it. Touches nothing shared: safe on any thread.</summary>
+    private static bool TryRead(string path, int storedSide, int drawnSide,
+        [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
+    {
+        texture = null;
         if (!GameFiles.TryReadAllBytes(path, PngCodec.MaxFileBytes, out var bytes, out error)) return false;
         if (!PngCodec.TryReadSize(bytes, out int width, out int height, out error)) return false;
         int side = Math.Max(1, Math.Min(storedSide, Math.Min(width, height)));
-        int target = Math.Min(side, Math.Clamp(drawnSide, MinKeptSide, MaxKeptSide));
-        if (!PngCodec.TryDecode(bytes, new PixelRegion(0, 0, side, side), target, target, out texture, out error)) return false;
-        if (key is { } stored) Keep(stored, texture);
-        return true;
+        int target = Math.Min(side, KeptSide(drawnSide));
+        return PngCodec.TryDecode(bytes, new PixelRegion(0, 0, side, side), target, target, out texture, out error);
+    }
+
+    private static Task<(Texture2D? Texture, string? Error)>? TakeStarted(Key key)
+    {
+        lock (Gate)
+        {
+            int i = Started.FindIndex(e => e.Key == key);
+            if (i < 0) return null;
+            var read = Started[i].Read;
+            Started.RemoveAt(i);
+            return read;
+        }
     }
 
     /// <summary>
@@ -77,11 +145,11 @@ public static class ShelfPhotos
             // Only what the decoder would read back: a file over its limits stays for TryLoad to refuse.
             if (!info.Exists || info.Length > PngCodec.MaxFileBytes || photo.width > PngCodec.MaxDimension || photo.height > PngCodec.MaxDimension
                 || (long)photo.width * photo.height > PngCodec.MaxPixels) return;
-            key = new Key(info.FullName, info.Length, info.LastWriteTimeUtc.Ticks, storedSide, drawnSide);
+            key = new Key(info.FullName, info.Length, info.LastWriteTimeUtc.Ticks, storedSide, KeptSide(drawnSide));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return; }
         int side = Math.Max(1, Math.Min(storedSide, Math.Min(photo.width, photo.height)));
-        int target = Math.Min(side, Math.Clamp(drawnSide, MinKeptSide, MaxKeptSide));
+        int target = Math.Min(side, KeptSide(drawnSide));
         // Made when the shelf first shows it (never, headless).
         if (PngCodec.AsDecodedOnUse(photo, new PixelRegion(0, 0, side, side), target, target) is { } texture) Keep(key, texture);
     }
@@ -108,8 +176,9 @@ public static class ShelfPhotos
     {
         lock (Gate)
         {
-            // An older picture of the same slot file is of no more use.
+            // An older picture of the same slot file is of no more use, nor a read of it started ahead.
             Kept.RemoveAll(e => e.Key.Path == key.Path && e.Key.Side == key.Side && e.Key.Target == key.Target);
+            Started.RemoveAll(e => e.Key.Path == key.Path);
             if (Kept.Count >= KeptPictures) Kept.RemoveAt(0);
             Kept.Add((key, texture));
         }

@@ -129,6 +129,28 @@ public sealed class ShelfTests
         Assert.Equal((80, 80), (replaced.width, replaced.height));
     }
 
+    [Fact]
+    public void A_photo_changed_or_broken_after_the_shelf_started_reading_it_is_shown_as_it_is_now()
+    {
+        using var f = new PhotoFixture();
+        f.StorePhotos(64, 0, 1, 2);
+        // The scene is made (the shelf starts reading its slots ahead); before it first shows them,
+        // slot 1 gets a new photo and slot 2's file is cut short.
+        f.world.LoadSceneNow(0);
+        var path = f.DataFile("shared1_img.png");
+        var written = File.GetLastWriteTimeUtc(path);
+        f.WritePhoto(1, 80, 80);
+        File.SetLastWriteTimeUtc(path, written.AddSeconds(2));
+        var broken = f.DataFile("shared2_img.png");
+        File.WriteAllBytes(broken, File.ReadAllBytes(broken)[..60]);
+        f.RunUntil(() => !f.ui.fadeImage.sceneObject.activeSelf, 2f);
+
+        Assert.Equal((64, 64), (f.shelf.buttons[0].image.sprite!.texture.width, f.shelf.buttons[0].image.sprite!.texture.height));
+        Assert.Equal((80, 80), (f.shelf.buttons[1].image.sprite!.texture.width, f.shelf.buttons[1].image.sprite!.texture.height));
+        Assert.False(f.shelf.buttons[2].hasItem);
+        Assert.Equal(1, f.ErrorCount("shared2_img.png"));
+    }
+
     public static TheoryData<string> BadFiles => new() { "missing", "truncated", "not a png", "too large" };
 
     [Theory]
