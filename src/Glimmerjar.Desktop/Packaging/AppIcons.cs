@@ -1,6 +1,7 @@
 using Glimmerjar.Content.Pictures;
 using Glimmerjar.Engine.Images;
 using Glimmerjar.Engine.IO;
+using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Desktop.Packaging;
 
@@ -43,15 +44,27 @@ public static unsafe class AppIcons
         return written;
     }
 
-    /// <summary>Gives the open window the same icon as the launcher (the window system picks the size it needs).</summary>
-    internal static void SetWindowIcon()
+    /// <summary>The window's icons drawn (pure drawing: made on the thread pool while the window opens).</summary>
+    internal static Texture2D[] RenderWindowIcons() => Array.ConvertAll(WindowSizes, AppIconArt.Render);
+
+    /// <summary>
+    /// Gives the open window the same icon as the launcher (the window system picks the size it needs),
+    /// from <paramref name="icons"/> when they were drawn ahead.
+    /// </summary>
+    internal static void SetWindowIcon(Task<Texture2D[]>? icons = null)
     {
-        var images = stackalloc Raylib_cs.Image[WindowSizes.Length];
+        var drawn = icons?.GetAwaiter().GetResult() ?? RenderWindowIcons();
+        var images = stackalloc Raylib_cs.Image[drawn.Length];
         int n = 0;
-        foreach (int size in WindowSizes)
+        foreach (var icon in drawn)
         {
-            var img = Raylib_cs.Raylib.LoadImageFromMemory(".png", PngCodec.Encode(AppIconArt.Render(size)));
-            if (img.Data != null) images[n++] = img;
+            // Raylib's pictures keep their rows from the top down, the engine's from the bottom up.
+            int w = icon.width, h = icon.height;
+            var data = (Color32*)Raylib_cs.Raylib.MemAlloc((uint)(w * h * 4));
+            if (data == null) continue;
+            var pixels = icon.RawPixels;
+            for (int y = 0; y < h; y++) pixels.AsSpan((h - 1 - y) * w, w).CopyTo(new Span<Color32>(data + (long)y * w, w));
+            images[n++] = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
         }
         if (n > 0) Raylib_cs.Raylib.SetWindowIcons(images, n);
         for (int i = 0; i < n; i++) Raylib_cs.Raylib.UnloadImage(images[i]);

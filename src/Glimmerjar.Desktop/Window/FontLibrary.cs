@@ -53,14 +53,21 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Finds both faces (fontconfig, now: starting a program while the window opens made the window
-    /// library's connection to the display fail) and starts rasterising them on the thread pool.
+    /// Finds both faces and rasterises them on the thread pool. Fontconfig is asked there too, in this
+    /// process; only without its library is fc-match run, and then now: starting a program while the
+    /// window opens made the window library's connection to the display fail.
     /// </summary>
     public static Task<(PreparedFace? Regular, PreparedFace? Bold)> Prepare()
     {
-        string? regularPath = FindFile("sans"), boldPath = FindFile("sans:bold");
+        bool inProcess = FontConfig.Available;
+        string? regularPath = inProcess ? null : FindFile("sans"), boldPath = inProcess ? null : FindFile("sans:bold");
         return Task.Run(() =>
         {
+            if (inProcess)
+            {
+                regularPath = Usable(FontConfig.Match("sans"));
+                boldPath = Usable(FontConfig.Match("sans:bold"));
+            }
             var bold = Task.Run(() => PrepareFace(boldPath));
             var regular = PrepareFace(regularPath);
             return (regular, bold.GetAwaiter().GetResult());
@@ -91,11 +98,9 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The font file fontconfig picks for a pattern ("sans", "sans:bold"), or null.</summary>
-    public static string? FindFile(string pattern)
-    {
-        var path = SystemCommand.Output("fc-match", new[] { "-f", "%{file}", pattern })?.Trim();
-        return !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) && File.Exists(path) ? path : null;
-    }
+    public static string? FindFile(string pattern) => Usable(SystemCommand.Output("fc-match", new[] { "-f", "%{file}", pattern })?.Trim());
+
+    private static string? Usable(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) && File.Exists(path) ? path : null;
 
     private static unsafe PreparedFace? PrepareFace(string? path)
     {

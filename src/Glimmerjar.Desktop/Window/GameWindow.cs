@@ -22,9 +22,10 @@ internal sealed class GameWindow : IDisposable
     private GameWindow() { }
 
     /// <summary>
-    /// Opens the window. On failure returns null with one sentence for the player (no display, no OpenGL).
+    /// Opens the window (with <paramref name="icons"/>, when they are drawn ahead). On failure returns null
+    /// with one sentence for the player (no display, no OpenGL).
     /// </summary>
-    public static GameWindow? TryOpen((int Width, int Height)? size, out string? error)
+    public static GameWindow? TryOpen((int Width, int Height)? size, out string? error, Task<Engine.Images.Texture2D[]>? icons = null)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -42,7 +43,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         GraphicsInfo.Probe();
-        Packaging.AppIcons.SetWindowIcon();
+        Packaging.AppIcons.SetWindowIcon(icons);
         var win = new GameWindow { _open = true };
         if (size == null)
         {

@@ -85,14 +85,17 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public static WindowHost? TryCreate(World world, (int Width, int Height)? size, string? screenshotDir, Action? windowOpened, out string? error)
     {
-        // The fonts are found and rasterised on the thread pool while the window and its context open.
+        // The fonts are found and rasterised, and the window's icons drawn, on the thread pool while the
+        // window and its context open.
         Task<(FontLibrary.PreparedFace?, FontLibrary.PreparedFace?)>? fonts = null;
+        Task<Engine.Images.Texture2D[]>? icons = null;
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             fonts = FontLibrary.Prepare();
+            icons = Task.Run(Packaging.AppIcons.RenderWindowIcons);
         }
-        var window = GameWindow.TryOpen(size, out error);
+        var window = GameWindow.TryOpen(size, out error, icons);
         if (window == null)
         {
             if (fonts != null) FontLibrary.Discard(fonts);
