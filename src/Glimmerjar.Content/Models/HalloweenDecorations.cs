@@ -127,7 +127,7 @@ internal static class HalloweenDecorations
             {
                 var q = profile[i - 1];
                 foreach (float y in new[] { lo, hi })
-                    if (q.Y < y && p.Y > y) part.Add(Vector2.Lerp(q, p, (y - q.Y) / (p.Y - q.Y)));
+                    if (q.Y < y && p.Y > y) part.Add(Mathf.LerpUnclamped(q, p, (y - q.Y) / (p.Y - q.Y)));
             }
             if (p.Y >= lo && p.Y <= hi) part.Add(p);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Content.Models;
@@ -48,7 +49,7 @@ public sealed class HeartJarShape : JarShape
                 // Full smoothing at the tip, fading out a third of the way up.
                 float w = Math.Clamp(1f - (pts[i].Y - tip) / reach, 0f, 1f);
                 var avg = (pts[(i + pts.Length - 1) % pts.Length] + pts[(i + 1) % pts.Length]) * 0.5f;
-                next[i] = Vector2.Lerp(pts[i], avg, 0.5f * w);
+                next[i] = Mathf.LerpUnclamped(pts[i], avg, 0.5f * w);
             }
             (pts, next) = (next, pts);
         }

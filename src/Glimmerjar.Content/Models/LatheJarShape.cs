@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 
 namespace Glimmerjar.Content.Models;
@@ -43,7 +44,7 @@ public sealed class LatheJarShape : JarShape
                 {
                     var q = scaled[i + 1];
                     float t = (fillY - p.Y) / (q.Y - p.Y);
-                    water.Add(Vector2.Lerp(p, q, t));
+                    water.Add(Mathf.LerpUnclamped(p, q, t));
                 }
                 continue;
             }

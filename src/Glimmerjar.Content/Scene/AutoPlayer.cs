@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerjar.Engine.Core;
 using Glimmerjar.Engine.Input;
+using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 using Glimmerjar.Engine.Services;
 using Glimmerjar.Engine.Ui;
@@ -252,7 +253,7 @@ public sealed class AutoPlayer
         var target = plate + DropSpots[_level.dropsTried % DropSpots.Length];
         var from = Centre(pick.sceneObject);
         var to = ScreenPointOnDepth(cam, depth, new Vector3(target.X, step.ypos, target.Z));
-        Span<Vector2> path = stackalloc Vector2[] { from, Vector2.Lerp(from, to, 0.5f) + new Vector2(0f, 40f), to };
+        Span<Vector2> path = stackalloc Vector2[] { from, Mathf.LerpUnclamped(from, to, 0.5f) + new Vector2(0f, 40f), to };
         _input.Drag(path, 0.9f);
         _level.dropsTried++;
         Progress("drag decoration " + pick.id);

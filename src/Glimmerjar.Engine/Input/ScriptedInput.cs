@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerjar.Engine.Mathx;
 
 namespace Glimmerjar.Engine.Input;
 
@@ -227,7 +228,7 @@ public sealed class ScriptedInput : IInputSource
             var a = _paths[i - 1];
             var b = _paths[i];
             float len = Vector2.Distance(a, b);
-            if (want <= len && len > 0f) return Vector2.Lerp(a, b, want / len);
+            if (want <= len && len > 0f) return Mathf.LerpUnclamped(a, b, want / len);
             want -= len;
         }
         return _paths[start + count - 1];

@@ -100,7 +100,7 @@ public sealed class PaintSurface : Component
             float step = MathF.Max(brush.radius * brush.spacing, 0.5f / MathF.Max(tex.width, tex.height));
             float dist = Vector2.Distance(_strokeLast, textureCoord);
             int n = Math.Clamp((int)MathF.Ceiling(dist / step), 1, 64);
-            for (int k = 1; k <= n; k++) painted |= Stamp(brush, Vector2.Lerp(_strokeLast, textureCoord, (float)k / n));
+            for (int k = 1; k <= n; k++) painted |= Stamp(brush, Mathf.LerpUnclamped(_strokeLast, textureCoord, (float)k / n));
         }
         else painted = Stamp(brush, textureCoord);
         _strokeBrush = brush;

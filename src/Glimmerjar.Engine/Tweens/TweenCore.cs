@@ -368,7 +368,7 @@ internal sealed class TweenCore
         }
         float seg = len[hi] - len[lo];
         float f = seg > 1e-9f ? (d - len[lo]) / seg : 0f;
-        return Vector3.Lerp(pts[lo], pts[hi], f);
+        return Mathf.LerpUnclamped(pts[lo], pts[hi], f);
     }
 
     private Vector3 OffsetAt(float e)
@@ -379,7 +379,7 @@ internal sealed class TweenCore
         float f = e * segments;
         int i = (int)f;
         if (i >= segments) return pts[segments];
-        return Vector3.Lerp(pts[i], pts[i + 1], f - i);
+        return Mathf.LerpUnclamped(pts[i], pts[i + 1], f - i);
     }
 
     private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);

@@ -29,8 +29,8 @@ public sealed class SecondHintImage : Component
         });
         while (counts < 3)
         {
-            yield return change.Over(SwipeTime, t => { if (rect != null) rect.anchoredPosition = Vector2.Lerp(StartPoint, EndPoint, Mathf.Clamp01(t / SwipeTime)); });
-            yield return change.Over(SwipeTime, t => { if (rect != null) rect.anchoredPosition = Vector2.Lerp(EndPoint, StartPoint, Mathf.Clamp01(t / SwipeTime)); });
+            yield return change.Over(SwipeTime, t => { if (rect != null) rect.anchoredPosition = Mathf.LerpUnclamped(StartPoint, EndPoint, Mathf.Clamp01(t / SwipeTime)); });
+            yield return change.Over(SwipeTime, t => { if (rect != null) rect.anchoredPosition = Mathf.LerpUnclamped(EndPoint, StartPoint, Mathf.Clamp01(t / SwipeTime)); });
             counts++;
         }
         // Fade out; the scale stays.

@@ -202,8 +202,8 @@ public sealed class SwipeHintImage : Component
         flashOut = t => targetImgRect.color = Color.Lerp(whiteColor, clearcolor, Fraction(t, FlashInTime));
         growIn = t => targetImgRect.transform.localScale = new Vector3(0.6f + 0.4f * Fraction(t, FadeInTime));
         shrinkOut = t => targetImgRect.transform.localScale = new Vector3(0.5f + 0.5f * Fraction(t, FadeInTime));
-        legGlide = t => myrect.anchoredPosition = Vector2.Lerp(legFrom, legTo, Fraction(t, legSeconds));
-        screenGlide = t => myrect.position = Vector3.Lerp(screenFrom, screenTo, Fraction(t, GlideTime));
+        legGlide = t => myrect.anchoredPosition = Mathf.LerpUnclamped(legFrom, legTo, Fraction(t, legSeconds));
+        screenGlide = t => myrect.position = Mathf.LerpUnclamped(screenFrom, screenTo, Fraction(t, GlideTime));
         keepMoving = () => moveBetween;
     }
 

@@ -377,7 +377,7 @@ public sealed class UIManager : Component
         noAdText.sceneObject.SetActive(true);
         var from = new Vector3(1f, 0f, 0f);
         const float grow = 0.3f;
-        yield return new TimedChange(Time).Over(grow, t => noAdText.localScale = Vector3.Lerp(from, Vector3.One, Math.Clamp(t / grow, 0f, 1f)), fromStart: true);
+        yield return new TimedChange(Time).Over(grow, t => noAdText.localScale = Mathf.LerpUnclamped(from, Vector3.One, Math.Clamp(t / grow, 0f, 1f)), fromStart: true);
         yield return new WaitForSeconds(0.5f);
         noAdText.sceneObject.SetActive(false);
     }

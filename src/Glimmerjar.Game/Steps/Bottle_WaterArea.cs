@@ -144,7 +144,7 @@ public sealed class Bottle_WaterArea : Component
         for (int attempt = 0; attempt < InnerSearch.Length; attempt++)
         {
             var (towardMiddle, up) = InnerSearch[attempt];
-            var inner = Vector3.Lerp(lowest, middle, towardMiddle) with { Y = low + depth * up };
+            var inner = Mathf.LerpUnclamped(lowest, middle, towardMiddle) with { Y = low + depth * up };
             var candidate = new WaterVolume(cells, toBody, top, low, inner);
             if (candidate.Contains(inner)) { volume = candidate; break; }
         }

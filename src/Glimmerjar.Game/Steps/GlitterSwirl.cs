@@ -198,7 +198,7 @@ public sealed class GlitterSwirl : Component, IParticleController
                 var mid = (outside + inside) * 0.5f;
                 if (volume.Contains(mid)) inside = mid; else outside = mid;
             }
-            var deeper = Vector3.Lerp(inside, volume.innerPoint, 0.1f + 0.5f * Frac(p.seed * 7.31f));
+            var deeper = Mathf.LerpUnclamped(inside, volume.innerPoint, 0.1f + 0.5f * Frac(p.seed * 7.31f));
             p.position = Vector3.Transform(volume.Contains(deeper) ? deeper : inside, toSim);
             p.velocity = Vector3.Zero;
         }
