@@ -5,7 +5,7 @@ namespace Glimmerjar.Desktop.Window;
 /// <summary>
 /// The OpenGL 1.1 calls Raylib does not pass on, taken from the system's OpenGL library (they act on
 /// the current context, Raylib's): reading a rectangle of the bound framebuffer straight into memory,
-/// and copying one into a texture.
+/// copying one into a texture, and filling one level of a texture.
 /// Absent (<see cref="Available"/> false) where the library or the calls cannot be found.
 /// </summary>
 internal static unsafe class GlPixels
@@ -17,6 +17,9 @@ internal static unsafe class GlPixels
     private static readonly delegate* unmanaged<uint, int, void> _pixelStore;
     /// <summary>glCopyTexSubImage2D: a rectangle of the read framebuffer into the bound texture (null where absent).</summary>
     public static readonly delegate* unmanaged<uint, int, int, int, int, int, int, int, void> CopyTexSubImage;
+    /// <summary>glTexImage2D: one level of the bound texture from memory (null where absent).</summary>
+    public static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D;
+    public const int UnpackAlignment = 0x0CF5;
     public const uint Texture2D = 0x0DE1;
 
     static GlPixels()
@@ -30,6 +33,8 @@ internal static unsafe class GlPixels
                 _pixelStore = (delegate* unmanaged<uint, int, void>)store;
                 if (NativeLibrary.TryGetExport(lib, "glCopyTexSubImage2D", out var copy))
                     CopyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy;
+                if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image))
+                    TexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;
                 return;
             }
         }
@@ -43,6 +48,9 @@ internal static unsafe class GlPixels
     }
 
     public static bool Available => _readPixels != null;
+
+    /// <summary>glPixelStorei: how the next transfers lay their rows out.</summary>
+    public static void PixelStore(int name, int value) => _pixelStore((uint)name, value);
 
     /// <summary>
     /// RGBA bytes of the bound framebuffer's rectangle (origin bottom-left, rows bottom-up) into

@@ -36,16 +36,23 @@ internal static unsafe class MipChain
     /// itself at its start, rows in either order: each level keeps the order of the one before).
     /// </summary>
     public static void Fill(byte* chain, int width, int height, int channels)
+        => Fill(chain, chain + (long)width * height * channels, width, height, channels);
+
+    /// <summary>
+    /// The same with the picture in <paramref name="picture"/> and the levels after it, one after another,
+    /// in <paramref name="smaller"/> (<see cref="Bytes"/> less the picture's own long).
+    /// </summary>
+    public static void Fill(byte* picture, byte* smaller, int width, int height, int channels)
     {
         int levels = LevelCount(width, height);
-        byte* src = chain;
+        byte* src = picture, dst = smaller;
         int sw = width, sh = height;
         for (int i = 1; i < levels; i++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            byte* dst = src + (long)sw * sh * channels;
             Halve(src, sw, sh, dst, dw, dh, channels);
             src = dst;
+            dst += (long)dw * dh * channels;
             sw = dw; sh = dh;
         }
     }
@@ -56,10 +63,30 @@ internal static unsafe class MipChain
     /// </summary>
     private static void Halve(byte* src, int sw, int sh, byte* dst, int dw, int dh, int channels)
     {
-        int srcRow = sw * channels;
+        // A large picture's first level (three quarters of the work) is made in bands side by side.
+        if ((long)dw * dh >= ParallelPixels && sw == 2 * dw && sh == 2 * dh)
+        {
+            int bands = Math.Min(Environment.ProcessorCount, 8);
+            Parallel.For(0, bands, band => HalveEven(src, sw, dst, dw, dh * band / bands, dh * (band + 1) / bands, channels));
+            return;
+        }
         if (sw == 2 * dw && sh == 2 * dh)
         {
-            for (int y = 0; y < dh; y++)
+            HalveEven(src, sw, dst, dw, 0, dh, channels);
+            return;
+        }
+        HalveAny(src, sw, sh, dst, dw, dh, channels);
+    }
+
+    /// <summary>New levels of at least this many pixels are made in bands on the thread pool.</summary>
+    private const int ParallelPixels = 128 * 1024;
+
+    /// <summary>Rows <paramref name="y0"/> to <paramref name="y1"/> of a level of exactly half the sides.</summary>
+    private static void HalveEven(byte* src, int sw, byte* dst, int dw, int y0, int y1, int channels)
+    {
+        int srcRow = sw * channels;
+        {
+            for (int y = y0; y < y1; y++)
             {
                 byte* r0 = src + (long)(2 * y) * srcRow, r1 = r0 + srcRow;
                 byte* o = dst + (long)y * dw * channels;
@@ -70,8 +97,12 @@ internal static unsafe class MipChain
                         o[x * channels + c] = (byte)((r0[at + c] + r0[at + channels + c] + r1[at + c] + r1[at + channels + c] + 2) >> 2);
                 }
             }
-            return;
         }
+    }
+
+    private static void HalveAny(byte* src, int sw, int sh, byte* dst, int dw, int dh, int channels)
+    {
+        int srcRow = sw * channels;
         Span<int> x0 = dw <= 1024 ? stackalloc int[dw] : new int[dw];
         Span<int> x1 = dw <= 1024 ? stackalloc int[dw] : new int[dw];
         Span<int> wx = dw <= 1024 ? stackalloc int[dw] : new int[dw];
@@ -121,6 +152,7 @@ internal static unsafe class MipChain
     {
         int channels = Channels(format);
         long bytes = Bytes(width, height, channels);
+        if (GlPixels.TexImage2D != null && GlFormats(format) is { } gl) return UploadLevels(pixels, width, height, format, channels, bytes, gl);
         byte* chain = bytes <= int.MaxValue ? (byte*)NativeMemory.Alloc((nuint)bytes) : null;
         if (chain == null)
         {
@@ -137,6 +169,52 @@ internal static unsafe class MipChain
         }
         finally { NativeMemory.Free(chain); }
     }
+
+    /// <summary>
+    /// The picture uploaded as it stands and its smaller copies after it, level by level: only they are
+    /// made in memory of their own (a third of the picture's size), the picture itself is not copied.
+    /// </summary>
+    private static Texture2D UploadLevels(byte* pixels, int width, int height, PixelFormat format, int channels, long bytes,
+        (int Internal, uint Format) gl)
+    {
+        long own = (long)width * height * channels;
+        int levels = LevelCount(width, height);
+        uint id = Rlgl.LoadTexture(pixels, width, height, format, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
+        if (id == 0 || levels == 1) return texture;
+        byte* smaller = (byte*)NativeMemory.Alloc((nuint)(bytes - own));
+        if (smaller == null) return texture;
+        try
+        {
+            Fill(pixels, smaller, width, height, channels);
+            Rlgl.EnableTexture(id);
+            GlPixels.PixelStore(GlPixels.UnpackAlignment, 1);
+            byte* level = smaller;
+            for (int i = 1, w = width, h = height; i < levels; i++)
+            {
+                w = Math.Max(1, w / 2);
+                h = Math.Max(1, h / 2);
+                GlPixels.TexImage2D(GlPixels.Texture2D, i, gl.Internal, w, h, 0, gl.Format, GlUnsignedByte, level);
+                level += (long)w * h * channels;
+            }
+            Rlgl.DisableTexture();
+            texture.Mipmaps = levels;
+            return texture;
+        }
+        finally { NativeMemory.Free(smaller); }
+    }
+
+    private const uint GlUnsignedByte = 0x1401;
+
+    /// <summary>OpenGL's internal format and format of the 8-bit formats, as Raylib uploads them.</summary>
+    private static (int Internal, uint Format)? GlFormats(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedR8G8B8A8 => (0x8058, 0x1908), // RGBA8, RGBA
+        PixelFormat.UncompressedGrayAlpha => (0x822B, 0x8227), // RG8, RG (shown as gray and alpha by the texture's swizzle)
+        PixelFormat.UncompressedGrayscale => (0x8229, 0x1903), // R8, RED
+        PixelFormat.UncompressedR8G8B8 => (0x8051, 0x1907), // RGB8, RGB
+        _ => null,
+    };
 
     /// <summary>Bytes a pixel of the formats the chain is made for.</summary>
     public static int Channels(PixelFormat format) => format switch

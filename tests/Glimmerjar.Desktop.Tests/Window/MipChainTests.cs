@@ -38,6 +38,24 @@ public sealed unsafe class MipChainTests
         for (int i = 0; i < chain.Length; i += 2) Assert.Equal((77, 201), (chain[i], chain[i + 1]));
     }
 
+    [Fact]
+    public void A_large_pictures_first_level_made_in_bands_is_every_blocks_mean()
+    {
+        const int w = 1024, h = 600, channels = 4;
+        var level0 = new byte[w * h * channels];
+        new Random(5).NextBytes(level0);
+        var chain = Chain(w, h, channels, level0);
+        int at = level0.Length;
+        for (int y = 0; y < h / 2; y++)
+            for (int x = 0; x < w / 2; x++)
+                for (int c = 0; c < channels; c++)
+                {
+                    int o = ((2 * y) * w + 2 * x) * channels + c, below = o + w * channels;
+                    int mean = (level0[o] + level0[o + channels] + level0[below] + level0[below + channels] + 2) >> 2;
+                    Assert.Equal(mean, chain[at + (y * (w / 2) + x) * channels + c]);
+                }
+    }
+
     private static byte[] Chain(int w, int h, int channels, byte[] level0)
     {
         var chain = new byte[MipChain.Bytes(w, h, channels)];
