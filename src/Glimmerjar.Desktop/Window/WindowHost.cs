@@ -94,6 +94,8 @@ public sealed class WindowHost : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             fonts = FontLibrary.Prepare();
             icons = Task.Run(Packaging.AppIcons.RenderWindowIcons);
+            // The photo's encoder and the shelf's decoder are compiled meanwhile too.
+            _ = Task.Run(Engine.Images.PngCodec.Warm);
         }
         var window = GameWindow.TryOpen(size, out error, icons);
         if (window == null)

@@ -141,6 +141,17 @@ public static class PngCodec
     public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, [NotNullWhen(false)] out string? error)
         => PngDecoder.TryReadSize(data, out width, out height, out error);
 
+    /// <summary>
+    /// Encodes a small picture and decodes it back averaged down, so that the code of both (compiled at
+    /// first use, much of it fully optimised) is ready before a photo is taken or a shelf read. Pure:
+    /// meant for the thread pool while a window opens.
+    /// </summary>
+    public static void Warm()
+    {
+        var picture = new Texture2D(16, 16, TextureFormat.RGB24);
+        PngDecoder.TryDecode(Encode(picture), new PixelRegion(0, 0, 12, 12), 5, 5, out _, out _);
+    }
+
     /// <summary>Reads a PNG file of at most <see cref="MaxFileBytes"/> bytes and decodes it; see <see cref="TryDecode"/>.</summary>
     public static bool TryLoadFile(string path, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error)
     {
