@@ -39,7 +39,7 @@ public static class BackgroundMusic
         float barSeconds = (float)bar / Synth.SampleRate;
 
         // Pads: each chord swells in over a second and lets go into the next, the last into the first.
-        var pad = new float[length];
+        var pad = Synth.Silence(length);
         var padEnvelope = Envelope(new Adsr(1.2f, 1.0f, 0.75f, 1.8f), barSeconds);
         for (int b = 0; b < Bars; b++)
             foreach (int midi in s_chords[b])
@@ -84,7 +84,7 @@ public static class BackgroundMusic
     /// <summary>An envelope sampled once, shared by every note that uses it.</summary>
     private static float[] Envelope(Adsr envelope, float held)
     {
-        var levels = new float[Synth.Samples(envelope.Length(held))];
+        var levels = Synth.Silence(Synth.Samples(envelope.Length(held)));
         for (int n = 0; n < levels.Length; n++) levels[n] = envelope.Level((float)n / Synth.SampleRate, held);
         return levels;
     }

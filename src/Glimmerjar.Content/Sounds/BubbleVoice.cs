@@ -17,7 +17,7 @@ public static class BubbleVoice
     public static float[] Render(double startHz, double endHz, float sweep, float decay, float seconds)
     {
         int length = Math.Max(Synth.Samples(seconds), 16);
-        var output = new float[length];
+        var output = Synth.Silence(length);
         int attack = Math.Max(Synth.Samples(0.0012), 1);
         double logRatio = Math.Log(endHz / startHz);
         double sweepSamples = Math.Max(sweep * Synth.SampleRate, 1.0);

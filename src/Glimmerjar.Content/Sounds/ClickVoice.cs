@@ -19,7 +19,7 @@ public static class ClickVoice
         uint seed)
     {
         int length = Math.Max(Synth.Samples(seconds), 16);
-        var output = new float[length];
+        var output = Synth.Silence(length);
         var ring = ModalVoice.Render(ringHz, s_singleMode, ringDecay, seconds, 0f, 0);
         var body = ModalVoice.Render(bodyHz, s_singleMode, bodyDecay, seconds, 0f, 0);
         SampleOps.MixInto(output, ring, 0, 1f);

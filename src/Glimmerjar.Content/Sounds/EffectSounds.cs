@@ -15,7 +15,7 @@ public static class EffectSounds
     /// <summary>"pop": a soft bubble, 0.12 s.</summary>
     public static float[] Pop()
     {
-        var output = new float[Synth.Samples(0.12)];
+        var output = Synth.Silence(Synth.Samples(0.12));
         SampleOps.MixInto(output, BubbleVoice.Render(380.0, 1000.0, 0.045f, 0.024f, 0.12f), 0, 1f);
         SampleOps.MixInto(output, BubbleVoice.Render(170.0, 230.0, 0.03f, 0.014f, 0.06f), 0, 0.35f);
         var tap = ClickVoice.Render(0.02f, 2600.0, 0.002f, 1200.0, 0.003f, 0.3f, 3000.0, 0.0015f, 0.5f, 101);
@@ -35,7 +35,7 @@ public static class EffectSounds
     /// <summary>"photo": a camera shutter, opening and closing, 0.25 s.</summary>
     public static float[] Photo()
     {
-        var output = new float[Synth.Samples(0.25)];
+        var output = Synth.Silence(Synth.Samples(0.25));
         var open = ClickVoice.Render(0.1f, 3800.0, 0.004f, 170.0, 0.02f, 0.8f, 2600.0, 0.006f, 0.9f, 103);
         var close = ClickVoice.Render(0.1f, 4400.0, 0.003f, 220.0, 0.015f, 0.6f, 3300.0, 0.005f, 0.8f, 104);
         SampleOps.MixInto(output, open, 0, 1f);
@@ -56,7 +56,7 @@ public static class EffectSounds
     /// <summary>"coin": a two-note chime rising a fourth, 0.35 s.</summary>
     public static float[] Coin()
     {
-        var output = new float[Synth.Samples(0.35)];
+        var output = Synth.Silence(Synth.Samples(0.35));
         int second = Synth.Samples(0.07);
         SampleOps.MixInto(output, FmBell.Render(987.77, 2.0, 1.6f, 0.03f, 0.07f, 0.2f), 0, 0.8f);
         SampleOps.MixInto(output, FmBell.Render(1318.51, 2.0, 1.6f, 0.04f, 0.13f, 0.3f), second, 1f);
@@ -68,7 +68,7 @@ public static class EffectSounds
     /// <summary>"open": the lid lifting off with a soft whoosh and a bright ring of glass, 0.6 s.</summary>
     public static float[] Open()
     {
-        var output = new float[Synth.Samples(0.6)];
+        var output = Synth.Silence(Synth.Samples(0.6));
 
         // Whoosh: noise through a band-pass sweeping upwards, swelling and falling away.
         var noise = new NoiseGenerator(106);
@@ -93,7 +93,7 @@ public static class EffectSounds
     /// <summary>"win": a happy rising arpeggio into a shimmering chord, 1.2 s.</summary>
     public static float[] Win()
     {
-        var output = new float[Synth.Samples(1.2)];
+        var output = Synth.Silence(Synth.Samples(1.2));
         int[] arpeggio = [72, 76, 79, 84];                    // C5 E5 G5 C6
         for (int k = 0; k < arpeggio.Length; k++)
         {

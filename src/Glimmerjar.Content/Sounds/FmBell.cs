@@ -18,7 +18,7 @@ public static class FmBell
     public static float[] Render(double frequency, double ratio, float index, float indexDecay, float decay, float seconds)
     {
         int length = Math.Max(Synth.Samples(seconds), 16);
-        var output = new float[length];
+        var output = Synth.Silence(length);
         double carrierStep = frequency / Synth.SampleRate;
         double modStep = frequency * ratio / Synth.SampleRate;
         float ampStep = MathF.Exp(-1f / (decay * Synth.SampleRate));

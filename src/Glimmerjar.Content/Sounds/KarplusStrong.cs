@@ -16,7 +16,7 @@ public static class KarplusStrong
     {
         int width = Vector<float>.Count;
         int length = Math.Max(Synth.Samples(seconds), 64);
-        var output = new float[length];
+        var output = Synth.Silence(length);
         brightness = Math.Clamp(brightness, 0f, 1f);
         frequency = Math.Clamp(frequency, 20.0, Synth.SampleRate / 8.0);
 

@@ -22,7 +22,7 @@ public static class ModalVoice
     public static float[] Render(double frequency, ReadOnlySpan<ModalPartial> partials, float decay, float seconds, float tick, uint seed,
         float attack = DefaultAttack)
     {
-        var output = new float[Math.Max(Synth.Samples(seconds), 16)];
+        var output = Synth.Silence(Math.Max(Synth.Samples(seconds), 16));
         AddLooped(output, 0, 1f, frequency, partials, decay, seconds, tick, seed, attack);
         return output;
     }

@@ -17,7 +17,7 @@ public static class MusicBoxTuneBuilder
 
     public static float[] Render(MusicBoxTheme theme)
     {
-        var loop = new float[theme.LoopSamples];
+        var loop = Synth.Silence(theme.LoopSamples);
         foreach (var layer in theme.Layers)
         {
             var events = NoteScore.Parse(layer.Grid, out int steps);
@@ -79,7 +79,7 @@ public static class MusicBoxTuneBuilder
         var lower = new OnePoleLowPass(900.0, rate);
         int warm = Math.Min(count, low.SettleSamples + lower.SettleSamples);
         for (int i = count - warm; i < count; i++) lower.Process(low.Process(NoiseGenerator.At(seed, i)));
-        var air = new float[count];
+        var air = Synth.Silence(count);
         double step = 4.0 / count, energy = 0.0;
         for (int i = 0; i < count; i++)
         {

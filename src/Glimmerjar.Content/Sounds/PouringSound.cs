@@ -14,13 +14,13 @@ public static class PouringSound
     public static float[] Render()
     {
         int length = Synth.SampleRate;          // one second
-        var noise = new float[length];
+        var noise = Synth.Silence(length);
         var rng = new NoiseGenerator(201);
         for (int i = 0; i < length; i++) noise[i] = rng.Next();
 
         // Every modulation below completes a whole number of cycles per loop, and each filter is first run
         // over the loop's end, so the sound at the end leads into the start as it would anywhere else.
-        var flow = new float[length];
+        var flow = Synth.Silence(length);
         var band = new StateVariableFilter(500.0, 1.6);
         var trickle = new StateVariableFilter(1400.0, 3.0);
         var body = new StateVariableFilter(260.0, 0.7);
