@@ -133,15 +133,19 @@ internal static class LevelBench
         GameContent.Register(world);
         // The first scene load makes or reads the generated content (pictures, sounds, meshes): timed on its own.
         var loadMeter = new FrameMeter();
+        var jitStart = JitWork.Now();
         loadMeter.Start();
         world.LoadSceneNow(GameContent.MainScene);
         double loadCpuMs = loadMeter.Stop(1).ProcessCpuMs;
+        var jitLoad = JitWork.Now() - jitStart;
         var player = new AutoPlayer(world, input, seed: 5);
         host.AfterFrame = player.AfterFrame;
 
         var levels = new List<(FrameCost Cost, int Frames, double GameSeconds)>();
+        var jitLevels = new List<JitWork>();
         for (int level = 0; level < Levels; level++)
         {
+            var jitBefore = JitWork.Now();
             float t0 = world.Time.time;
             int frames = 0, target = player.LevelsFinished + 1;
             var meter = new FrameMeter();
@@ -158,6 +162,7 @@ internal static class LevelBench
                 return;
             }
             levels.Add((cost, frames, world.Time.time - t0));
+            jitLevels.Add(JitWork.Now() - jitBefore);
         }
 
         var first = levels[0];
@@ -166,6 +171,11 @@ internal static class LevelBench
         table.Add("level", "level 1 (first in the process): game seconds per CPU second, with the first scene load",
             first.GameSeconds * 1000.0 / (first.Cost.ProcessCpuMs * first.Frames + loadCpuMs), "x", ">= 500 x");
         table.Add("level", "first scene load: process CPU", loadCpuMs, "ms", "");
+        // What the JIT still compiles (in this program's precompiled build): the first level's share of its CPU.
+        table.Add("level", "first scene load: methods compiled by the JIT", jitLoad.Methods, "methods", "");
+        table.Add("level", "first scene load: JIT compile time", jitLoad.Ms, "ms", "");
+        table.Add("level", "level 1 (first in the process): methods compiled by the JIT", jitLevels[0].Methods, "methods", "");
+        table.Add("level", "level 1 (first in the process): JIT compile time", jitLevels[0].Ms, "ms", "");
         double game = 0, cpu = 0;
         int n = 0;
         for (int i = 1; i < levels.Count; i++)
@@ -178,9 +188,17 @@ internal static class LevelBench
         table.Add("level", $"{later}: game seconds per level", game / (levels.Count - 1), "s", "");
         table.Add("level", $"{later}: game seconds per CPU second", game * 1000.0 / cpu, "x", ">= 500 x");
         table.Add("level", $"{later}: process CPU per frame", cpu / n, "ms", "");
+        table.Add("level", $"{later}: JIT compile time", jitLevels.Skip(1).Sum(j => j.Ms), "ms", "");
         table.Add("level", $"{later}: allocated per frame, whole level (player and reload included)", levels.Skip(1).Average(l => l.Cost.AllocatedBytes), "bytes", "");
 
         Steady(table, world, host, player, input);
+    }
+
+    /// <summary>The JIT's work so far in this process, every thread: methods compiled and the time spent.</summary>
+    private readonly record struct JitWork(long Methods, double Ms)
+    {
+        public static JitWork Now() => new(System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds);
+        public static JitWork operator -(JitWork a, JitWork b) => new(a.Methods - b.Methods, a.Ms - b.Ms);
     }
 
     private static double GameSecondsPerCpuSecond(double gameSeconds, FrameCost cost, int frames)
