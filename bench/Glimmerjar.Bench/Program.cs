@@ -2,7 +2,7 @@ namespace Glimmerjar.Bench;
 
 /// <summary>
 /// Benchmarks, printed as a table. `dotnet run -c Release --project bench/Glimmerjar.Bench -- [name...]`
-/// runs the named ones (all when none is named); `--shots DIR` keeps a picture of every step of `steps`, `--frames FILE` writes its every frame; `--published DIR` gives `level` a published
+/// runs the named ones (all when none is named); `--shots DIR` keeps a picture of every step of `steps`, `--frames FILE` writes its every frame; `--ab NAME` weighs a drawing variant in it; `--published DIR` gives `level` a published
 /// build to time instead of publishing one. Window benches need a display (xvfb-run) and say so
 /// in their row when there is none.
 /// </summary>
@@ -31,6 +31,7 @@ public static class Program
 
         StepsBench.ShotsDir = TakeOption(ref args, "--shots");
         StepsBench.FramesFile = TakeOption(ref args, "--frames");
+        StepsBench.Trial = TakeOption(ref args, "--ab");
         GameProcessLevels.PublishedFolder = TakeOption(ref args, "--published");
 
         var table = new BenchTable();

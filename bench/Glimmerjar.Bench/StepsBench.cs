@@ -53,6 +53,14 @@ internal static class StepsBench
     public static string? FramesFile { get; set; }
 
     /// <summary>
+    /// A drawing variant to weigh against the drawing as it is (`steps --ab NAME`, one of
+    /// <see cref="DrawingTrial.Names"/>): drawn on every other frame, and every step's frames of each
+    /// half compared in the same process (see <see cref="ReportTrial"/>). The plain loop is left out then.
+    /// With <see cref="ShotsDir"/> every frame draws the variant instead, for its pictures.
+    /// </summary>
+    public static string? Trial { get; set; }
+
+    /// <summary>
     /// The choosing screens (start, jar, base colour) are kept this many frames before the player may
     /// answer: the built-in player taps at once, a person looks first, and a step of a few frames says
     /// nothing about its frame rate.
@@ -69,6 +77,13 @@ internal static class StepsBench
         if (window == null)
         {
             table.Note("steps", "every step of a level in the window", "skipped: " + problem);
+            return;
+        }
+        int trial = 0;
+        if (Trial != null && (trial = DrawingTrial.Find(Trial)) < 0)
+        {
+            string known = DrawingTrial.Names.Length > 1 ? "there are: " + string.Join(", ", DrawingTrial.Names.Skip(1)) : "none is on trial";
+            table.Note("steps", "A/B", $"no drawing variant called \"{Trial}\" ({known})");
             return;
         }
         var world = window.World;
@@ -101,6 +116,10 @@ internal static class StepsBench
                 double render0 = window.Timer.WallMs;
                 int uploads0 = Uploads();
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                // With a trial, odd frames draw the variant: each half has frames of every stretch of every step.
+                // Keeping pictures, every frame does: the pictures show the variant, to compare with those without.
+                int variant = (frames.Count & 1) == 1 || ShotsDir != null ? trial : 0;
+                DrawingTrial.Active = variant;
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(BenchWindow.FrameSeconds);
                 long t1 = Stopwatch.GetTimestamp();
@@ -111,11 +130,11 @@ internal static class StepsBench
                 double present = Ms(t1 - driver.EndTicks);
                 frames.Add(driver.Level, driver.Phase, frame, update, render, present, bytes1 - bytes0 - driver.Bytes,
                     scene?.DrawCalls ?? 0, scene?.Triangles ?? 0,
-                    Uploads() - uploads0);
+                    Uploads() - uploads0, variant);
                 // Once a step, between two frames: the plain loop draws what this frame drew.
                 // Not while keeping pictures: the plain loop's frames of ours move the frame count and the real
                 // time on, so the pictures would no longer be those of the same frames from build to build.
-                if (ShotsDir == null && driver.PlainWanted && scene != null && !plain.ContainsKey((driver.Level, driver.Phase)))
+                if (ShotsDir == null && trial == 0 && driver.PlainWanted && scene != null && !plain.ContainsKey((driver.Level, driver.Phase)))
                 {
                     // In turns with frames of ours that take no time (the picture stays), the player's hands off.
                     host.AfterFrame = null;
@@ -129,6 +148,7 @@ internal static class StepsBench
         {
             host.AfterFrame = null;
             world.Input.source = ownInput;
+            DrawingTrial.Active = 0;
         }
 
         table.Note("steps", "OpenGL renderer", window.GlRenderer);
@@ -146,16 +166,17 @@ internal static class StepsBench
         if (unfinished != null) table.Note("steps", "levels", unfinished);
         if (frames.Count >= frames.Capacity) table.Note("steps", "levels", $"stopped after {frames.Capacity} frames");
         Report(table, frames, plain);
+        if (trial > 0 && ShotsDir == null) ReportTrial(table, frames, Trial!);
         if (FramesFile != null) WriteFrames(FramesFile, frames);
     }
 
     private static void WriteFrames(string path, Recording frames)
     {
         using var w = new StreamWriter(path);
-        w.WriteLine("frame\tlevel\tstep\tsteady\tframe_ms\tupdate_ms\tdrawing_ms\tpresent_ms\tmesh_draws\ttriangles\tuploads\tbytes");
+        w.WriteLine("frame\tlevel\tstep\tsteady\tvariant\tframe_ms\tupdate_ms\tdrawing_ms\tpresent_ms\tmesh_draws\ttriangles\tuploads\tbytes");
         for (int i = 0; i < frames.Count; i++)
             w.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{i}\t{frames.Level[i] + 1}\t{PhaseName(frames.Phase[i])}\t{(frames.Steady[i] ? 1 : 0)}\t{frames.FrameMs[i]:0.000}\t{frames.UpdateMs[i]:0.000}\t{frames.RenderMs[i]:0.000}\t{frames.PresentMs[i]:0.000}\t{frames.DrawCalls[i]}\t{frames.Triangles[i]}\t{frames.Uploads[i]}\t{frames.Bytes[i]}"));
+                $"{i}\t{frames.Level[i] + 1}\t{PhaseName(frames.Phase[i])}\t{(frames.Steady[i] ? 1 : 0)}\t{frames.Variant[i]}\t{frames.FrameMs[i]:0.000}\t{frames.UpdateMs[i]:0.000}\t{frames.RenderMs[i]:0.000}\t{frames.PresentMs[i]:0.000}\t{frames.DrawCalls[i]}\t{frames.Triangles[i]}\t{frames.Uploads[i]}\t{frames.Bytes[i]}"));
     }
 
     /// <summary>The largest decoration and all of them together, in triangles: twenty of them share a close-up.</summary>
@@ -243,6 +264,43 @@ internal static class StepsBench
         }
     }
 
+    /// <summary>
+    /// Per step of each level with steady frames of both halves: the median frame time of the frames drawn
+    /// as it is and of those drawn with the variant, and the second over the first (below 1: the variant is
+    /// faster). Neighbouring frames take turns, so the machine's load falls on both alike; standard error
+    /// gets the split of both.
+    /// </summary>
+    private static void ReportTrial(BenchTable table, Recording frames, string name)
+    {
+        var order = new List<(int Level, int Phase)>();
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var key = (frames.Level[i], frames.Phase[i]);
+            if (key.Item1 < Levels && !order.Contains(key)) order.Add(key);
+        }
+        foreach (var (level, phase) in order)
+        {
+            var frame = new[] { new List<double>(), new List<double>() };
+            var render = new[] { new List<double>(), new List<double>() };
+            var present = new[] { new List<double>(), new List<double>() };
+            for (int i = 0; i < frames.Count; i++)
+            {
+                if (frames.Level[i] != level || frames.Phase[i] != phase || !frames.Steady[i]) continue;
+                int half = frames.Variant[i] == 0 ? 0 : 1;
+                frame[half].Add(frames.FrameMs[i]);
+                render[half].Add(frames.RenderMs[i]);
+                present[half].Add(frames.PresentMs[i]);
+            }
+            if (frame[0].Count == 0 || frame[1].Count == 0) continue;
+            double off = Statistics.Median(frame[0]), on = Statistics.Median(frame[1]);
+            string step = $"level {level + 1}, {PhaseName(phase)}";
+            table.Add("steps", $"{step}: A/B {name}, frame time with the variant / as it is (medians of {frame[0].Count} and {frame[1].Count} frames in turns)",
+                on / off, "x", "< 1: faster");
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"steps A/B {name}, {step}: as it is {off:0.00} ms (drawing {Statistics.Median(render[0]):0.00} + present {Statistics.Median(present[0]):0.00}), with it {on:0.00} ms (drawing {Statistics.Median(render[1]):0.00} + present {Statistics.Median(present[1]):0.00}): {on / off:0.000}x"));
+        }
+    }
+
     /// <summary>Per-frame measures, in arrays made before the first frame so the loop allocates nothing.</summary>
     private sealed class Recording
     {
@@ -252,7 +310,7 @@ internal static class StepsBench
         public readonly bool[] Steady;
         public readonly double[] FrameMs, UpdateMs, RenderMs, PresentMs;
         public readonly long[] Bytes;
-        public readonly int[] DrawCalls, Triangles, Uploads;
+        public readonly int[] DrawCalls, Triangles, Uploads, Variant;
         private int _sinceChange;
 
         public Recording(int capacity)
@@ -269,9 +327,10 @@ internal static class StepsBench
             DrawCalls = new int[capacity];
             Triangles = new int[capacity];
             Uploads = new int[capacity];
+            Variant = new int[capacity];
         }
 
-        public void Add(int level, int phase, double frame, double update, double render, double present, long bytes, int drawCalls, int triangles, int uploads)
+        public void Add(int level, int phase, double frame, double update, double render, double present, long bytes, int drawCalls, int triangles, int uploads, int variant)
         {
             int i = Count++;
             bool changed = i == 0 || Level[i - 1] != level || Phase[i - 1] != phase;
@@ -287,6 +346,7 @@ internal static class StepsBench
             DrawCalls[i] = drawCalls;
             Triangles[i] = triangles;
             Uploads[i] = uploads;
+            Variant[i] = variant;
         }
     }
 
