@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimmerjar.Engine.Mathx;
 using Glimmerjar.Engine.Rendering;
 
@@ -7,10 +8,15 @@ namespace Glimmerjar.Content.Models;
 /// <summary>Small geometry helpers shared by the model recipes.</summary>
 public static class MeshKit
 {
+    // Not inlined into the recipes: crossgen cannot precompile a method whose inlined matrix and quaternion
+    // code leaves a call that takes a vector register, so with these two inlined nearly every recipe was
+    // left to the JIT (compiled unoptimised when the content is made) instead of running precompiled.
     /// <summary>Scale, then Euler rotation (degrees, the engine's order), then translation; for row vectors.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static Matrix4x4 TRS(Vector3 position, Vector3 eulerDegrees, Vector3 scale)
         => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static Matrix4x4 TRS(Vector3 position, Quaternion rotation, Vector3 scale)
         => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
