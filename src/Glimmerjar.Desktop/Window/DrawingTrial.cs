@@ -5,8 +5,8 @@ namespace Glimmerjar.Desktop.Window;
 /// process: on a shared machine whole runs differ by more than most such changes gain or lose, while
 /// neighbouring frames of the same step draw nearly the same. The bench's `steps --ab NAME` sets
 /// <see cref="Active"/> to the named variant on every other frame and compares the two halves.
-/// The renderer reads <see cref="Active"/> once a frame; a variant on trial is a branch on it in the
-/// drawing code, named in <see cref="Names"/>. The game itself never sets it: 0 draws as it is.
+/// A variant on trial is a branch on <see cref="Active"/> in the drawing code (the bench changes it only
+/// between frames), named in <see cref="Names"/>. The game itself never sets it: 0 draws as it is.
 /// </summary>
 internal static class DrawingTrial
 {

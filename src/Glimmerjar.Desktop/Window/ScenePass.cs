@@ -43,12 +43,6 @@ internal sealed unsafe class ScenePass : IDisposable
 
     public void ResetCounts() { DrawCalls = 0; Triangles = 0; }
 
-    /// <summary>
-    /// The drawing variant on trial this frame (<see cref="DrawingTrial"/>; 0: none), set by the renderer
-    /// once a frame: a variant being weighed is a branch on it.
-    /// </summary>
-    public int Trial;
-
     private bool _bound;
     private int _boundFlushes;
     private Matrix4x4 _viewMatrix, _projection;

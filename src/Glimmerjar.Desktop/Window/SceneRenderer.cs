@@ -102,7 +102,6 @@ internal sealed class SceneRenderer : IWorldRenderer, IDisposable
 
         SortCameras(world);
         _scenePass.ResetCounts();
-        _scenePass.Trial = DrawingTrial.Active;
         Textures.UploadChanged(FrameIndex);
 
         // At 1x the scene goes straight into the window; at 2x it is drawn large and filtered down.
